@@ -1,0 +1,6 @@
+namespace Plumtide.AssetGen;
+
+public static class Program
+{
+    public static int Main(string[] args) => 0;
+}
