@@ -104,6 +104,32 @@ public static class BoardFixture
         return new Board(Data(rows, cellRows), false);
     }
 
+    /// <summary>
+    /// Rows of four colours laid so that no three in a row or column match: a quiet background to write a
+    /// case onto with <see cref="With"/>.
+    /// </summary>
+    public static string[] Filler(int width, int height)
+    {
+        const string colours = "RBYC";
+        var rows = new string[height];
+        for (int y = 0; y < height; y++)
+        {
+            var chars = new char[width];
+            for (int x = 0; x < width; x++)
+                chars[x] = colours[(x + 2 * y) % 4];
+            rows[y] = new string(chars);
+        }
+        return rows;
+    }
+
+    /// <summary>A copy of the rows with the text written into row y from column x on.</summary>
+    public static string[] With(string[] rows, int x, int y, string text)
+    {
+        var copy = (string[])rows.Clone();
+        copy[y] = copy[y].Substring(0, x) + text + copy[y].Substring(x + text.Length);
+        return copy;
+    }
+
     /// <summary>The letter the fixture uses for a piece, '?' for a kind it has no letter for.</summary>
     public static char Letter(Coin? coin)
     {
