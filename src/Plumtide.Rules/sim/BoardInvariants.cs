@@ -4,7 +4,8 @@ namespace Match3;
 public static class BoardInvariants
 {
     /// <summary>The first broken rule found, or null when the still board is sound.</summary>
-    public static string? Problem(Board board)
+    /// <param name="tableKnown">The board must be spawning from the table its definition names.</param>
+    public static string? Problem(Board board, bool tableKnown = true)
     {
         if (board.coins.Length != board.length || board.tiles.Length != board.length)
             return "board holds " + board.coins.Length + " coins and " + board.tiles.Length + " cells, not " + board.length;
@@ -46,7 +47,7 @@ public static class BoardInvariants
         }
 
         List<Coin.ID[]>? tables = board.data.playIds;
-        if (tables != null && board.data.playIndex < tables.Count && board.playIds != tables[board.data.playIndex])
+        if (tableKnown && tables != null && board.data.playIndex < tables.Count && board.playIds != tables[board.data.playIndex])
             return "board spawns from a table other than table " + board.data.playIndex;
         return null;
     }

@@ -25,7 +25,7 @@ public sealed class RulesSimulator
     public int maxMoves = 1000;
 
     /// <summary>The stored-game round trip is checked on every this many turns (0: never).</summary>
-    public int snapshotEvery = 8;
+    public int snapshotEvery = 2;
 
     public SimulationReport Run(int games, int firstSeed, Chooser chooser)
     {
@@ -48,7 +48,7 @@ public sealed class RulesSimulator
             var choices = new Random(seed ^ 0x5bd1e995);
             game = new SimulatedGame(definition(), seed);
 
-            string? problem = BoardInvariants.Problem(game.board);
+            string? problem = BoardInvariants.Problem(game.board, game.board.data.playIndex == 0);
             if (problem != null)
             {
                 report.Fault(seed, 0, "new board: " + problem);
@@ -69,7 +69,8 @@ public sealed class RulesSimulator
                     break;
                 }
 
-                problem = BoardInvariants.Problem(game.board) ?? game.schedule.Compare(game.board.data);
+                bool tableKnown = game.schedule.tableChanges > 0 || game.board.data.playIndex == 0;
+                problem = BoardInvariants.Problem(game.board, tableKnown) ?? game.schedule.Compare(game.board.data);
                 if (problem == null && (game.energy < 0 || game.energy > SimulatedGame.ENERGY_TOTAL))
                     problem = "energy " + game.energy;
                 if (problem == null && snapshotEvery > 0 && turn % snapshotEvery == 0)

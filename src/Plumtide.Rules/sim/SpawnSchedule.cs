@@ -17,6 +17,12 @@ public sealed class SpawnSchedule
     /// <summary>Spawns that were blocks because the schedule came round at them.</summary>
     public int restartBlocks { get; private set; }
 
+    /// <summary>
+    /// Table changes so far. A board built from a stored definition spawns from the first table until its
+    /// first change, whatever table the definition names.
+    /// </summary>
+    public int tableChanges { get; private set; }
+
     public SpawnSchedule(int tableCount, int restart, int spawnCount = 0, int playIndex = 0, int spawnCycles = 1)
     {
         this.tableCount = tableCount;
@@ -33,6 +39,7 @@ public sealed class SpawnSchedule
             if (spawnCount >= Board.SPAWN_NEW_IDS)
             {
                 spawnCount -= Board.SPAWN_NEW_IDS;
+                tableChanges++;
                 if (++playIndex >= tableCount)
                 {
                     playIndex = restart;
