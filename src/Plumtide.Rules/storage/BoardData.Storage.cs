@@ -1,6 +1,4 @@
 using System.Text.Json;
-using System.Xml;
-using System.Xml.Serialization;
 
 namespace Match3;
 
@@ -8,9 +6,6 @@ public partial class BoardData
 {
     public const string BOARD_FILE = "filename.xml";
     public const string BUNDLE_FILE = "bundle.xml";
-
-    private static readonly XmlSerializer boardXml = new(typeof(BoardData));
-    private static readonly XmlSerializer bundleXml = new(typeof(BoardDataBundle));
 
     /// <summary>Stores the game in progress under "boardData" in the store the game plugged in.</summary>
     public static void SaveToPrefs(Board board)
@@ -73,8 +68,7 @@ public partial class BoardData
     public static void SaveToFile(Board board, string path = BOARD_FILE)
     {
         board.data.SaveStateFromBoard(board);
-        using var writer = XmlWriter.Create(path, new XmlWriterSettings { Indent = true });
-        boardXml.Serialize(writer, board.data);
+        BoardDataXml.Write(path, board.data);
     }
 
     /// <summary>
@@ -85,23 +79,9 @@ public partial class BoardData
     /// <returns>True when the board now shows the file.</returns>
     public static bool LoadFromFile(Board board, string path = BOARD_FILE)
     {
-        BoardData? data;
-        using (var reader = XmlReader.Create(path, SafeXml()))
-        {
-            try
-            {
-                data = boardXml.Deserialize(reader) as BoardData;
-            }
-            catch (Exception e) when (e is InvalidOperationException or XmlException)
-            {
-                RulesLog.Write("Board file " + path + " unreadable, board left as it was: " + Innermost(e).Message);
-                return false;
-            }
-        }
-
-        string? problem = data == null
-            ? "it holds no board"
-            : BoardDataCheck.Problem(data, needsPlayer: false, data.playIds?.Count ?? 0);
+        BoardData? data = BoardDataXml.Read(path, out string? problem);
+        if (data != null)
+            problem = BoardDataCheck.Problem(data, needsPlayer: false, data.playIds?.Count ?? 0);
         if (problem != null)
         {
             RulesLog.Write("Board file " + path + " unreadable, board left as it was: " + problem);
@@ -119,21 +99,6 @@ public partial class BoardData
     {
         if (levels.Count == 0)
             return;
-        using var writer = XmlWriter.Create(path, new XmlWriterSettings { Indent = true });
-        bundleXml.Serialize(writer, new BoardDataBundle(levels));
-    }
-
-    /// <summary>Editing files are plain data: no document type, no outside entities, no resolver.</summary>
-    private static XmlReaderSettings SafeXml() => new()
-    {
-        DtdProcessing = DtdProcessing.Prohibit,
-        XmlResolver = null,
-    };
-
-    private static Exception Innermost(Exception e)
-    {
-        while (e.InnerException != null)
-            e = e.InnerException;
-        return e;
+        BoardDataXml.Write(path, new BoardDataBundle(levels));
     }
 }
