@@ -376,7 +376,7 @@ public class MatchDetectionTests
         Match m = b.matches.Single();
         Assert.Equal("H(red(0,0),red(1,0),red(2,0))", m.ToString());
         Assert.Equal(new[] { 0, 1, 2, 7 }, BoardFixture.Cells(b.GetMatchTiles()));
-        Assert.Equal("red,red,red,gem", Board.MatchToString(b.GetMatchTiles()));
+        Assert.Equal("red,red,red,gem", b.MatchToString(b.GetMatchTiles()));
 
         b.tiles[1].coin = null;
         Assert.Equal("H(red(0,0),empty,red(2,0))", m.ToString());

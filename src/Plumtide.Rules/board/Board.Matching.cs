@@ -89,7 +89,8 @@ public partial class Board
         if (windows <= 0)
             return;
 
-        var good = new bool[windows];
+        // The standard board's lines are 6 and 8 cells long; the stack holds that without allocating.
+        Span<bool> good = windows <= 64 ? stackalloc bool[windows] : new bool[windows];
         for (int i = 0; i < windows; i++)
             good[i] = GoodWindow(tiles[first + i * step], tiles[first + (i + 1) * step], tiles[first + (i + 2) * step]);
 
@@ -359,7 +360,7 @@ public partial class Board
         }
     }
 
-    public static string MatchToString(List<Tile> list)
+    public string MatchToString(List<Tile> list)
     {
         var names = new List<string>(list.Count);
         foreach (Tile t in list)

@@ -82,13 +82,19 @@ public class Tile
 
     private void AddDeath(int delta)
     {
-        foreach (Tile? t in new[] { this, up, right, down, left })
-        {
-            if (t == null)
-                continue;
-            t.locked += delta;
-            t.death += delta;
-        }
+        Mark(this, delta);
+        Mark(up, delta);
+        Mark(right, delta);
+        Mark(down, delta);
+        Mark(left, delta);
+    }
+
+    private static void Mark(Tile? t, int delta)
+    {
+        if (t == null)
+            return;
+        t.locked += delta;
+        t.death += delta;
     }
 
     public override string ToString()
