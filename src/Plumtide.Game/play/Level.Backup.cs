@@ -1,0 +1,82 @@
+using Match3;
+using Plumtide.Platform.Hosting;
+using Plumtide.Platform.Storage;
+
+namespace Plumtide.Game.Play;
+
+/// <summary>The stored game: written at each still board, forgotten when a game ends, rolled back by undo.</summary>
+public partial class Level
+{
+    public static void BackupDefaults(IPreferenceStore prefs)
+    {
+        prefs.SetInt("cash", 0);
+        prefs.SetString("rank", string.Empty);
+        prefs.SetInt("energy", PlayerControl.ENERGY_TOTAL);
+        prefs.SetString(RulesPrefs.BOARD_DATA_KEY, string.Empty);
+        prefs.SetInt("help", 3);
+        prefs.SetInt("freeCharges", 1);
+    }
+
+    /// <summary>Stores the game in progress once per still board; the store is flushed later (quit, focus loss).</summary>
+    public void BackupToPrefs()
+    {
+        if (madeABackup)
+        {
+            return;
+        }
+
+        scorePanels[0].SaveScore();
+        Prefs.SetInt("energy", playerControls[0].energy);
+        BoardData.SaveToPrefs(board);
+        playerControls[0].pathBoardGfx.SaveCharges();
+        madeABackup = true;
+    }
+
+    /// <summary>Forgets the stored game (the best score stays) and flushes at once.</summary>
+    public static void ClearBackupPrefs()
+    {
+        IPreferenceStore prefs = (Engine.Current ?? throw new InvalidOperationException("no running engine")).Prefs;
+        BackupDefaults(prefs);
+        prefs.Save();
+    }
+
+    public void RestoreBackup()
+    {
+        if (board.backups.Count == 0)
+        {
+            return;
+        }
+
+        board.RestoreBackup();
+        SetLevelToBoard(false);
+    }
+
+    public void SetLevelToBoard(bool reboot)
+    {
+        if (reboot)
+        {
+            DestroyGfx();
+            InitGfx();
+            return;
+        }
+
+        for (int i = 0; i < board.length; i++)
+        {
+            coinGfxs[i].SetToCoin();
+        }
+
+        foreach (PlayerControl pc in playerControls)
+        {
+            pc.AssignCoinGfx(coinGfxs[pc.player.coin.index]);
+        }
+
+        // After a restore piece j lies in cell j again.
+        for (int j = 0; j < board.length; j++)
+        {
+            if (board.tiles[j].locked >= 1)
+            {
+                coinGfxs[j].renderer.Enabled = false;
+            }
+        }
+    }
+}
