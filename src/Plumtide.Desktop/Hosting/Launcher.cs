@@ -1,0 +1,66 @@
+using System.Runtime.InteropServices;
+using Plumtide.Desktop.Cli;
+using Plumtide.Desktop.Storage;
+
+namespace Plumtide.Desktop.Hosting;
+
+/// <summary>
+/// Starts one run: folders, the log, signals, the window; turns "this machine cannot show a window" into one
+/// line and exit code 1, and any other crash into a logged stack.
+/// </summary>
+public sealed class Launcher(DesktopOptions options, XdgDirs dirs, Func<string, string?> env)
+{
+    public const int CRASH_EXIT_CODE = 70;
+
+    public int Run()
+    {
+        string? noDisplay = StartupFailure.CheckDisplay(env);
+        if (noDisplay is not null)
+        {
+            Console.Error.WriteLine(noDisplay);
+            return StartupFailure.EXIT_CODE;
+        }
+
+        var paths = new HostPaths(
+            options.DataDir is { } d ? Path.GetFullPath(d) : dirs.DataDir,
+            dirs.StateDir,
+            dirs.ScreenshotDir,
+            HostPaths.DefaultAssetsDir);
+        Action<string> log = line => Console.Out.WriteLine(line);
+
+        IHostedGame hosted = options.TestCard ? new TestCard() : new TestCard();
+        DesktopGame? game = null;
+        var signals = new List<PosixSignalRegistration>();
+        try
+        {
+            game = new DesktopGame(hosted, options, paths, log);
+            foreach (var signal in new[] { PosixSignal.SIGTERM, PosixSignal.SIGINT })
+            {
+                signals.Add(PosixSignalRegistration.Create(signal, context =>
+                {
+                    // Let the window's own loop flush and close; the process then exits normally.
+                    context.Cancel = true;
+                    game.RequestQuit();
+                }));
+            }
+
+            game.Run();
+            return 0;
+        }
+        catch (Exception e) when (StartupFailure.Describe(e) is { } line && (game is null || game.Ticks == 0))
+        {
+            Console.Error.WriteLine(line);
+            return StartupFailure.EXIT_CODE;
+        }
+        catch (Exception e)
+        {
+            log($"Plumtide crashed: {e}");
+            return CRASH_EXIT_CODE;
+        }
+        finally
+        {
+            foreach (var s in signals) s.Dispose();
+            game?.Dispose();
+        }
+    }
+}
