@@ -9,6 +9,8 @@ namespace Plumtide.Desktop.Hosting;
 public sealed class TestCard : IHostedGame
 {
     private Texture2D? checker;
+    private Texture2D? white;
+    private Texture2D? halfWhite;
     private HostContext? host;
     private long ticks;
 
@@ -17,24 +19,32 @@ public sealed class TestCard : IHostedGame
     public void Start(HostContext context)
     {
         host = context;
+        checker = Make(context.Device, (x, y) => (x + y) % 2 == 0 ? (byte)255 : (byte)0, 255);
+        white = Make(context.Device, (_, _) => 255, 255);
+        halfWhite = Make(context.Device, (_, _) => 255, 128);
+    }
+
+    private static Texture2D Make(GraphicsDevice device, Func<int, int, byte> grey, byte alpha)
+    {
         var rgba = new byte[4 * 4 * 4];
         for (int y = 0; y < 4; y++)
             for (int x = 0; x < 4; x++)
             {
                 int i = (y * 4 + x) * 4;
-                bool on = (x + y) % 2 == 0;
-                rgba[i] = (byte)(on ? 255 : 0);
-                rgba[i + 1] = (byte)(on ? 255 : 0);
-                rgba[i + 2] = (byte)(on ? 255 : 0);
-                rgba[i + 3] = 255;
+                byte g = grey(x, y);
+                rgba[i] = g;
+                rgba[i + 1] = g;
+                rgba[i + 2] = g;
+                rgba[i + 3] = alpha;
             }
 
-        checker = TextureUpload.FromStraightRgba(context.Device, 4, 4, rgba);
+        return TextureUpload.FromStraightRgba(device, 4, 4, rgba);
     }
 
     public void Input(FrameInput input, ScreenLayout layout, WorldRenderer renderer)
     {
-        foreach (var k in input.Keys) host!.Log($"key {(k.Down ? "down" : "up")}: {k.Key} at tick {ticks}");
+        foreach (var k in input.Keys)
+            if (k.Down) host!.Log($"test-card: key down {k.Key} at tick {ticks}");
     }
 
     public void Tick() => ticks++;
@@ -46,9 +56,12 @@ public sealed class TestCard : IHostedGame
     public void Draw(WorldRenderer renderer, ScreenLayout layout)
     {
         var (_, vh) = ViewFit.ViewSize(layout.ScreenWidth, layout.ScreenHeight);
-        renderer.Begin(layout, Vector2.Zero, (float)vh / 2f, new Color(40, 90, 160));
-        renderer.DrawTiled(checker!, new Rectangle(0, 0, 4, 4), Vector2.Zero, new Vector2(0.5f, 0.5f), new Vector2(40, 40), Vector2.One, Color.White);
-        renderer.Draw(checker!, new Rectangle(0, 0, 4, 4), new Vector2(30, 60), new Vector2(0.5f, 0.5f), new Vector2(3, 3), 0f, Tint.Premultiplied(1, 0.2f, 0.2f, 1));
+        var src = new Rectangle(0, 0, 4, 4);
+        renderer.Begin(layout, Vector2.Zero, layout.ScreenHeight / (float)vh, new Color(40, 90, 160));
+        renderer.DrawWorldTiled(checker!, src, -24, -8, 48, 30, 4, 4, false, false, Color.White);
+        renderer.DrawWorld(halfWhite!, src, -24, 30, 16, 16, false, false, Color.White);
+        renderer.DrawWorld(white!, src, 8, 30, 16, 16, false, false, Tint.Premultiplied(1, 1, 1, 0.5f));
+        renderer.DrawWorld(white!, src, -8, -40, 16, 16, false, false, Tint.Premultiplied(1, 0.2f, 0.2f, 1));
     }
 
     public void Flush()
@@ -57,5 +70,10 @@ public sealed class TestCard : IHostedGame
 
     public void Quit() => host?.Log("quit");
 
-    public void Dispose() => checker?.Dispose();
+    public void Dispose()
+    {
+        checker?.Dispose();
+        white?.Dispose();
+        halfWhite?.Dispose();
+    }
 }

@@ -4,13 +4,14 @@ using Microsoft.Xna.Framework.Graphics;
 namespace Plumtide.Desktop.Rendering;
 
 /// <summary>
-/// Draws the world into a low-resolution target of whole art pixels, then scales that target by the
-/// layout's whole number onto the window and fills the rest with the pillarbox colour. World y grows up;
-/// the target's y grows down, so every placement flips here and nowhere else.
+/// Draws a frame into a low-resolution target of whole art pixels, then scales that target by the layout's
+/// whole number onto the window and fills the rest with the pillarbox colour. World y grows up; the
+/// target's y grows down, so every placement flips here and nowhere else. Every rectangle is snapped to
+/// whole target pixels, which is what keeps the art crisp.
 /// </summary>
 public sealed class WorldRenderer(GraphicsDevice device) : IDisposable
 {
-    /// <summary>A pixels-per-unit this close to a whole number is taken as that number (keeps art crisp).</summary>
+    /// <summary>A pixels-per-unit this close to a whole number is taken as that number.</summary>
     private const float WHOLE_PPU_TOLERANCE = 0.02f;
 
     private readonly SpriteBatch batch = new(device);
@@ -22,18 +23,18 @@ public sealed class WorldRenderer(GraphicsDevice device) : IDisposable
 
     public ScreenLayout? Layout => layout;
 
-    /// <summary>Art pixels per world unit used this frame (1 for the game's camera on a fitted layout).</summary>
+    /// <summary>Target (art) pixels per world unit used this frame: 1 for the game's camera on a fitted layout.</summary>
     public float PixelsPerUnit => ppu;
 
     /// <summary>
-    /// Starts a frame. <paramref name="cameraHalfHeight"/> is the camera's orthographic half-height in world
-    /// units; the target shows the camera's view one unit to one art pixel when the layout fits it.
+    /// Starts a frame. <paramref name="screenPixelsPerUnit"/> is the camera's scale on the game's screen; the
+    /// target has <see cref="ScreenLayout.Scale"/> times fewer pixels.
     /// </summary>
-    public void Begin(ScreenLayout frameLayout, Vector2 camera, float cameraHalfHeight, Color clear)
+    public void Begin(ScreenLayout frameLayout, Vector2 camera, float screenPixelsPerUnit, Color clear)
     {
         layout = frameLayout;
         cameraCentre = camera;
-        float raw = cameraHalfHeight > 0 ? frameLayout.TargetHeight / (2f * cameraHalfHeight) : 1f;
+        float raw = screenPixelsPerUnit > 0 ? screenPixelsPerUnit / frameLayout.Scale : 1f;
         float whole = MathF.Round(raw);
         ppu = whole >= 1 && MathF.Abs(raw - whole) <= WHOLE_PPU_TOLERANCE * whole ? whole : raw;
 
@@ -51,14 +52,6 @@ public sealed class WorldRenderer(GraphicsDevice device) : IDisposable
         drawing = true;
     }
 
-    /// <summary>The target pixel (y down) of a world point.</summary>
-    public Vector2 WorldToTarget(Vector2 world)
-    {
-        var l = layout ?? throw new InvalidOperationException("no frame begun");
-        return new Vector2((world.X - cameraCentre.X) * ppu + l.TargetWidth / 2f,
-            l.TargetHeight / 2f - (world.Y - cameraCentre.Y) * ppu);
-    }
-
     /// <summary>The world point under a window pixel, by the placement of the last frame.</summary>
     public Vector2 WindowToWorld(float x, float y)
     {
@@ -69,71 +62,61 @@ public sealed class WorldRenderer(GraphicsDevice device) : IDisposable
             (l.TargetHeight / 2f - ty) / ppu + cameraCentre.Y);
     }
 
-    /// <summary>
-    /// One sprite. <paramref name="pivot"/> is normalised with (0, 0) at the sprite's bottom-left;
-    /// <paramref name="rotation"/> is counter-clockwise in radians; <paramref name="tint"/> is premultiplied.
-    /// </summary>
-    public void Draw(Texture2D texture, Rectangle source, Vector2 world, Vector2 pivot, Vector2 scale, float rotation, Color tint)
+    /// <summary>A sprite stretched over a world rectangle (left and bottom edges, y up); tint premultiplied.</summary>
+    public void DrawWorld(Texture2D texture, Rectangle source, float left, float bottom, float width, float height,
+        bool flipX, bool flipY, Color tint)
     {
-        if (!drawing || source.Width <= 0 || source.Height <= 0 || scale.X == 0 || scale.Y == 0) return;
-        var effects = SpriteEffects.None;
-        var origin = new Vector2(pivot.X * source.Width, (1f - pivot.Y) * source.Height);
-        if (scale.X < 0)
-        {
-            effects |= SpriteEffects.FlipHorizontally;
-            origin.X = source.Width - origin.X;
-        }
-
-        if (scale.Y < 0)
-        {
-            effects |= SpriteEffects.FlipVertically;
-            origin.Y = source.Height - origin.Y;
-        }
-
-        var size = new Vector2(MathF.Abs(scale.X), MathF.Abs(scale.Y)) * ppu;
-        var at = WorldToTarget(world);
-        if (rotation == 0f)
-        {
-            // Land the sprite's corner on a whole target pixel so art never straddles two.
-            var corner = at - origin * size;
-            at = new Vector2(MathF.Round(corner.X), MathF.Round(corner.Y)) + origin * size;
-        }
-
-        batch.Draw(texture, at, source, tint, -rotation, origin, size, effects, 0f);
+        if (!drawing || layout is null) return;
+        float tx = (left - cameraCentre.X) * ppu + layout.TargetWidth / 2f;
+        float ty = layout.TargetHeight / 2f - (bottom + height - cameraCentre.Y) * ppu;
+        DrawTarget(texture, source, tx, ty, width * ppu, height * ppu, flipX, flipY, tint);
     }
 
     /// <summary>
-    /// A sprite repeated to fill <paramref name="size"/> world units, placed by <paramref name="pivot"/> as a
-    /// sprite of that size would be; the pattern starts whole at the rectangle's bottom-left corner and the
-    /// last row and column are cut. Repeated draws, because sprites share sheets and wrap sampling would
-    /// read the neighbours.
+    /// A world rectangle covered with whole tiles from its bottom-left corner; the last row and column are
+    /// cut at the edge. Repeated draws rather than wrap sampling, because sprites share their sheet with
+    /// neighbours that wrapping would read.
     /// </summary>
-    public void DrawTiled(Texture2D texture, Rectangle source, Vector2 world, Vector2 pivot, Vector2 size, Vector2 scale, Color tint)
+    public void DrawWorldTiled(Texture2D texture, Rectangle source, float left, float bottom, float width, float height,
+        float tileWidth, float tileHeight, bool flipX, bool flipY, Color tint)
     {
-        if (!drawing || source.Width <= 0 || source.Height <= 0) return;
-        float sx = MathF.Abs(scale.X), sy = MathF.Abs(scale.Y);
-        float width = size.X * sx, height = size.Y * sy;
-        if (width <= 0 || height <= 0) return;
-        float left = world.X - pivot.X * width;
-        float bottom = world.Y - pivot.Y * height;
-        float tileW = source.Width * sx, tileH = source.Height * sy;
-
-        for (float y = 0; y < height - 1e-4f; y += tileH)
+        if (!drawing || tileWidth <= 0 || tileHeight <= 0 || source.Width <= 0 || source.Height <= 0) return;
+        for (float y = 0; y < height - 1e-3f; y += tileHeight)
         {
-            float rowH = MathF.Min(tileH, height - y);
-            int srcH = Math.Max(1, (int)MathF.Round(rowH / sy));
-            for (float x = 0; x < width - 1e-4f; x += tileW)
+            float rowH = MathF.Min(tileHeight, height - y);
+            int srcH = Math.Clamp((int)MathF.Round(rowH / tileHeight * source.Height), 1, source.Height);
+            for (float x = 0; x < width - 1e-3f; x += tileWidth)
             {
-                float colW = MathF.Min(tileW, width - x);
-                int srcW = Math.Max(1, (int)MathF.Round(colW / sx));
-                // Cut tiles keep their bottom-left: the bottom rows of the source are the ones shown.
+                float colW = MathF.Min(tileWidth, width - x);
+                int srcW = Math.Clamp((int)MathF.Round(colW / tileWidth * source.Width), 1, source.Width);
+                // A cut tile keeps its bottom-left: the source's left columns and bottom rows show.
                 var part = new Rectangle(source.X, source.Y + source.Height - srcH, srcW, srcH);
-                Draw(texture, part, new Vector2(left + x, bottom + y), Vector2.Zero, new Vector2(sx, sy), 0f, tint);
+                DrawWorld(texture, part, left + x, bottom + y, colW, rowH, flipX, flipY, tint);
             }
         }
     }
 
-    /// <summary>Ends the world and shows it on the window: pillarbox first, then the scaled target.</summary>
+    /// <summary>A canvas item: a rectangle of the game's screen in pixels from its top-left, y down.</summary>
+    public void DrawScreen(Texture2D texture, Rectangle source, float x, float y, float width, float height,
+        bool flipX, bool flipY, Color tint)
+    {
+        if (!drawing || layout is null) return;
+        float s = layout.Scale;
+        DrawTarget(texture, source, x / s, y / s, width / s, height / s, flipX, flipY, tint);
+    }
+
+    private void DrawTarget(Texture2D texture, Rectangle source, float x, float y, float width, float height,
+        bool flipX, bool flipY, Color tint)
+    {
+        if (source.Width <= 0 || source.Height <= 0 || width <= 0 || height <= 0) return;
+        int left = (int)MathF.Round(x), top = (int)MathF.Round(y);
+        int right = (int)MathF.Round(x + width), bottom = (int)MathF.Round(y + height);
+        if (right <= left || bottom <= top) return;
+        var effects = (flipX ? SpriteEffects.FlipHorizontally : 0) | (flipY ? SpriteEffects.FlipVertically : 0);
+        batch.Draw(texture, new Rectangle(left, top, right - left, bottom - top), source, tint, 0f, Vector2.Zero, effects, 0f);
+    }
+
+    /// <summary>Ends the frame and shows it: pillarbox first, then the target scaled by whole numbers.</summary>
     public void End(Color pillarbox)
     {
         if (!drawing || target is null || layout is null) return;
