@@ -13,6 +13,7 @@ public sealed class TestCard : IHostedGame
     private Texture2D? halfWhite;
     private HostContext? host;
     private long ticks;
+    private Microsoft.Xna.Framework.Audio.SoundEffect? tone;
 
     public IViewFit ViewFit { get; } = new PortraitViewFit();
 
@@ -22,6 +23,15 @@ public sealed class TestCard : IHostedGame
         checker = Make(context.Device, (x, y) => (x + y) % 2 == 0 ? (byte)255 : (byte)0, 255);
         white = Make(context.Device, (_, _) => 255, 255);
         halfWhite = Make(context.Device, (_, _) => 255, 128);
+        var pcm = new byte[44100 * 2 * 3 / 10];
+        for (int i = 0; i < pcm.Length / 2; i++)
+        {
+            short v = (short)(Math.Sin(i * 2 * Math.PI * 440 / 44100) * 12000);
+            pcm[2 * i] = (byte)v;
+            pcm[2 * i + 1] = (byte)(v >> 8);
+        }
+
+        tone = context.Audio.CreateClip(pcm, 44100, 1);
     }
 
     private static Texture2D Make(GraphicsDevice device, Func<int, int, byte> grey, byte alpha)
@@ -47,7 +57,15 @@ public sealed class TestCard : IHostedGame
             if (k.Down) host!.Log($"test-card: key down {k.Key} at tick {ticks}");
     }
 
-    public void Tick() => ticks++;
+    public void Tick()
+    {
+        ticks++;
+        if (ticks == 5)
+        {
+            host!.Audio.PlayOnce(tone, 1f);
+            host.Log("test-card: tone");
+        }
+    }
 
     public void Frame()
     {

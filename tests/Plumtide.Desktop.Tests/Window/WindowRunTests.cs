@@ -32,4 +32,17 @@ public class WindowRunTests(XvfbServer x)
         var image = PngImage.Load(home["second.png"]);
         Assert.Equal((640, 880), (image.Width, image.Height));
     }
+
+    [WindowTheory]
+    [InlineData(15)] // SIGTERM
+    [InlineData(2)] // SIGINT
+    public void A_termination_signal_quits_cleanly_through_the_game(int signal)
+    {
+        using var run = GameRun.Start(Display, ["--test-card", "--windowed", "600x800"]);
+        run.WaitForLine(l => l.Contains("test-card: tone"), Bound);
+        run.Signal(signal);
+        Assert.Equal(0, run.WaitForExit(Bound));
+        Assert.Contains("quit", run.Output);
+        Assert.True(File.Exists(Path.Combine(run.StateDir, "window.json")));
+    }
 }
