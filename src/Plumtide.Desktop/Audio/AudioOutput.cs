@@ -61,6 +61,25 @@ public sealed class AudioOutput(Action<string> log)
         return voice;
     }
 
+    public void Stop(SoundEffectInstance voice)
+    {
+        looping.Remove(voice);
+        Guard(voice.Dispose);
+    }
+
+    public bool IsPlaying(SoundEffectInstance voice)
+    {
+        bool playing = false;
+        Guard(() => playing = !voice.IsDisposed && voice.State == SoundState.Playing);
+        return playing;
+    }
+
+    public void SetVolume(SoundEffectInstance voice, float volume) =>
+        Guard(() =>
+        {
+            if (!voice.IsDisposed) voice.Volume = Math.Clamp(volume, 0f, 1f);
+        });
+
     public void StopAll()
     {
         foreach (var voice in looping) Guard(voice.Dispose);

@@ -142,7 +142,7 @@ public sealed class DesktopGame : XnaGame
 
     protected override void Update(GameTime gameTime)
     {
-        if (quitRequested)
+        if (quitRequested || hosted.WantsToQuit)
         {
             Exit();
             return;
@@ -163,7 +163,7 @@ public sealed class DesktopGame : XnaGame
             if (options.ExitAfterTicks is int limit && ticks >= limit) break;
         }
 
-        hosted.Frame();
+        hosted.Frame((float)gameTime.ElapsedGameTime.TotalSeconds);
         base.Update(gameTime);
     }
 
@@ -172,6 +172,7 @@ public sealed class DesktopGame : XnaGame
         layout ??= CurrentLayout();
         hosted.Draw(renderer!, layout);
         renderer!.End(PillarboxColour);
+        hosted.AfterDraw();
 
         while (pendingShots.Count > 0 && pendingShots[0].AfterTick <= ticks)
         {

@@ -5,7 +5,8 @@ namespace Plumtide.Desktop.Hosting;
 
 /// <summary>
 /// What the MonoGame window drives, in its order each frame: <see cref="Input"/> once, <see cref="Tick"/>
-/// zero or more times, <see cref="Frame"/> once, <see cref="Draw"/> once.
+/// zero or more times, <see cref="Frame"/> once, <see cref="Draw"/> once, then <see cref="AfterDraw"/> once
+/// the picture is in the back buffer (screenshots).
 /// </summary>
 public interface IHostedGame : IDisposable
 {
@@ -17,9 +18,16 @@ public interface IHostedGame : IDisposable
 
     void Tick();
 
-    void Frame();
+    void Frame(float deltaSeconds);
 
+    /// <summary>Draws the frame through <paramref name="renderer"/>; the window ends it.</summary>
     void Draw(WorldRenderer renderer, ScreenLayout layout);
+
+    /// <summary>The frame is drawn (not yet shown): the moment to read it back.</summary>
+    void AfterDraw();
+
+    /// <summary>The game asked to end the run.</summary>
+    bool WantsToQuit { get; }
 
     /// <summary>How the game's camera fits a screen; the window picks its layout by it.</summary>
     IViewFit ViewFit { get; }

@@ -67,9 +67,15 @@ public sealed class TestCard : IHostedGame
         }
     }
 
-    public void Frame()
+    public void Frame(float deltaSeconds)
     {
     }
+
+    public void AfterDraw()
+    {
+    }
+
+    public bool WantsToQuit => false;
 
     public void Draw(WorldRenderer renderer, ScreenLayout layout)
     {
