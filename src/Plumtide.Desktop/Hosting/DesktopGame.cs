@@ -21,7 +21,7 @@ namespace Plumtide.Desktop.Hosting;
 /// </summary>
 public sealed class DesktopGame : XnaGame
 {
-    public const int TICKS_PER_SECOND = 60;
+    public const int TICKS_PER_SECOND = Plumtide.Platform.Hosting.GameTime.TicksPerSecond;
     public const int MAX_TICKS_PER_FRAME = 6;
 
     /// <summary>A little above the tick rate, so vsync at 60 Hz is never fought and no frame is skipped.</summary>

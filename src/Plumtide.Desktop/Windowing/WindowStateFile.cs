@@ -1,5 +1,5 @@
 using System.Text.Json;
-using Plumtide.Desktop.Storage;
+using Plumtide.Platform.Storage;
 
 namespace Plumtide.Desktop.Windowing;
 
