@@ -133,7 +133,7 @@ public sealed class DesktopGame : XnaGame
         audio = new AudioOutput(log);
         if (options.Mute) audio.MasterVolume = 0f;
         layout = CurrentLayout();
-        var context = new HostContext(GraphicsDevice, audio, options, paths, log, TakeScreenshot, RequestQuit);
+        var context = new HostContext(GraphicsDevice, (layout.ScreenWidth, layout.ScreenHeight), audio, options, paths, log, TakeScreenshot, RequestQuit);
         hosted.Start(context);
         started = true;
         clock.Start();

@@ -59,8 +59,8 @@ public sealed class EngineHost(Action<Engine> configure, IViewFit fit) : IHosted
             Audio = backend,
             UrlOpener = new XdgUrlOpener(),
             Log = log,
-            ScreenWidth = 600,
-            ScreenHeight = 800,
+            ScreenWidth = context.Screen.Width,
+            ScreenHeight = context.Screen.Height,
         });
         if (context.Options.Mute) engine.Audio.MasterVolume = 0f;
         configure(engine);

@@ -7,6 +7,7 @@ namespace Plumtide.Desktop.Hosting;
 /// <summary>What the window gives the game when it starts.</summary>
 public sealed record HostContext(
     GraphicsDevice Device,
+    (int Width, int Height) Screen,
     AudioOutput Audio,
     DesktopOptions Options,
     HostPaths Paths,

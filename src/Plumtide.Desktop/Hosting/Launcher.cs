@@ -1,5 +1,8 @@
 using System.Runtime.InteropServices;
 using Plumtide.Desktop.Cli;
+using Plumtide.Desktop.Rendering;
+using Plumtide.Desktop.TestCard;
+using Plumtide.Game;
 using Plumtide.Desktop.Storage;
 
 namespace Plumtide.Desktop.Hosting;
@@ -28,7 +31,11 @@ public sealed class Launcher(DesktopOptions options, XdgDirs dirs, Func<string, 
             HostPaths.DefaultAssetsDir);
         Action<string> log = line => Console.Out.WriteLine(line);
 
-        IHostedGame hosted = options.TestCard ? new TestCard() : new TestCard();
+        var fit = new PortraitViewFit();
+        var start = new GameStartOptions { Seed = options.Seed, Tutorial = options.Tutorial };
+        IHostedGame hosted = options.TestCard
+            ? new EngineHost(TestCardScene.Configure, fit)
+            : new EngineHost(engine => GameEntry.Configure(engine, start), fit);
         DesktopGame? game = null;
         var signals = new List<PosixSignalRegistration>();
         try

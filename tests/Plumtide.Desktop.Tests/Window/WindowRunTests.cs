@@ -42,7 +42,7 @@ public class WindowRunTests(XvfbServer x)
         run.WaitForLine(l => l.Contains("test-card: tone"), Bound);
         run.Signal(signal);
         Assert.Equal(0, run.WaitForExit(Bound));
-        Assert.Contains("quit", run.Output);
+        Assert.Contains("test-card: quit", run.Output);
         Assert.True(File.Exists(Path.Combine(run.StateDir, "window.json")));
     }
 }
