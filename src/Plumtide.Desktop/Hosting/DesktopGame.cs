@@ -97,7 +97,7 @@ public sealed class DesktopGame : XnaGame
         Window.Title = TITLE;
         Window.AllowUserResizing = true;
         var minimum = hosted.ViewFit.MinimumView;
-        WindowLimits.ApplyMinimum(Window.Handle, minimum);
+        WindowLimits.ApplyMinimum(Window.Handle, minimum, log);
 
         // Only when neither the player nor a saved state chose: fit the display we actually got.
         if (options.Windowed is null && windowFile.Load() is null)
@@ -136,6 +136,7 @@ public sealed class DesktopGame : XnaGame
         var context = new HostContext(GraphicsDevice, (layout.ScreenWidth, layout.ScreenHeight), audio, options, paths, log, TakeScreenshot, RequestQuit);
         hosted.Start(context);
         started = true;
+        X11ErrorTrap.Release(); // the window and its context are up
         clock.Start();
         lastFrame = clock.Elapsed;
     }

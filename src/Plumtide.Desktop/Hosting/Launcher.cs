@@ -2,6 +2,7 @@ using System.Runtime.InteropServices;
 using Plumtide.Desktop.Cli;
 using Plumtide.Desktop.Rendering;
 using Plumtide.Desktop.TestCard;
+using Plumtide.Desktop.Windowing;
 using Plumtide.Game;
 using Plumtide.Desktop.Storage;
 
@@ -40,6 +41,7 @@ public sealed class Launcher(DesktopOptions options, XdgDirs dirs, Func<string, 
         var signals = new List<PosixSignalRegistration>();
         try
         {
+            X11ErrorTrap.Install();
             game = new DesktopGame(hosted, options, paths, log);
             foreach (var signal in new[] { PosixSignal.SIGTERM, PosixSignal.SIGINT })
             {
@@ -66,6 +68,7 @@ public sealed class Launcher(DesktopOptions options, XdgDirs dirs, Func<string, 
         }
         finally
         {
+            X11ErrorTrap.Release();
             foreach (var s in signals) s.Dispose();
             game?.Dispose();
         }

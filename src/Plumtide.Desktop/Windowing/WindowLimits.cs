@@ -29,15 +29,18 @@ public static class WindowLimits
     public static (int Width, int Height) AtLeast((int Width, int Height) size, (int Width, int Height) minimum) =>
         (Math.Max(size.Width, minimum.Width), Math.Max(size.Height, minimum.Height));
 
-    /// <summary>Sets the floor on the live window; an SDL without the call only loses the floor.</summary>
-    public static void ApplyMinimum(IntPtr sdlWindow, (int Width, int Height) minimum)
+    /// <summary>Sets the floor on the live window; an SDL without the call only loses the floor (and says so).</summary>
+    public static bool ApplyMinimum(IntPtr sdlWindow, (int Width, int Height) minimum, Action<string> log)
     {
         try
         {
             Sdl.SetWindowMinimumSize(sdlWindow, minimum.Width, minimum.Height);
+            return true;
         }
         catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
         {
+            log($"window: no minimum size ({e.Message})");
+            return false;
         }
     }
 

@@ -45,4 +45,62 @@ public class WindowRunTests(XvfbServer x)
         Assert.Contains("test-card: quit", run.Output);
         Assert.True(File.Exists(Path.Combine(run.StateDir, "window.json")));
     }
+
+    [WindowFact]
+    public void The_first_window_is_a_portrait_that_fits_the_screen_without_pillarbox()
+    {
+        using var home = new TempFolder();
+        using var run = GameRun.Start(Display, ["--test-card", "--exit-after", "5", "--screenshot-after", "3", home["first.png"]]);
+        Assert.Equal(0, run.WaitForExit(Bound));
+        var image = PngImage.Load(home["first.png"]);
+        Assert.True(image.Height <= XvfbServer.SCREEN_HEIGHT - 60, $"{image.Height} px high does not leave room on a 1080 screen");
+        Assert.True(image.Height >= XvfbServer.SCREEN_HEIGHT * 3 / 4, $"{image.Height} px high wastes the screen");
+        Assert.True(image.Width < image.Height);
+        var edge = image[0, image.Height / 2];
+        Assert.False(edge is { R: 22, G: 18, B: 34 }, "the first window should open exactly as wide as the game");
+        // the SDL calls we make ourselves (minimum size, usable area) bound to the shipped library
+        Assert.DoesNotContain(run.Output, l => l.StartsWith("window:", StringComparison.Ordinal));
+    }
+
+    [WindowFact(needsXdotool: true)]
+    public void F11_and_alt_enter_toggle_fullscreen_and_the_choice_is_remembered()
+    {
+        using var home = new TempFolder();
+        using (var run = GameRun.Start(Display, ["--test-card", "--windowed", "600x800"], home: home.Path))
+        {
+            Xdotool.WaitForWindow(Display, "Plumtide", Bound);
+            run.WaitForLine(l => l.Contains("test-card: tone"), Bound);
+            Xdotool.Run(Display, "key", "F11");
+            Thread.Sleep(300);
+            run.Signal(15);
+            Assert.Equal(0, run.WaitForExit(Bound));
+            Assert.Contains("\"fullscreen\":true", File.ReadAllText(Path.Combine(run.StateDir, "window.json")));
+            // the toggle is the window's own: the game never sees F11
+            Assert.DoesNotContain(run.Output, l => l.Contains("key down F11"));
+        }
+
+        using (var run = GameRun.Start(Display, ["--test-card"], home: home.Path))
+        {
+            Xdotool.WaitForWindow(Display, "Plumtide", Bound);
+            run.WaitForLine(l => l.Contains("test-card: tone"), Bound);
+            Xdotool.Run(Display, "key", "alt+Return");
+            Thread.Sleep(300);
+            run.Signal(15);
+            Assert.Equal(0, run.WaitForExit(Bound));
+            string state = File.ReadAllText(Path.Combine(run.StateDir, "window.json"));
+            Assert.Contains("\"fullscreen\":false", state);
+            Assert.Contains("\"width\":600", state); // the windowed size survived the fullscreen spell
+        }
+    }
+
+    [WindowFact]
+    public void Without_working_opengl_it_says_what_to_install_and_exits_one()
+    {
+        using var run = GameRun.Start(Display, ["--test-card", "--exit-after", "5"],
+            new Dictionary<string, string> { ["LIBGL_DRIVERS_PATH"] = "/nonexistent" });
+        Assert.Equal(1, run.WaitForExit(Bound));
+        var line = Assert.Single(run.Output, l => l.StartsWith("Plumtide:", StringComparison.Ordinal));
+        Assert.Contains("OpenGL", line);
+        Assert.Contains("install", line);
+    }
 }
