@@ -2,7 +2,10 @@ using Plumtide.Platform.Diagnostics;
 
 namespace Plumtide.Platform.Audio;
 
-/// <summary>The engine's sound output: the master volume and the backend that the sound sources play through.</summary>
+/// <summary>
+/// The engine's sound output: the master volume and the backend the sound sources play through. A backend
+/// that throws (a device that vanished) is logged and otherwise ignored: sound is never worth a crash.
+/// </summary>
 public sealed class AudioSystem
 {
     private readonly Log log;
@@ -12,7 +15,7 @@ public sealed class AudioSystem
     {
         Backend = backend;
         this.log = log;
-        Backend.MasterVolume = masterVolume;
+        MasterVolume = 1f;
     }
 
     public IAudioBackend Backend { get; }
@@ -24,7 +27,14 @@ public sealed class AudioSystem
         set
         {
             masterVolume = Math.Clamp(float.IsNaN(value) ? 0f : value, 0f, 1f);
-            Guard(() => Backend.MasterVolume = masterVolume);
+            try
+            {
+                Backend.MasterVolume = masterVolume;
+            }
+            catch (Exception e)
+            {
+                Failed(e);
+            }
         }
     }
 
@@ -36,39 +46,67 @@ public sealed class AudioSystem
             return;
         }
 
-        Guard(() => Backend.PlayOneShot(clip, Sanitize(volume)));
+        try
+        {
+            Backend.PlayOneShot(clip, Sanitize(volume));
+        }
+        catch (Exception e)
+        {
+            Failed(e);
+        }
     }
 
     internal int StartVoice(AudioClip clip, float volume, float pitch, bool loop)
     {
-        int id = 0;
-        Guard(() => id = Backend.StartVoice(clip, Sanitize(volume), pitch <= 0 || float.IsNaN(pitch) ? 1f : pitch, loop));
-        return id;
-    }
-
-    internal void StopVoice(int voice) => Guard(() => Backend.StopVoice(voice));
-
-    internal bool IsVoicePlaying(int voice)
-    {
-        bool playing = false;
-        Guard(() => playing = Backend.IsVoicePlaying(voice));
-        return playing;
-    }
-
-    internal void SetVoiceVolume(int voice, float volume) => Guard(() => Backend.SetVoiceVolume(voice, Sanitize(volume)));
-
-    private static float Sanitize(float v) => float.IsNaN(v) || v < 0 ? 0f : v;
-
-    private void Guard(Action a)
-    {
         try
         {
-            a();
+            return Backend.StartVoice(clip, Sanitize(volume), pitch <= 0 || float.IsNaN(pitch) ? 1f : pitch, loop);
         }
         catch (Exception e)
         {
-            // Sound is never worth a crash.
-            log.Warning("sound output failed: " + e.Message);
+            Failed(e);
+            return 0;
         }
     }
+
+    internal void StopVoice(int voice)
+    {
+        try
+        {
+            Backend.StopVoice(voice);
+        }
+        catch (Exception e)
+        {
+            Failed(e);
+        }
+    }
+
+    internal bool IsVoicePlaying(int voice)
+    {
+        try
+        {
+            return Backend.IsVoicePlaying(voice);
+        }
+        catch (Exception e)
+        {
+            Failed(e);
+            return false;
+        }
+    }
+
+    internal void SetVoiceVolume(int voice, float volume)
+    {
+        try
+        {
+            Backend.SetVoiceVolume(voice, Sanitize(volume));
+        }
+        catch (Exception e)
+        {
+            Failed(e);
+        }
+    }
+
+    private static float Sanitize(float v) => float.IsNaN(v) || v < 0 ? 0f : v;
+
+    private void Failed(Exception e) => log.Warning("sound output failed: " + e.Message);
 }

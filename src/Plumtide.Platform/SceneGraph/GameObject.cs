@@ -262,6 +262,26 @@ public sealed class GameObject
         return c;
     }
 
+    /// <summary>
+    /// Adds a component and lets configure set its fields before its OnCreate runs (as a scene builder or a
+    /// template build would).
+    /// </summary>
+    public T AddComponent<T>(Action<T> configure)
+        where T : Component, new()
+    {
+        Engine.World.BeginBatch();
+        try
+        {
+            T c = AddComponent<T>();
+            configure(c);
+            return c;
+        }
+        finally
+        {
+            Engine.World.EndBatch();
+        }
+    }
+
     /// <summary>The first component of the type (a class or an interface), or null.</summary>
     public T? GetComponent<T>()
         where T : class
