@@ -35,6 +35,7 @@ public sealed class DesktopGame : XnaGame
     private readonly IHostedGame hosted;
     private readonly DesktopOptions options;
     private readonly HostPaths paths;
+    private readonly HostLog hostLog;
     private readonly Action<string> log;
     private readonly WindowStateFile windowFile;
     private readonly KeyEventQueue keys = new();
@@ -55,12 +56,13 @@ public sealed class DesktopGame : XnaGame
     private long ticks;
     private TimeSpan lastFrame;
 
-    public DesktopGame(IHostedGame hosted, DesktopOptions options, HostPaths paths, Action<string> log)
+    public DesktopGame(IHostedGame hosted, DesktopOptions options, HostPaths paths, HostLog log)
     {
         this.hosted = hosted;
         this.options = options;
         this.paths = paths;
-        this.log = log;
+        hostLog = log;
+        this.log = log.Write;
         windowFile = new WindowStateFile(paths.StateDir);
         pendingShots = options.Screenshots.OrderBy(s => s.AfterTick).ToList();
 
@@ -133,7 +135,7 @@ public sealed class DesktopGame : XnaGame
         audio = new AudioOutput(log);
         if (options.Mute) audio.MasterVolume = 0f;
         layout = CurrentLayout();
-        var context = new HostContext(GraphicsDevice, (layout.ScreenWidth, layout.ScreenHeight), audio, options, paths, log, TakeScreenshot, RequestQuit);
+        var context = new HostContext(GraphicsDevice, (layout.ScreenWidth, layout.ScreenHeight), audio, options, paths, hostLog, TakeScreenshot, RequestQuit);
         hosted.Start(context);
         started = true;
         X11ErrorTrap.Release(); // the window and its context are up

@@ -51,6 +51,7 @@ public sealed class EngineHost(Action<Engine> configure, IViewFit fit) : IHosted
             log.Warning($"log: cannot write the log file in {context.Paths.DataDir}: {e.Message}");
         }
 
+        context.Log.Attach(log);
         var backend = new MonoGameAudioBackend(context.Audio);
         engine = new Engine(new EngineOptions
         {

@@ -11,6 +11,6 @@ public sealed record HostContext(
     AudioOutput Audio,
     DesktopOptions Options,
     HostPaths Paths,
-    Action<string> Log,
+    HostLog Log,
     Func<string, string?> Screenshot,
     Action RequestQuit);

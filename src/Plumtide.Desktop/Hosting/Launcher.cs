@@ -30,7 +30,7 @@ public sealed class Launcher(DesktopOptions options, XdgDirs dirs, Func<string, 
             dirs.StateDir,
             dirs.ScreenshotDir,
             HostPaths.DefaultAssetsDir);
-        Action<string> log = line => Console.Out.WriteLine(line);
+        var log = new HostLog();
 
         var fit = new PortraitViewFit();
         var start = new GameStartOptions { Seed = options.Seed, Tutorial = options.Tutorial };
@@ -38,6 +38,7 @@ public sealed class Launcher(DesktopOptions options, XdgDirs dirs, Func<string, 
             ? new EngineHost(TestCardScene.Configure, fit)
             : new EngineHost(engine => GameEntry.Configure(engine, start), fit);
         DesktopGame? game = null;
+        string? crash = null;
         var signals = new List<PosixSignalRegistration>();
         try
         {
@@ -63,7 +64,8 @@ public sealed class Launcher(DesktopOptions options, XdgDirs dirs, Func<string, 
         }
         catch (Exception e)
         {
-            log($"Plumtide crashed: {e}");
+            crash = $"Plumtide crashed: {e}";
+            Console.Error.WriteLine(crash);
             return CRASH_EXIT_CODE;
         }
         finally
@@ -71,6 +73,20 @@ public sealed class Launcher(DesktopOptions options, XdgDirs dirs, Func<string, 
             X11ErrorTrap.Release();
             foreach (var s in signals) s.Dispose();
             game?.Dispose();
+            if (crash is not null) AppendToLogFile(paths.DataDir, crash);
+        }
+    }
+
+    /// <summary>After the game has closed its log, the stack goes at the end of it for the bug report.</summary>
+    private static void AppendToLogFile(string dataDir, string text)
+    {
+        try
+        {
+            Directory.CreateDirectory(dataDir);
+            File.AppendAllText(Path.Combine(dataDir, EngineHost.LOG_FILE), text + Environment.NewLine);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
         }
     }
 }

@@ -8,7 +8,7 @@ namespace Plumtide.Desktop.TestCard;
 
 /// <summary>
 /// Reports what reaches the game, as log lines a test can wait for: every key press seen by a fixed tick,
-/// every left-button press with its world point, a tone played at tick <see cref="TONE_TICK"/>, and at
+/// every left-button press with its world point, U as a screenshot request, a tone played at tick <see cref="TONE_TICK"/>, and at
 /// start what the preference store held from the run before. It also
 /// rewrites and flushes the preference store every tick, which is what a crash test needs to catch a write
 /// in progress.
@@ -52,6 +52,9 @@ public sealed class TestCardProbe : Component
             var world = camera.ScreenToWorldPoint(Input.MousePosition);
             Log.Info(string.Create(CultureInfo.InvariantCulture, $"test-card: pointer down at ({world.X:F1}, {world.Y:F1})"));
         }
+
+        // as the game does: U asks for "screenshot<n>.png", the host picks the folder and a free number
+        if (Input.GetKeyDown(Key.U)) Engine.Screenshots.Request("screenshot0.png");
 
         if (tick == TONE_TICK)
         {

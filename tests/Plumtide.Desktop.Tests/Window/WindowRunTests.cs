@@ -103,4 +103,16 @@ public class WindowRunTests(XvfbServer x)
         Assert.Contains("OpenGL", line);
         Assert.Contains("install", line);
     }
+
+    [WindowFact]
+    public void The_game_itself_boots_and_exits_cleanly_keeping_its_files_in_the_data_folder()
+    {
+        using var home = new TempFolder();
+        using var run = GameRun.Start(Display, ["--data-dir", home["elsewhere"], "--seed", "42", "--exit-after", "30"]);
+        Assert.Equal(0, run.WaitForExit(Bound));
+        Assert.DoesNotContain(run.Output, l => l.Contains("crashed") || l.Contains("Exception"));
+        Assert.True(File.Exists(home["elsewhere/prefs.json"]), run.Transcript);
+        Assert.True(File.Exists(home["elsewhere/plumtide.log"]), run.Transcript);
+        Assert.False(Directory.Exists(run.DataDir), "--data-dir was given, yet the default data folder was made");
+    }
 }
