@@ -115,4 +115,26 @@ public class WindowRunTests(XvfbServer x)
         Assert.True(File.Exists(home["elsewhere/plumtide.log"]), run.Transcript);
         Assert.False(Directory.Exists(run.DataDir), "--data-dir was given, yet the default data folder was made");
     }
+
+    [WindowFact(needsXdotool: true)]
+    public void A_resized_window_is_drawn_at_its_new_size_and_remembered()
+    {
+        using var home = new TempFolder();
+        using var run = GameRun.Start(Display, ["--test-card", "--windowed", "600x800"], home: home.Path);
+        string window = Xdotool.WaitForWindow(Display, "Plumtide", Bound);
+        run.WaitForLine(l => l.Contains("test-card: tone"), Bound);
+        Xdotool.Run(Display, "windowsize", window, "900", "700");
+        Thread.Sleep(500);
+        Xdotool.Run(Display, "key", "u");
+        string line = run.WaitForLine(l => l.StartsWith("screenshot: ", StringComparison.Ordinal), Bound);
+        run.Signal(15);
+        Assert.Equal(0, run.WaitForExit(Bound));
+
+        var image = PngImage.Load(line["screenshot: ".Length..]);
+        Assert.Equal((900, 700), (image.Width, image.Height));
+        Assert.True(image[3, 350] is { R: 22, G: 18, B: 34 }, "a 900x700 window is wider than 3:4 and needs pillarbox");
+        string state = File.ReadAllText(Path.Combine(run.StateDir, "window.json"));
+        Assert.Contains("\"width\":900", state);
+        Assert.Contains("\"height\":700", state);
+    }
 }
