@@ -75,7 +75,6 @@ public sealed class DesktopGame : XnaGame
         };
         IsFixedTimeStep = false;
         IsMouseVisible = true;
-        Content.RootDirectory = paths.AssetsDir;
 
         var remembered = windowFile.Load();
         var minimum = hosted.ViewFit.MinimumView;
@@ -101,11 +100,14 @@ public sealed class DesktopGame : XnaGame
         var minimum = hosted.ViewFit.MinimumView;
         WindowLimits.ApplyMinimum(Window.Handle, minimum, log);
 
-        // Only when neither the player nor a saved state chose: fit the display we actually got.
-        if (options.Windowed is null && windowFile.Load() is null)
+        // Unless the player chose a size: a first window fits the display we actually got, and a remembered
+        // one that no longer fits (it was left on a larger screen) starts again from that default.
+        if (options.Windowed is null)
         {
             var usable = WindowLimits.UsableArea(Window.Handle);
-            if (usable.Height > 0)
+            bool fresh = windowFile.Load() is null;
+            bool tooBig = usable.Height > 0 && (windowedSize.Width > usable.Width || windowedSize.Height > usable.Height);
+            if (usable.Height > 0 && (fresh || tooBig))
             {
                 windowedSize = WindowLimits.AtLeast(WindowLimits.DefaultSize(usable.Width, usable.Height, hosted.ViewFit), minimum);
                 if (!graphics.IsFullScreen) ApplySize(windowedSize);

@@ -137,4 +137,19 @@ public class WindowRunTests(XvfbServer x)
         Assert.Contains("\"width\":900", state);
         Assert.Contains("\"height\":700", state);
     }
+
+    [WindowTheory]
+    [InlineData("{\"width\":3000,\"height\":2500,\"fullscreen\":false}")] // left on a larger screen
+    [InlineData("{\"width\":")] // torn by something other than us
+    public void A_remembered_size_that_cannot_be_used_gives_the_default_window(string stored)
+    {
+        using var home = new TempFolder();
+        Directory.CreateDirectory(Path.Combine(home.Path, "state", "plumtide"));
+        File.WriteAllText(Path.Combine(home.Path, "state", "plumtide", "window.json"), stored);
+        using var run = GameRun.Start(Display, ["--test-card", "--exit-after", "5", "--screenshot-after", "3", home["shot.png"]],
+            home: home.Path);
+        Assert.Equal(0, run.WaitForExit(Bound));
+        var image = PngImage.Load(home["shot.png"]);
+        Assert.True(image.Height < XvfbServer.SCREEN_HEIGHT && image.Width < image.Height, $"{image.Width}x{image.Height}");
+    }
 }
