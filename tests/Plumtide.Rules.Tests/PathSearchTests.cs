@@ -101,6 +101,36 @@ public class PathSearchTests
     }
 
     [Fact]
+    public void A_piece_pushed_in_an_earlier_trial_does_not_go_off_after_a_line_shift()
+    {
+        // The bomb's coin was the last piece pushed aside in an earlier trial; the DOWN trial shifts the
+        // column against the block, which pushes nothing, so nothing may go off.
+        var (board, pb) = Boards(new[] { "XGG", "G@G", "G#G", "GGG" });
+        pb.StartSearch(board, 1);
+        pb.coinSwap = new CoinPair(pb.coins[1], pb.coins[0]);
+        pb.coins[0].swapped = true;
+        int steps = 1;
+        while (!pb.SearchStep())
+            steps++;
+        Assert.Null(pb.path);
+        Assert.Equal(5, steps);
+    }
+
+    [Theory]
+    [InlineData(2204)]
+    [InlineData(23803)]
+    public void Ways_found_in_the_tutorial_make_their_match_in_play(int seed)
+    {
+        // Games in which stale push marks once made the search report ways that matched nothing.
+        using var log = new LogCapture();
+        var report = new SimulationReport();
+        new RulesSimulator { definition = BoardData.TutorialInit, maxMoves = 300 }
+            .PlayGame(seed, RulesSimulator.Chooser.PATH_SEARCH, report);
+        Assert.True(report.Sound, report.ToString());
+        Assert.True(report.pathsFound > 20);
+    }
+
+    [Fact]
     public void A_player_who_cannot_move_ends_the_search_on_the_fifth_step()
     {
         var (board, pb) = Boards(new[] { "RRR", "B@B", "YYY" }, new[] { ".L.", "L.L", ".L." });

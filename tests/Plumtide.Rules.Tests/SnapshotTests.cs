@@ -56,8 +56,10 @@ public class SnapshotTests
         b.tiles[30].locked += 1;
         b.tiles[11].armour = 0;
         b.tiles[10].locked += 1;
+        Assert.True(b.coinSwap.b.swapped);
 
         snapshot.LoadStateToBoard(b);
+        Assert.All(b.coins, c => Assert.False(c.swapped));
         Assert.Equal(before, BoardFixture.Rows(b));
         Assert.All(b.tiles, t => Assert.Equal(0, t.death));
         Assert.Equal(new[] { 10 }, b.tiles.Where(t => t.locked > 0).Select(t => t.n));

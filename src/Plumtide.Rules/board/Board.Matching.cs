@@ -39,7 +39,9 @@ public partial class Board
                 harvesting.Add(t);
         }
 
-        matches = new List<Match>(horizMatches.Count + vertMatches.Count + junctionMatches.Count + blastMatches.Count);
+        // Refilled in place: a check that finds nothing must not allocate (the path search runs thousands).
+        // Callers that keep the matches past the next check copy the list.
+        matches.Clear();
         matches.AddRange(horizMatches);
         matches.AddRange(vertMatches);
         matches.AddRange(junctionMatches);

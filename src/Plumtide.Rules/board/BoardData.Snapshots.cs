@@ -30,7 +30,10 @@ public partial class BoardData
     /// <summary>
     /// Puts this snapshot onto the board. Coins go back to the cells they were created on, whatever moved
     /// since, so a board with graphics must redraw its pieces afterwards. Locks held by animations and skull
-    /// deaths are dropped; only the stored attributes remain.
+    /// deaths are dropped; only the stored attributes remain. A snapshot knows nothing of pushes, so no piece
+    /// comes back marked as pushed: otherwise a coin pushed before the load, now holding a bomb or glass, would
+    /// go off at the next check after a line shift (which pushes nothing), and the path search would report
+    /// ways that make no match in play.
     /// </summary>
     public void LoadStateToBoard(Board board)
     {
@@ -43,6 +46,7 @@ public partial class BoardData
             coin.y = t.y;
             coin.n = t.n;
             coin.SetId(coins[i]);
+            coin.swapped = false;
 
             Tile.ID attributes = tiles[i];
             t.locked = (attributes & Tile.ID.LOCKED) != 0 ? 1 : 0;

@@ -43,7 +43,7 @@ public sealed class SimulatedGame
 
     /// <summary>
     /// One turn in direction dir. A blocked move costs nothing. Energy is spent first, so a matching move
-    /// always ends refilled; the player dies once a move leaves no energy.
+    /// ends refilled (unless a matched skull strikes the player); the player dies once a move leaves no energy.
     /// </summary>
     /// <returns>Whether the player piece moved.</returns>
     public bool Move(Player.Dir dir)
