@@ -163,7 +163,9 @@ public sealed class Animator : Component
 
         if (justEntered)
         {
+            // The renderer may have been added after the controller was set; make sure it shows the frame.
             justEntered = false;
+            ApplyFrame();
         }
         else
         {

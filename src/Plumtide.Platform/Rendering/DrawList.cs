@@ -45,6 +45,14 @@ public sealed class DrawList
 
     internal DrawItem[] Buffer => items;
 
+    /// <summary>Swaps in another buffer holding the same count of items (the sorted copy).</summary>
+    internal DrawItem[] SwapBuffer(DrawItem[] other)
+    {
+        DrawItem[] old = items;
+        items = other;
+        return old;
+    }
+
     internal void Clear() => Count = 0;
 
     internal ref DrawItem Add()

@@ -12,6 +12,9 @@ internal sealed class DrawListBuilder
     private readonly DrawList list = new();
     private readonly List<Canvas> canvases = new();
     private long canvasOrder;
+    private SortKey[] keys = new SortKey[64];
+    private SortKey[] scratch = new SortKey[64];
+    private DrawItem[] sorted2 = new DrawItem[64];
 
     public DrawListBuilder(Engine engine)
     {
@@ -53,7 +56,7 @@ internal sealed class DrawListBuilder
             }
         }
 
-        new Span<DrawItem>(list.Buffer, 0, list.Count).Sort(default(DrawOrder));
+        SortSprites();
 
         CanvasPointer.OrderCanvases(engine.World.Canvases.Items, canvases);
         canvasOrder = 0;
@@ -233,21 +236,107 @@ internal sealed class DrawListBuilder
         }
     }
 
-    private readonly struct DrawOrder : IComparer<DrawItem>
+    /// <summary>
+    /// Sorts the sprite items by layer, then larger z first, then creation order. A merge sort over small keys
+    /// with reused buffers: the framework's span sort boxes its comparer, and the list is rebuilt every frame.
+    /// </summary>
+    private void SortSprites()
     {
-        public int Compare(DrawItem a, DrawItem b)
+        int n = list.Count;
+        if (keys.Length < n)
         {
-            if (a.Layer != b.Layer)
+            int size = Math.Max(n, keys.Length * 2);
+            keys = new SortKey[size];
+            scratch = new SortKey[size];
+        }
+
+        DrawItem[] items = list.Buffer;
+        bool sorted = true;
+        for (int i = 0; i < n; i++)
+        {
+            keys[i] = new SortKey(items[i].Layer, items[i].Z, items[i].Order, i);
+            if (sorted && i > 0 && Before(keys[i], keys[i - 1]))
             {
-                return a.Layer < b.Layer ? -1 : 1;
+                sorted = false;
+            }
+        }
+
+        if (sorted)
+        {
+            return;
+        }
+
+        SortKey[] src = keys;
+        SortKey[] dst = scratch;
+        for (int width = 1; width < n; width *= 2)
+        {
+            for (int lo = 0; lo < n; lo += 2 * width)
+            {
+                int mid = Math.Min(lo + width, n);
+                int hi = Math.Min(lo + (2 * width), n);
+                int a = lo;
+                int b = mid;
+                int o = lo;
+                while (a < mid && b < hi)
+                {
+                    dst[o++] = Before(src[b], src[a]) ? src[b++] : src[a++];
+                }
+
+                while (a < mid)
+                {
+                    dst[o++] = src[a++];
+                }
+
+                while (b < hi)
+                {
+                    dst[o++] = src[b++];
+                }
             }
 
-            if (a.Z != b.Z)
-            {
-                return a.Z > b.Z ? -1 : 1;
-            }
+            (src, dst) = (dst, src);
+        }
 
-            return a.Order.CompareTo(b.Order);
+        if (sorted2.Length < items.Length)
+        {
+            sorted2 = new DrawItem[items.Length];
+        }
+
+        for (int i = 0; i < n; i++)
+        {
+            sorted2[i] = items[src[i].Index];
+        }
+
+        sorted2 = list.SwapBuffer(sorted2);
+    }
+
+    private static bool Before(in SortKey a, in SortKey b)
+    {
+        if (a.Layer != b.Layer)
+        {
+            return a.Layer < b.Layer;
+        }
+
+        if (a.Z != b.Z)
+        {
+            return a.Z > b.Z;
+        }
+
+        return a.Order < b.Order;
+    }
+
+    private readonly struct SortKey
+    {
+        public readonly int Layer;
+        public readonly float Z;
+        public readonly long Order;
+        public readonly int Index;
+
+        public SortKey(int layer, float z, long order, int index)
+        {
+            Layer = layer;
+            Z = z;
+            Order = order;
+            Index = index;
         }
     }
 }

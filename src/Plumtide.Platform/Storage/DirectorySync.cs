@@ -18,7 +18,17 @@ internal static class DirectorySync
             return;
         }
 
-        int fd = Open(folder, ReadOnly | Directory);
+        int fd;
+        try
+        {
+            fd = Open(folder, ReadOnly | Directory);
+        }
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
+        {
+            // A C library we cannot bind to: the rename is done, only its durability is left to the system.
+            return;
+        }
+
         if (fd < 0)
         {
             throw new IOException($"could not open folder {folder} to sync it (errno {Marshal.GetLastPInvokeError()})");

@@ -67,7 +67,13 @@ public sealed class TestHost : IDisposable
 
     public Scene? Scene => Engine.Scenes.ActiveScene;
 
-    /// <summary>Screenshots taken, with the tick they were asked for. The test host completes them without a file.</summary>
+    /// <summary>
+    /// When set, screenshot requests are painted with <see cref="DrawListRasterizer"/> and written as PNG files
+    /// into this folder; otherwise they are completed without a file.
+    /// </summary>
+    public string? ScreenshotFolder { get; set; }
+
+    /// <summary>Screenshots asked for, with the tick they were asked in.</summary>
     public IReadOnlyList<ScreenshotRequest> Screenshots => Engine.Screenshots.History;
 
     public void Register(string sceneName, SceneBuilder builder) => Engine.Scenes.Register(sceneName, builder);
@@ -114,7 +120,15 @@ public sealed class TestHost : IDisposable
         DrawList = Engine.BuildDrawList();
         while (Engine.Screenshots.TryDequeue(out ScreenshotRequest? r))
         {
-            r.Complete(null);
+            if (ScreenshotFolder == null)
+            {
+                r.Complete(null);
+                continue;
+            }
+
+            string path = Path.Combine(ScreenshotFolder, r.FileName);
+            Plumtide.Platform.Resources.PngWriter.Write(path, DrawList.ScreenWidth, DrawList.ScreenHeight, RenderPixels());
+            r.Complete(path);
         }
     }
 
@@ -214,6 +228,17 @@ public sealed class TestHost : IDisposable
         }
 
         return result;
+    }
+
+    /// <summary>The last draw list painted into RGBA pixels (top row first).</summary>
+    public byte[] RenderPixels() => DrawListRasterizer.Render(DrawList);
+
+    /// <summary>The colour of one screen pixel of the last draw list.</summary>
+    public (byte R, byte G, byte B) PixelAt(int x, int y)
+    {
+        byte[] rgba = RenderPixels();
+        int i = ((y * DrawList.ScreenWidth) + x) * 4;
+        return (rgba[i], rgba[i + 1], rgba[i + 2]);
     }
 
     public void Quit() => Engine.Quit();

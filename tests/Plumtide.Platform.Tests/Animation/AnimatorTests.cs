@@ -268,6 +268,22 @@ public class AnimatorTests
         Assert.Equal(0.8f, host.DrawList[0].Color.A, 5);
     }
 
+    [Fact]
+    public void An_animator_set_up_before_its_renderer_still_shows_its_first_frame_on_the_first_tick()
+    {
+        using var host = new TestHost();
+        SpriteRenderer? r = null;
+        host.Register("S", scene =>
+        {
+            GameObject o = scene.CreateObject("o");
+            o.AddComponent<Animator>().Controller = Controller();
+            r = o.AddComponent<SpriteRenderer>();
+        });
+        host.Boot("S");
+        host.Tick();
+        Assert.Same(S[0], r!.Sprite);
+    }
+
     [Theory]
     [InlineData("missing", "hit", "unknown state 'missing'")]
     [InlineData("idle", "elsewhere", "unknown state 'elsewhere'")]

@@ -45,3 +45,52 @@ public class DemoSceneTests
         Assert.Equal(new Vector3(0, 0, 5), walker.GameObject.LocalPosition);
     }
 }
+
+public class DemoFlowTests
+{
+    private static readonly Plumtide.Platform.Audio.AudioClip Blip = new("button-down", 44100, 1, new byte[882]);
+
+    /// <summary>A title with a play button: pressing plays a sound, clicking counts the play in the prefs and loads "Play".</summary>
+    private static void Title(Plumtide.Platform.SceneGraph.Scene scene)
+    {
+        scene.CreateObject("camera").AddComponent<Camera>().OrthographicSize = 120;
+        var canvas = scene.CreateObject("canvas");
+        canvas.AddComponent<Plumtide.Platform.Ui.Canvas>();
+        var play = canvas.CreateChild("play");
+        var img = play.AddComponent<Plumtide.Platform.Ui.Image>();
+        img.Sprite = DemoScene.Piece;
+        img.Rect.Size = new Vector2(48, 16);
+        var channel = canvas.AddComponent<Plumtide.Platform.Audio.AudioSource>();
+        var button = play.AddComponent<Plumtide.Platform.Ui.Button>();
+        button.Pressed += () => channel.PlayOneShot(Blip, 1);
+        button.Clicked += () =>
+        {
+            var prefs = scene.Engine.Prefs;
+            prefs.SetInt("plays", prefs.GetInt("plays") + 1);
+            prefs.Save();
+            scene.Engine.Scenes.LoadSceneAsync("Play");
+        };
+    }
+
+    [Fact]
+    public void Clicking_play_sounds_counts_the_play_and_moves_to_the_play_scene()
+    {
+        using var folder = new Plumtide.Platform.Tests.Fixtures.TempFolder();
+        string prefs = folder.File("prefs.json");
+        using (var host = new TestHost(600, 800, prefsPath: prefs))
+        {
+            host.Register("Title", Title);
+            host.Register("Play", DemoScene.Build);
+            host.Boot("Title");
+            host.Step();
+            host.ClickWorld(new Vector2(0, 0));
+            Assert.Equal(1, host.Audio.CountOf("button-down"));
+            host.RunUntil(() => host.Engine.Scenes.ActiveSceneName == "Play", 5);
+            host.PressKey(Key.Left);
+            host.Step(4);
+            Assert.Equal(-4f, host.Scene!.FindObject("piece")!.LocalPosition.X);
+        }
+
+        Assert.Equal(1, new Plumtide.Platform.Storage.JsonPreferenceStore(prefs, Plumtide.Platform.Diagnostics.Log.Null()).GetInt("plays"));
+    }
+}

@@ -183,3 +183,45 @@ public class DrawListTests
         Assert.True(host.LogLines.AnyStartsWith("unknown sorting layer 'Nope'"));
     }
 }
+
+public class DrawListSortTests
+{
+    [Fact]
+    public void A_large_shuffled_scene_comes_out_in_layer_then_depth_then_creation_order()
+    {
+        using var host = new TestHost();
+        host.Register("S", s => s.CreateObject("camera").AddComponent<Camera>());
+        host.Boot("S");
+        var rnd = new Random(11);
+        var sprite = TestSprites.Solid("x", 2, 2);
+        var made = new List<(int Layer, float Z, int Made, string Name)>();
+        for (int i = 0; i < 300; i++)
+        {
+            GameObject o = host.Scene!.CreateObject("o" + i);
+            int layer = rnd.Next(8);
+            float z = rnd.Next(4) + (rnd.Next(3) * 0.001f);
+            o.LocalPosition = new Vector3(0, 0, z);
+            var r = o.AddComponent<SpriteRenderer>();
+            r.Sprite = sprite;
+            r.SortingLayerName = SortingLayers.All[layer];
+            made.Add((layer, z, i, o.Name));
+        }
+
+        host.Step();
+        string[] expected = made.OrderBy(m => m.Layer).ThenByDescending(m => m.Z).ThenBy(m => m.Made).Select(m => m.Name).ToArray();
+        Assert.Equal(expected, host.DrawList.Items.ToArray().Select(i => i.GameObject.Name).ToArray());
+
+        // Shuffle depths again: the next list follows.
+        foreach (DrawItem item in host.DrawList.Items.ToArray())
+        {
+            item.GameObject.LocalPosition = new Vector3(0, 0, rnd.Next(5));
+        }
+
+        host.Step();
+        DrawItem[] now = host.DrawList.Items.ToArray();
+        for (int i = 1; i < now.Length; i++)
+        {
+            Assert.True(now[i - 1].Layer < now[i].Layer || (now[i - 1].Layer == now[i].Layer && now[i - 1].Z >= now[i].Z));
+        }
+    }
+}
