@@ -321,15 +321,7 @@ public sealed class DesktopGame : XnaGame
     {
         try
         {
-            var pp = GraphicsDevice.PresentationParameters;
-            int w = pp.BackBufferWidth, h = pp.BackBufferHeight;
-            var pixels = new Color[w * h];
-            GraphicsDevice.GetBackBufferData(pixels);
-            for (int i = 0; i < pixels.Length; i++) pixels[i].A = 255; // the window has no see-through parts
-            using var texture = new Texture2D(GraphicsDevice, w, h, false, SurfaceFormat.Color);
-            texture.SetData(pixels);
-            var (stream, path) = ScreenshotFiles.CreateNew(paths.ScreenshotDir, requested);
-            using (stream) texture.SaveAsPng(stream, w, h);
+            string path = BackBufferCapture.Save(GraphicsDevice, paths.ScreenshotDir, requested);
             log($"screenshot: {path}");
             return path;
         }
