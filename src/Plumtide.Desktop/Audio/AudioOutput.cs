@@ -86,6 +86,8 @@ public sealed class AudioOutput(Action<string> log)
         looping.Clear();
     }
 
+    private bool reportedGlitch;
+
     private void Guard(Action action)
     {
         if (Silent) return;
@@ -93,13 +95,22 @@ public sealed class AudioOutput(Action<string> log)
         {
             action();
         }
-        catch (Exception e) when (e is NoAudioHardwareException or InstancePlayLimitException
-                                      or DllNotFoundException or TypeInitializationException
-                                      or InvalidOperationException)
+        catch (Exception e) when (e is NoAudioHardwareException or DllNotFoundException or TypeInitializationException)
         {
-            if (e is InstancePlayLimitException) return; // too many voices at once: drop this one only
+            // no device (or no OpenAL at all): nothing will ever play, so stop trying
             Silent = true;
             log($"audio: no sound device ({e.GetType().Name}: {e.Message}); playing silent");
+        }
+        catch (InstancePlayLimitException)
+        {
+            // too many voices at once: this one is dropped, the rest play on
+        }
+        catch (Exception e) when (e is InvalidOperationException or ArgumentException or ObjectDisposedException)
+        {
+            // one odd call (a voice already gone) costs that sound only; say so once
+            if (reportedGlitch) return;
+            reportedGlitch = true;
+            log($"audio: a sound could not play ({e.GetType().Name}: {e.Message})");
         }
     }
 }
