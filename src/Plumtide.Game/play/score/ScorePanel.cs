@@ -1,0 +1,265 @@
+using System.Globalization;
+using System.Numerics;
+using Match3;
+using Plumtide.Game.Anim;
+using Plumtide.Game.Scenes.Prefabs;
+using Plumtide.Game.Ui;
+using Plumtide.Platform.Animation;
+using Plumtide.Platform.Rendering;
+using Plumtide.Platform.SceneGraph;
+using Plumtide.Platform.Storage;
+
+namespace Plumtide.Game.Play;
+
+/// <summary>
+/// The score at the bottom of the play screen. Points are not added when a match happens: each collected coin
+/// flies to the box and counts when its rest there is over, on the panel's own tick (which runs while a
+/// dialog is open too). Cards that land go into the hand. The panel keeps the best score and stores the score
+/// and hand of a game in progress.
+/// </summary>
+public sealed class ScorePanel : Component
+{
+    public const int DIGITS = 5;
+    public const int BOX_DELAY = 32;
+    public const int CARD_TOTAL = 5;
+
+    /// <summary>A collect whose end delay reads this has just reached the box (one tick of its rest used).</summary>
+    private const int ARRIVED = BOX_DELAY - 1;
+
+    public SpriteText text = null!;
+    public GameObject box = null!;
+    public GameObject hand = null!;
+    public HInt score = new();
+    public HInt best = new();
+    public bool newBest;
+    public Level? level;
+    public HandGfx handGfx = null!;
+    public PlayerControl? owner;
+    public List<BezierGfx> collects = new();
+    public List<BezierGfx> cards = new();
+    public Vector3 collectDest;
+    public int cardIndex;
+
+    /// <summary>
+    /// Builds a panel under parent: the score box with its five digits, the hand (a copy of the hand template)
+    /// under it, and an empty slot outline behind each card. Its origin is the bottom edge of what it shows.
+    /// </summary>
+    public static ScorePanel Create(GameObject parent, string name = "score-panel")
+    {
+        GameObject root = parent.CreateChild(name);
+        ScorePanel panel = root.AddComponent<ScorePanel>();
+
+        panel.box = root.CreateChild("box");
+        panel.box.LocalPosition = new Vector3(0, 31, 0);
+        SpriteRenderer boxRenderer = panel.box.AddComponent<SpriteRenderer>();
+        boxRenderer.Sprite = UiSprites.Get(root.Engine, "score-box");
+        boxRenderer.SortingLayerName = "Tiles";
+
+        panel.text = SpriteText.Create(panel.box, "score", "Tiles");
+        panel.text.width = 44;
+        panel.text.height = 10;
+        panel.text.tracking = 1;
+        panel.text.alignHoriz = SpriteText.AlignHoriz.CENTER;
+        panel.text.alignVert = SpriteText.AlignVert.CENTER;
+        panel.text.color = new Color(1f, 0.94f, 0.72f, 1f);
+
+        panel.hand = HandPrefab.template.Instantiate(root);
+        panel.hand.Name = "hand";
+        panel.hand.LocalPosition = new Vector3(0, 12, 0);
+        Sprite slot = UiSprites.Get(root.Engine, "hand-slot");
+        HandLib lib = panel.hand.GetComponent<HandLib>()!;
+        foreach (GameObject card in lib.cards)
+        {
+            GameObject outline = root.CreateChild("slot");
+            outline.LocalPosition = panel.hand.LocalPosition + card.LocalPosition + new Vector3(0, 0, 1);
+            SpriteRenderer r = outline.AddComponent<SpriteRenderer>();
+            r.Sprite = slot;
+            r.SortingLayerName = "Tiles";
+        }
+
+        return panel;
+    }
+
+    public void Init(Level level)
+    {
+        this.level = level;
+        collects = new List<BezierGfx>();
+        cards = new List<BezierGfx>();
+        collectDest = box.LocalPosition + GameObject.Position;
+        HandLib lib = hand.GetComponent<HandLib>()
+            ?? throw new InvalidOperationException("the panel's hand has no HandLib");
+        handGfx = new HandGfx(hand, lib.cards, lib.rank, null);
+        Reset();
+        SetScore(Prefs.GetInt("cash", 0));
+
+        string stored = Prefs.GetString("rank", string.Empty);
+        if (stored.Length > 0)
+        {
+            HandGfx.Data? record = ReadHand(stored);
+            if (record != null)
+            {
+                handGfx.LoadData(record);
+                cardIndex = handGfx.cardIndex;
+            }
+        }
+    }
+
+    public void SetPlayer(PlayerControl owner)
+    {
+        this.owner = owner;
+        handGfx.owner = owner;
+    }
+
+    public void SetVisible(bool value)
+    {
+        SpriteRenderer? r = box.GetComponent<SpriteRenderer>();
+        if (r != null)
+        {
+            r.Enabled = value;
+        }
+
+        text.SetVisible(value);
+    }
+
+    public void Reset()
+    {
+        score = new HInt(0);
+        best = new HInt(Prefs.GetInt("best", 0));
+        SetScoreText(0);
+        cardIndex = 0;
+        handGfx.HideCards();
+    }
+
+    public void SetScore(int n)
+    {
+        score.Value = n;
+        SetScoreText(n);
+    }
+
+    public void SetScoreText(int n)
+    {
+        text.text = n.ToString(CultureInfo.InvariantCulture).PadLeft(DIGITS, '0');
+        text.UpdateText();
+    }
+
+    /// <summary>Where the next flying card lands; the slots are handed out in turn.</summary>
+    public Vector3 NextCardPos()
+    {
+        Vector3 at = GameObject.Position + hand.LocalPosition + handGfx.cards[cardIndex].LocalPosition;
+        cardIndex++;
+        if (cardIndex > CARD_TOTAL - 1)
+        {
+            cardIndex = 0;
+        }
+
+        return at;
+    }
+
+    /// <summary>The final score, coins still in flight included; raises the stored best (without those coins).</summary>
+    public int CurrentScore()
+    {
+        newBest = false;
+        if (best.Value < score.Value)
+        {
+            best = score;
+            newBest = true;
+            Prefs.SetInt("best", score.Value);
+            Prefs.Save();
+        }
+
+        return score.Value + collects.Count;
+    }
+
+    /// <summary>A game may be stored only while no card is on its way to the hand.</summary>
+    public bool CanSave() => cards.Count == 0;
+
+    /// <summary>Stores the score (coins in flight counted in) and the hand; the caller flushes.</summary>
+    public void SaveScore()
+    {
+        Prefs.SetInt("cash", score.Value + collects.Count);
+        Prefs.SetString("rank", Json.ToJson(new HandGfx.Data(handGfx)));
+    }
+
+    protected override void OnFixedTick()
+    {
+        if (level == null)
+        {
+            return;
+        }
+
+        bool counted = false;
+        for (int i = collects.Count - 1; i >= 0; i--)
+        {
+            BezierGfx coin = collects[i];
+            if (coin.active)
+            {
+                if (coin.endCount == ARRIVED)
+                {
+                    coin.sceneObject.GetComponent<Animator>()?.SetTrigger("box");
+                }
+            }
+            else
+            {
+                collects.RemoveAt(i);
+                score.Value += 1;
+                counted = true;
+            }
+        }
+
+        if (counted)
+        {
+            SetScoreText(score.Value);
+            SoundManager.PlaySfx("box-score", 0.08f);
+        }
+
+        for (int i = cards.Count - 1; i >= 0; i--)
+        {
+            BezierGfx card = cards[i];
+            if (card.active)
+            {
+                continue;
+            }
+
+            cards.RemoveAt(i);
+            if (Coin.stringToId.TryGetValue(card.sceneObject.Name, out Coin.ID kind))
+            {
+                handGfx.AddCard(kind, owner);
+            }
+            else
+            {
+                Log.Warning("a card named \"" + card.sceneObject.Name + "\" has no kind");
+            }
+        }
+    }
+
+    /// <summary>The stored hand, or null (with a log line) when the text is not a hand in progress.</summary>
+    private HandGfx.Data? ReadHand(string stored)
+    {
+        if (!Json.TryFromJson(stored, out HandGfx.Data? record) || record?.ids == null)
+        {
+            Log.Warning("stored hand ignored, not a hand record: " + stored);
+            return null;
+        }
+
+        // A full hand is refused by the hand itself (with its own line); anything else must name real cards.
+        if (record.index < CARD_TOTAL)
+        {
+            if (record.ids.Length < record.index)
+            {
+                Log.Warning("stored hand ignored, fewer cards than its index: " + stored);
+                return null;
+            }
+
+            for (int i = 0; i < record.index; i++)
+            {
+                if (!Lib.cardSpriteLookup.ContainsKey(record.ids[i]))
+                {
+                    Log.Warning("stored hand ignored, no card of kind " + (int)record.ids[i] + ": " + stored);
+                    return null;
+                }
+            }
+        }
+
+        return record;
+    }
+}

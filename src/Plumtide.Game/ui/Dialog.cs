@@ -1,0 +1,250 @@
+using System.Numerics;
+using Plumtide.Game.Anim;
+using Plumtide.Platform.Input;
+using Plumtide.Platform.Rendering;
+using Plumtide.Platform.SceneGraph;
+using Plumtide.Platform.Ui;
+
+namespace Plumtide.Game.Ui;
+
+/// <summary>
+/// One modal popup at a time over the whole screen: the layer's tinted background fades in while the named
+/// popup slides up from below, and both go away in reverse. Space confirms and Escape closes an open popup.
+/// Requests made while a popup shows are queued (when asked) or dropped. <see cref="open"/> is what play
+/// checks to stand still.
+///
+/// The dialog layer is this object; its direct children are the popups, each named after the dialog that
+/// opens it. The layer's background image sits on the layer itself, so opening one popup never hides it.
+/// </summary>
+public sealed partial class Dialog : Component
+{
+    public enum State
+    {
+        IDLE = 0,
+        OPENING = 1,
+        OPEN = 2,
+        CLOSING = 3,
+    }
+
+    public const int EASE_DELAY = 20;
+
+    public static Dialog? dialog;
+    public static bool open;
+    public static readonly Color CLEAR = new(0, 0, 0, 0);
+
+    public GameObject canvas = null!;
+    public Image image = null!;
+    public State state = State.IDLE;
+    public Action? confirmCallback;
+    public Action? closeCallback;
+    public Color backColor;
+    public EaseGfx? easeGfx;
+    public Vector3 topPos;
+    public Vector3 bottomPos;
+    public Vector3 openPos;
+    public int count;
+    public int delay;
+    public GameObject? popup;
+    public bool openForCallback;
+    public Queue<OpenRequest> openQueue = new();
+
+    /// <summary>Builds the scene's dialog layer with its popups (see <see cref="DialogPopups"/>).</summary>
+    public static Dialog Create(Scene scene, DialogPopups.Set popups) => DialogPopups.Build(scene, popups);
+
+    public static void Show(string name, Action? confirmCallback, Action? closeCallback, bool queue, int delay, bool openForCallback) =>
+        dialog?.Open(name, confirmCallback, closeCallback, queue, delay, openForCallback);
+
+    public void Init()
+    {
+        dialog = this;
+        LayoutRect rect = canvas.GetComponent<LayoutRect>() ?? canvas.AddComponent<LayoutRect>();
+        rect.Size = new Vector2(CamCtrl.WIDTH, CamCtrl.HEIGHT);
+        float h = rect.Size.Y;
+        openPos = Vector3.Zero;
+        topPos = new Vector3(0, h, 0);
+        bottomPos = new Vector3(0, -h, 0);
+        canvas.LocalPosition = topPos;
+        backColor = image.Color;
+        openQueue = new Queue<OpenRequest>();
+        open = false;
+    }
+
+    public void Open(string name, Action? confirmCallback, Action? closeCallback, bool queue, int delay, bool openForCallback)
+    {
+        if (open)
+        {
+            if (queue)
+            {
+                openQueue.Enqueue(new OpenRequest(name, confirmCallback, closeCallback, delay, openForCallback));
+            }
+
+            return;
+        }
+
+        GameObject? target = canvas.FindChild(name);
+        if (target == null)
+        {
+            // Only the game's own names come here; a wrong one must not leave play frozen behind an empty layer.
+            Log.Error("no dialog named \"" + name + "\"");
+            return;
+        }
+
+        open = true;
+        this.confirmCallback = confirmCallback;
+        this.closeCallback = closeCallback;
+        this.openForCallback = openForCallback;
+        this.delay = delay;
+        count = openForCallback ? 0 : delay;
+
+        IReadOnlyList<GameObject> children = canvas.Children;
+        for (int i = 0; i < children.Count; i++)
+        {
+            children[i].SetActive(ReferenceEquals(children[i], target));
+        }
+
+        popup = target;
+        state = State.OPENING;
+        image.Color = CLEAR;
+        canvas.LocalPosition = openPos;
+        popup.LocalPosition = bottomPos;
+        easeGfx = new EaseGfx(popup, openPos, Easing.CubicEaseOut, EASE_DELAY);
+    }
+
+    public void Close()
+    {
+        if (popup == null || (openForCallback && count > 0))
+        {
+            return;
+        }
+
+        easeGfx = new EaseGfx(popup, bottomPos, Easing.CubicEaseIn, EASE_DELAY);
+        state = State.CLOSING;
+    }
+
+    public void ConfirmClick()
+    {
+        if (!Showing)
+        {
+            return;
+        }
+
+        confirmCallback?.Invoke();
+        Close();
+    }
+
+    public void CloseClick()
+    {
+        if (!Showing)
+        {
+            return;
+        }
+
+        closeCallback?.Invoke();
+        Close();
+    }
+
+    /// <summary>A popup's buttons act only while it opens or stands open, never again while it slides away.</summary>
+    private bool Showing => state is State.OPENING or State.OPEN;
+
+    protected override void OnFixedTick()
+    {
+        switch (state)
+        {
+            case State.OPENING:
+                TickOpening();
+                break;
+            case State.OPEN:
+                TickOpen();
+                break;
+            case State.CLOSING:
+                TickClosing();
+                break;
+        }
+    }
+
+    protected override void OnDestroyed()
+    {
+        if (dialog == this)
+        {
+            dialog = null;
+            open = false;
+        }
+    }
+
+    private void TickOpening()
+    {
+        if (count > 0)
+        {
+            count--;
+            return;
+        }
+
+        EaseGfx move = easeGfx!;
+        if (move.active)
+        {
+            move.Main();
+            image.Color = Color.Lerp(CLEAR, backColor, move.t / move.steps);
+            return;
+        }
+
+        state = State.OPEN;
+        if (openForCallback)
+        {
+            if (delay > 0)
+            {
+                count = delay;
+            }
+            else
+            {
+                confirmCallback?.Invoke();
+            }
+        }
+    }
+
+    private void TickOpen()
+    {
+        if (openForCallback && count > 0)
+        {
+            count--;
+            if (count > 0)
+            {
+                return;
+            }
+
+            confirmCallback?.Invoke();
+        }
+
+        if (Input.GetKeyDown(Key.Space))
+        {
+            ConfirmClick();
+        }
+
+        if (Input.GetKeyDown(Key.Escape))
+        {
+            CloseClick();
+        }
+    }
+
+    private void TickClosing()
+    {
+        EaseGfx move = easeGfx!;
+        if (move.active)
+        {
+            move.Main();
+            image.Color = Color.Lerp(backColor, CLEAR, move.t / move.steps);
+            return;
+        }
+
+        open = false;
+        if (openQueue.Count == 0)
+        {
+            state = State.IDLE;
+            canvas.LocalPosition = topPos;
+            popup!.LocalPosition = openPos;
+            return;
+        }
+
+        OpenRequest next = openQueue.Dequeue();
+        Open(next.name, next.confirmCallback, next.closeCallback, false, next.delay, next.openForCallback);
+    }
+}
