@@ -39,6 +39,9 @@ public sealed class ServiceCtrl : Component
     /// <summary>The platform in use, or null before the first controller started.</summary>
     public static IGameServices? Platform => platform;
 
+    /// <summary>The controller's object of a scene; only the first one made in a run stays.</summary>
+    public static ServiceCtrl Create(Scene scene) => scene.CreateObject("services").AddComponent<ServiceCtrl>();
+
     protected override void OnStart()
     {
         if (inst != null && inst != this && !inst.IsDestroyed)

@@ -49,6 +49,38 @@ public sealed class ValueStepper : Component
     public static Dictionary<char, Sprite> numbers = new();
     public static Dictionary<string, Sprite> labels = new(StringComparer.Ordinal);
 
+    /// <summary>
+    /// A stepper on a canvas: [label] [-] digits [+], the digits starting at the object's origin. Nothing
+    /// shows a value until <see cref="Init"/>.
+    /// </summary>
+    public static ValueStepper Create(GameObject parent, string name, Vector2 at)
+    {
+        GameObject root = parent.CreateChild(name);
+        root.LocalPosition = new Vector3(at, 0);
+
+        GameObject labelObj = root.CreateChild("label");
+        Image labelImage = labelObj.AddComponent<Image>();
+        labelImage.RaycastTarget = false;
+
+        Button down = StepButton(root, "step-down", "-", new Vector2(-14, 0));
+        Button up = StepButton(root, "step-up", "+", new Vector2(46, 0));
+
+        ValueStepper stepper = root.AddComponent<ValueStepper>();
+        stepper.label = labelImage;
+        stepper.stepDown = down;
+        stepper.stepUp = up;
+        return stepper;
+    }
+
+    private static Button StepButton(GameObject root, string name, string sign, Vector2 at)
+    {
+        Button b = ScreenWidgets.Button(root, name, "button-icon", at, null);
+        SpriteText t = ScreenWidgets.Text(b.GameObject, "sign", new Vector2(0, 1), 16, 8, sign);
+        t.color = DialogPopups.INK;
+        t.UpdateText();
+        return b;
+    }
+
     protected override void OnCreate()
     {
         if (stepDown != null)
@@ -83,6 +115,12 @@ public sealed class ValueStepper : Component
         {
             // A key without a picture leaves the label empty.
             label.Sprite = labels.TryGetValue(labelKey, out Sprite? s) ? s : null;
+            if (label.Sprite != null)
+            {
+                // Right-aligned against the down button, whatever the width of its words.
+                label.SetNativeSize();
+                label.GameObject.LocalPosition = new Vector3(-26 - (label.Sprite.Width / 2f), 0, 0);
+            }
         }
 
         this.onChange = onChange;

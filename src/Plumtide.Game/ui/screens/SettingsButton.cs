@@ -1,0 +1,128 @@
+using System.Numerics;
+using Plumtide.Game.Anim;
+using Plumtide.Game.Play;
+using Plumtide.Platform.Rendering;
+using Plumtide.Platform.SceneGraph;
+using Plumtide.Platform.Ui;
+
+namespace Plumtide.Game.Ui.Screens;
+
+/// <summary>
+/// The settings button in the top-right corner of play. It fades out while the player touches the board,
+/// while pieces move and while a popup shows, and fades back in a while after the last of these, so it never
+/// sits over the action.
+/// </summary>
+public sealed class SettingsButton : Component
+{
+    public enum State
+    {
+        HIDE = 0,
+        SHOW = 1,
+    }
+
+    public Image? image;
+    public Button? button;
+    public State state;
+    public int count = 300;
+    public int fadeSteps = 20;
+    public Color color;
+    public float fadeSpeed;
+    public Color visible;
+    public int delay = 300;
+
+    /// <summary>The level whose animation hides the button; the live level when unset.</summary>
+    public Level? level;
+
+    /// <summary>The button on the play screen's menu canvas; it places itself in the corner when it starts.</summary>
+    public static SettingsButton Create(GameObject canvas, Level? level)
+    {
+        Button button = ScreenWidgets.Button(canvas, "settings", "button-settings", Vector2.Zero, null);
+        SettingsButton sb = button.GameObject.AddComponent<SettingsButton>();
+        sb.image = button.Image;
+        sb.button = button;
+        sb.level = level;
+        return sb;
+    }
+
+    protected override void OnCreate()
+    {
+        if (button != null)
+        {
+            button.Clicked += OnClick;
+        }
+    }
+
+    protected override void OnStart()
+    {
+        Image img = image!;
+        Vector2 size = img.Rect.Size;
+        GameObject.LocalPosition = new Vector3(
+            CamCtrl.HALF_WIDTH - ((size.X / 2) + 1),
+            CamCtrl.HALF_HEIGHT - ((size.Y / 2) + 2),
+            GameObject.LocalPosition.Z);
+        visible = img.Color;
+        color = visible.WithAlpha(0);
+        img.Color = color;
+        fadeSpeed = fadeSteps > 0 ? visible.A / fadeSteps : visible.A;
+        state = State.SHOW;
+        delay = count;
+    }
+
+    public void OnClick() => MainUI.inst?.OpenSettings();
+
+    protected override void OnFrame()
+    {
+        if (MustHide())
+        {
+            state = State.HIDE;
+            count = delay;
+        }
+    }
+
+    protected override void OnFixedTick()
+    {
+        if (state == State.HIDE)
+        {
+            if (color.A > 0)
+            {
+                color.A = Math.Max(0, color.A - fadeSpeed);
+                Apply();
+            }
+            else if (count > 0)
+            {
+                count--;
+                if (count == 0)
+                {
+                    state = State.SHOW;
+                }
+            }
+        }
+        else if (color.A < visible.A)
+        {
+            color.A = Math.Min(visible.A, color.A + fadeSpeed);
+            Apply();
+        }
+    }
+
+    private bool MustHide()
+    {
+        bool touching = Input.GetMouseButton(0) && image != null && !image.Rect.Contains(PointerWorld());
+        Level? l = level ?? Level.inst;
+        bool moving = l?.animManager != null && l.animManager.groups.Count > 0;
+        return touching || moving || Dialog.open;
+    }
+
+    private Vector2 PointerWorld()
+    {
+        Camera? cam = Engine.MainCamera;
+        return cam == null ? new Vector2(float.NaN) : cam.ScreenToWorldPoint(Input.MousePosition);
+    }
+
+    private void Apply()
+    {
+        if (image != null)
+        {
+            image.Color = color;
+        }
+    }
+}

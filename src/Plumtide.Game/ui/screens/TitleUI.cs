@@ -1,0 +1,182 @@
+using System.Globalization;
+using System.Numerics;
+using Match3;
+using Plumtide.Game.Anim;
+using Plumtide.Game.Play;
+using Plumtide.Game.Services;
+using Plumtide.Game.Services.Local;
+using Plumtide.Platform.Hosting;
+using Plumtide.Platform.Input;
+using Plumtide.Platform.Rendering;
+using Plumtide.Platform.SceneGraph;
+using Plumtide.Platform.Ui;
+
+namespace Plumtide.Game.Ui.Screens;
+
+/// <summary>
+/// The title screen: play (or continue a stored game), settings with the sound switch, sign-in, the
+/// leaderboard, the achievements and the developer's other games.
+/// </summary>
+public sealed class TitleUI : Component
+{
+    public bool playing;
+    public Camera? cam;
+    public BackgroundSquares? backgroundSquares;
+    public Dialog? dialog;
+    public Button? sfxButton;
+    public Button? loginButton;
+    public Button? playButton;
+    public Sprite? sfxOnSprite;
+    public Sprite? sfxOffSprite;
+    public Sprite? continueSprite;
+    public Sprite? continueDownSprite;
+
+    /// <summary>
+    /// Builds the title's buttons on a canvas centred on the camera and binds the settings popup's sound switch.
+    /// Laid out inside the smallest view the camera allows (100 wide, about 178 high), so nothing is cut off.
+    /// </summary>
+    public static TitleUI Create(Scene scene, Camera cam, BackgroundSquares background, Dialog dialog)
+    {
+        Engine engine = scene.Engine;
+        GameObject canvas = ScreenWidgets.Canvas(scene, "title");
+        TitleUI ui = canvas.AddComponent<TitleUI>();
+        ui.cam = cam;
+        ui.backgroundSquares = background;
+        ui.dialog = dialog;
+
+        ScreenWidgets.Picture(canvas, "logo", UiSprites.Get(engine, "logo"), new Vector2(0, 54));
+        int best = engine.Prefs.GetInt("best", 0);
+        if (best > 0)
+        {
+            SpriteText bestText = ScreenWidgets.Text(canvas, "best", new Vector2(0, 28), 96, 8, "best " + best.ToString(CultureInfo.InvariantCulture));
+            bestText.color = ColorConvert.HexToColor("f8d870");
+            bestText.UpdateText();
+        }
+
+        ui.playButton = ScreenWidgets.Button(canvas, "play", "button-play", new Vector2(0, 8), ui.PlayGame);
+        ui.continueSprite = UiSprites.Get(engine, "button-continue");
+        ui.continueDownSprite = UiSprites.Pressed(engine, "button-continue");
+
+        ScreenWidgets.Button(canvas, "settings", "button-settings", new Vector2(-36, -22), ui.OpenSettings);
+        ScreenWidgets.Button(canvas, "scores", "button-leaderboard", new Vector2(-12, -22), ui.ShowScores);
+        ScreenWidgets.Button(canvas, "cheevos", "button-achievements", new Vector2(12, -22), ui.ShowCheevos);
+
+        Button login = ScreenWidgets.Button(canvas, "sign-in", "button-sign-in-off", new Vector2(36, -22), null);
+        LoginButton loginButton = login.GameObject.AddComponent<LoginButton>();
+        loginButton.button = login;
+        loginButton.googleUp = UiSprites.Get(engine, "button-sign-in-on");
+        loginButton.googleUpOff = UiSprites.Get(engine, "button-sign-in-off");
+        loginButton.googleDown = UiSprites.Pressed(engine, "button-sign-in-off");
+        // Shown once the screen is set up, so it never flashes the wrong face.
+        login.GameObject.SetActive(false);
+        ui.loginButton = login;
+
+        ScreenWidgets.Button(canvas, "more-games", "button-more-games", new Vector2(0, -50), ui.MoreGames);
+
+        ui.sfxButton = DialogPopups.FindButton(dialog, "Settings", "sfx");
+        if (ui.sfxButton != null)
+        {
+            ui.sfxButton.Clicked += ui.ToggleSfx;
+        }
+
+        ui.sfxOnSprite = UiSprites.Get(engine, "button-sound-on");
+        ui.sfxOffSprite = UiSprites.Get(engine, "button-sound-off");
+        return ui;
+    }
+
+    protected override void OnCreate()
+    {
+        CamCtrl.Init(cam!);
+        Lib.LoadResources();
+        backgroundSquares?.Init(Vector2.Zero);
+        dialog?.Init();
+        SoundManager.Init(GameObject);
+
+        if (BoardData.LoadFromPrefs(new PrefsBridge(Prefs)) != null && playButton?.Image != null)
+        {
+            playButton.Image.Sprite = continueSprite;
+            playButton.PressedSprite = continueDownSprite;
+        }
+
+        loginButton?.GameObject.SetActive(true);
+    }
+
+    protected override void OnStart() => playing = false;
+
+    protected override void OnFixedTick()
+    {
+        if (backgroundSquares == null)
+        {
+            return;
+        }
+
+        GameObject bg = backgroundSquares.GameObject;
+        Vector3 p = bg.LocalPosition;
+        p.X += 0.5f;
+        if (p.X >= 16)
+        {
+            p.X = -16;
+        }
+
+        bg.LocalPosition = p;
+    }
+
+    protected override void OnFrame()
+    {
+        if (Dialog.open || LocalServicesScreen.BlocksInput(Engine))
+        {
+            return;
+        }
+
+        // The keyboard's way through the title: Space or Enter plays, Escape opens the settings.
+        if (Input.GetKeyDown(Key.Space) || Input.GetKeyDown(Key.Enter) || Input.GetKeyDown(Key.GamepadStart))
+        {
+            ButtonSound();
+            PlayGame();
+        }
+        else if (Input.GetKeyDown(Key.Escape))
+        {
+            ButtonSound();
+            OpenSettings();
+        }
+    }
+
+    public void PlayGame()
+    {
+        if (playing)
+        {
+            return;
+        }
+
+        playing = true;
+        Transition.ToScene("Main", 0);
+    }
+
+    public void ButtonSound() => SoundManager.Play("button-down", 1);
+
+    public void OpenSettings()
+    {
+        Dialog.Show("Settings", null, null, false, 0, false);
+        ShowSfxFace();
+    }
+
+    public void ToggleSfx()
+    {
+        SoundManager.ToggleSfxOn();
+        ShowSfxFace();
+    }
+
+    public void MoreGames() => ServiceCtrl.MoreGames();
+
+    public void ShowScores() => ServiceCtrl.ShowLeaderboardUI();
+
+    public void ShowCheevos() => ServiceCtrl.ShowAchievementUI();
+
+    private void ShowSfxFace()
+    {
+        if (sfxButton?.Image != null)
+        {
+            sfxButton.Image.Sprite = SoundManager.sfxOn ? sfxOnSprite : sfxOffSprite;
+        }
+    }
+}
