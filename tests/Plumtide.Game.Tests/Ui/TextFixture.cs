@@ -1,4 +1,3 @@
-using System.Text;
 using Plumtide.Game.Ui;
 using Plumtide.Platform.Rendering;
 using Plumtide.Platform.SceneGraph;
@@ -13,17 +12,15 @@ namespace Plumtide.Game.Tests.Ui;
 /// </summary>
 public sealed class TextFixture : IDisposable
 {
-    private readonly string root;
+    private readonly SyntheticAssets assets = new();
 
     public TextFixture()
     {
-        root = Path.Combine(Path.GetTempPath(), "plumtide-font-" + Guid.NewGuid().ToString("N"));
-        Directory.CreateDirectory(Path.Combine(root, "Textures"));
-        WriteFont(Path.Combine(root, "Textures", "font-small-chunk-8x8"));
+        assets.WriteFont(("big", 16, 16, 0.5f, 0.5f), ("corner", 12, 8, 0f, 0f));
 
         // The font map is shared by the process; make this host's sheet the one it is built from.
         SpriteText.initialised = false;
-        Host = new TestHost(600, 800, assetRoot: root);
+        Host = new TestHost(600, 800, assetRoot: assets.Root);
         Host.Register("Text", scene => Holder = scene.CreateObject("holder"));
         Host.Boot("Text");
         Sheet = Host.Engine.Resources.LoadSprites("Textures/font-small-chunk-8x8");
@@ -55,32 +52,6 @@ public sealed class TextFixture : IDisposable
     {
         Host.Dispose();
         SpriteText.initialised = false;
-        try
-        {
-            Directory.Delete(root, recursive: true);
-        }
-        catch (IOException)
-        {
-        }
-    }
-
-    private static void WriteFont(string pathWithoutExtension)
-    {
-        const int glyphs = 53;
-        int width = (glyphs * 8) + 16 + 12;
-        const int height = 16;
-        var rgba = new byte[width * height * 4];
-        Array.Fill(rgba, (byte)255);
-        var json = new StringBuilder("{\"sprites\":[");
-        for (int i = 0; i < glyphs; i++)
-        {
-            json.Append($"{{\"name\":\"g{i}\",\"x\":{i * 8},\"y\":0,\"w\":8,\"h\":8,\"px\":0.5,\"py\":0.5}},");
-        }
-
-        json.Append($"{{\"name\":\"big\",\"x\":{glyphs * 8},\"y\":0,\"w\":16,\"h\":16,\"px\":0.5,\"py\":0.5}},");
-        json.Append($"{{\"name\":\"corner\",\"x\":{(glyphs * 8) + 16},\"y\":0,\"w\":12,\"h\":8,\"px\":0,\"py\":0}}");
-        json.Append("]}");
-        Plumtide.Platform.Resources.PngWriter.Write(pathWithoutExtension + ".png", width, height, rgba);
-        File.WriteAllText(pathWithoutExtension + ".json", json.ToString());
+        assets.Dispose();
     }
 }
