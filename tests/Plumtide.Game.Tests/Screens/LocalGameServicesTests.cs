@@ -1,0 +1,204 @@
+using Plumtide.Game.Services;
+using Plumtide.Game.Services.Local;
+using Plumtide.Game.Tests.Harness;
+using Plumtide.Platform.Hosting;
+using Plumtide.Platform.Testing;
+
+namespace Plumtide.Game.Tests.Screens;
+
+public sealed class LocalGameServicesTests : IDisposable
+{
+    private readonly TempDataDir data = new();
+    private TestHost host;
+    private LocalGameServices services;
+
+    public LocalGameServicesTests()
+    {
+        (host, services) = Launch();
+    }
+
+    private string FilePath => data.File(LocalGameServices.FILE_NAME);
+
+    private ManualClock Clock => (ManualClock)host.Clock;
+
+    public void Dispose()
+    {
+        host.Dispose();
+        data.Dispose();
+    }
+
+    private (TestHost, LocalGameServices) Launch()
+    {
+        var h = new TestHost(600, 800, prefsPath: data.PrefsFile);
+        var s = new LocalGameServices(h.Engine, LocalGameServices.DefaultPath(h.Engine)) { screens = null };
+        s.Activate();
+        return (h, s);
+    }
+
+    private void Restart()
+    {
+        host.Dispose();
+        (host, services) = Launch();
+    }
+
+    private bool SignIn()
+    {
+        bool? result = null;
+        services.SignIn(ok => result = ok);
+        host.Step();
+        return result == true;
+    }
+
+    [Fact]
+    public void The_file_lives_next_to_the_preferences()
+    {
+        Assert.Equal(data.File(LocalGameServices.FILE_NAME), LocalGameServices.DefaultPath(host.Engine));
+    }
+
+    [Fact]
+    public void Answers_come_in_a_later_tick_never_inside_the_call()
+    {
+        bool? signedIn = null;
+        services.SignIn(ok => signedIn = ok);
+        Assert.Null(signedIn);
+        Assert.False(services.IsSignedIn);
+
+        host.Step();
+        Assert.True(signedIn);
+
+        bool? taken = null;
+        services.ReportProgress("a", 100, ok =>
+        {
+            taken = ok;
+            services.LoadAchievements(_ => { });
+        });
+        host.Step();
+        Assert.True(taken);
+    }
+
+    [Fact]
+    public void A_signed_out_player_cannot_report()
+    {
+        bool? taken = null;
+        services.ReportScore(10, "board", ok => taken = ok);
+        host.Step();
+        Assert.False(taken);
+        Assert.Empty(services.Data.leaderboards);
+        Assert.False(File.Exists(FilePath));
+    }
+
+    [Fact]
+    public void The_leaderboard_keeps_the_best_score_with_its_date_and_the_bests_before_it()
+    {
+        Assert.True(SignIn());
+        long day1 = Clock.UtcNowTicks;
+        services.ReportScore(300, "board", _ => { });
+        host.Step();
+        Clock.Advance(TimeSpan.FromDays(1));
+        services.ReportScore(200, "board", _ => { });
+        host.Step();
+        Clock.Advance(TimeSpan.FromDays(1));
+        long day3 = Clock.UtcNowTicks;
+        services.ReportScore(900, "board", _ => { });
+        host.Step();
+
+        LocalLeaderboard board = services.Data.leaderboards["board"];
+        Assert.Equal(900, board.best!.score);
+        Assert.Equal(day3, board.best.dateTicks);
+        Assert.Equal(new long[] { 900, 300 }, board.history.Select(s => s.score));
+        Assert.Equal(day1, board.history[1].dateTicks);
+    }
+
+    [Fact]
+    public void Everything_survives_a_restart()
+    {
+        Assert.True(SignIn());
+        long earned = Clock.UtcNowTicks;
+        services.ReportScore(4321, ServiceIds.leaderboard_plumtide, _ => { });
+        services.ReportProgress(ServiceIds.achievement_flush, 100, _ => { });
+        services.ReportProgress(ServiceIds.achievement_pair, 50, _ => { });
+        host.Step();
+
+        Restart();
+        Assert.False(services.IsSignedIn);
+        Assert.Equal(4321, services.Data.leaderboards[ServiceIds.leaderboard_plumtide].best!.score);
+        LocalAchievement flush = services.Data.achievements[ServiceIds.achievement_flush];
+        Assert.True(flush.completed);
+        Assert.Equal(earned, flush.completedTicks);
+        Assert.False(services.Data.achievements[ServiceIds.achievement_pair].completed);
+
+        Assert.True(SignIn());
+        IReadOnlyList<ServiceAchievement>? list = null;
+        services.LoadAchievements(l => list = l);
+        host.Step();
+        Assert.Contains(new ServiceAchievement(ServiceIds.achievement_flush, true), list!);
+        Assert.Contains(new ServiceAchievement(ServiceIds.achievement_pair, false), list!);
+    }
+
+    [Fact]
+    public void A_completed_achievement_keeps_the_date_it_was_first_earned()
+    {
+        Assert.True(SignIn());
+        long first = Clock.UtcNowTicks;
+        services.ReportProgress("a", 100, _ => { });
+        host.Step();
+        Clock.Advance(TimeSpan.FromHours(3));
+        services.ReportProgress("a", 100, _ => { });
+        host.Step();
+        Assert.Equal(first, services.Data.achievements["a"].completedTicks);
+    }
+
+    [Theory]
+    [InlineData("not json at all")]
+    [InlineData("{\"version\": 2}")]
+    [InlineData("[1, 2, 3]")]
+    [InlineData("{\"leaderboards\": {\"board\": {\"best\": {\"score\": 1e40}}}}")]
+    [InlineData("")]
+    public void A_broken_file_is_set_aside_and_the_services_start_empty(string text)
+    {
+        host.Dispose();
+        File.WriteAllText(FilePath, text);
+        (host, services) = Launch();
+
+        Assert.Empty(services.Data.leaderboards);
+        Assert.Empty(services.Data.achievements);
+        Assert.False(File.Exists(FilePath));
+        string aside = Assert.Single(Directory.GetFiles(data.Path, LocalGameServices.FILE_NAME + ".unreadable-*"));
+        Assert.Equal(text, File.ReadAllText(aside));
+        Assert.Contains(host.LogLines.Lines, l => l.Contains("is unreadable", StringComparison.Ordinal));
+
+        // The services carry on and write a sound file again.
+        Assert.True(SignIn());
+        services.ReportScore(7, "board", _ => { });
+        host.Step();
+        Restart();
+        Assert.Equal(7, services.Data.leaderboards["board"].best!.score);
+    }
+
+    [Fact]
+    public void A_hand_edited_file_keeps_what_makes_sense()
+    {
+        host.Dispose();
+        File.WriteAllText(FilePath,
+            "{\"leaderboards\": {\"board\": {\"best\": {\"score\": -5, \"dateTicks\": 0}, \"history\": null}, \"gone\": null}," +
+            " \"achievements\": {\"a\": {\"completed\": true, \"completedTicks\": -1}, \"b\": {\"completed\": true}}, \"profile\": null}");
+        (host, services) = Launch();
+
+        Assert.True(File.Exists(FilePath));
+        LocalLeaderboard board = services.Data.leaderboards["board"];
+        Assert.Null(board.best);
+        Assert.Empty(board.history);
+        Assert.False(services.Data.leaderboards.ContainsKey("gone"));
+        Assert.Equal(new[] { "b" }, services.Data.achievements.Keys);
+        Assert.Equal(LocalProfile.DEFAULT_NAME, services.Data.profile.name);
+    }
+
+    [Fact]
+    public void A_leftover_temporary_file_is_never_read()
+    {
+        host.Dispose();
+        File.WriteAllText(FilePath + ".tmp-123456789abc", "{\"leaderboards\": {\"board\": {\"best\": {\"score\": 5}}}}");
+        (host, services) = Launch();
+        Assert.Empty(services.Data.leaderboards);
+    }
+}

@@ -1,0 +1,175 @@
+using Match3;
+using Plumtide.Game.Services;
+
+namespace Plumtide.Game.Tests.Screens;
+
+public sealed class ServiceCtrlTests : IDisposable
+{
+    private readonly ServicesFixture f = new();
+
+    public void Dispose() => f.Dispose();
+
+    private static string Id(string key) => ServiceCtrl.CHEEVOS[key];
+
+    private void SignInSilently()
+    {
+        f.Step();
+        f.Platform.AnswerAll();
+        Assert.True(ServiceCtrl.SignedIn());
+    }
+
+    [Fact]
+    public void A_first_launch_signs_in_silently_and_the_button_shows_the_signed_in_face()
+    {
+        f.Step();
+        Assert.Equal(1, f.Platform.Activations);
+        Assert.Equal(1, f.Platform.SignInRequests);
+        Assert.Same(f.UpOff, f.Login.button!.Image!.Sprite);
+
+        f.Platform.AnswerAll();
+        Assert.True(ServiceCtrl.SignedIn());
+        Assert.Same(f.Up, f.Login.button.Image.Sprite);
+    }
+
+    [Fact]
+    public void Signing_out_with_the_button_sticks_across_a_restart_and_the_leaderboard_signs_in_first()
+    {
+        SignInSilently();
+
+        f.Login.OnClick();
+        Assert.False(ServiceCtrl.SignedIn());
+        Assert.Equal(1, f.SignedOutPref);
+        Assert.Same(f.UpOff, f.Login.button!.Image!.Sprite);
+
+        f.Restart();
+        f.Step();
+        Assert.Equal(0, f.Platform.SignInRequests);
+        Assert.False(ServiceCtrl.SignedIn());
+
+        ServiceCtrl.ShowLeaderboardUI();
+        Assert.Equal(1, f.Platform.SignInRequests);
+        Assert.Equal(0, f.Platform.LeaderboardShown);
+        f.Platform.AnswerAll();
+        Assert.Equal(1, f.Platform.LeaderboardShown);
+        // Only the button clears the choice; a sign-in on the way to a screen leaves it.
+        Assert.Equal(1, f.SignedOutPref);
+    }
+
+    [Fact]
+    public void Signing_in_with_the_button_clears_the_choice_and_a_failed_attempt_leaves_the_signed_out_face()
+    {
+        f.Host.Engine.Prefs.SetInt(ServiceCtrl.USER_SIGNED_OUT_KEY, 1);
+        f.Restart();
+        f.Step();
+        Assert.Equal(1, f.SignedOutPref);
+
+        f.Platform.signInSucceeds = false;
+        f.Login.OnClick();
+        Assert.Equal(0, f.SignedOutPref);
+        f.Platform.AnswerAll();
+        Assert.False(ServiceCtrl.SignedIn());
+        Assert.Same(f.UpOff, f.Login.button!.Image!.Sprite);
+
+        f.Platform.signInSucceeds = true;
+        f.Login.OnClick();
+        f.Platform.AnswerAll();
+        Assert.Same(f.Up, f.Login.button.Image.Sprite);
+    }
+
+    [Fact]
+    public void Nothing_is_reported_while_signed_out_yet_every_achievement_report_is_logged_once()
+    {
+        f.Platform.signInSucceeds = false;
+        f.Step();
+        f.Platform.AnswerAll();
+
+        ServiceCtrl.ReportScore(500, ServiceIds.leaderboard_plumtide);
+        Assert.False(ServiceCtrl.ReportAchievementProgress(Id("SKULL"), 100));
+        Assert.False(ServiceCtrl.ReportAchievementProgress(Id("SKULL"), 100));
+
+        Assert.Empty(f.Platform.Scores);
+        Assert.Empty(f.Platform.Progress);
+        Assert.Equal(2, f.Host.LogLines.Lines.Count(l => l == "Achievement: " + Id("SKULL")));
+        Assert.Equal(2, f.Host.LogLines.Lines.Count(l => l.StartsWith("Achievement: ", StringComparison.Ordinal)));
+    }
+
+    [Fact]
+    public void An_achievement_is_sent_again_until_the_cache_knows_it_is_complete()
+    {
+        SignInSilently();
+        string believe = Id("BELIEVE");
+
+        ServiceCtrl.ReportAchievementProgress(believe, 100);
+        ServiceCtrl.ReportAchievementProgress(believe, 100);
+        Assert.Equal(2, f.Platform.CountReports(believe));
+
+        f.Platform.AnswerAll(); // the reports are taken, each asks for the list
+        f.Platform.AnswerAll(); // the lists arrive
+        Assert.True(ServiceCtrl.IsAchievementComplete(believe));
+
+        Assert.True(ServiceCtrl.ReportAchievementProgress(believe, 100));
+        Assert.Equal(2, f.Platform.CountReports(believe));
+        Assert.Equal(3, f.Host.LogLines.Lines.Count(l => l == "Achievement: " + believe));
+    }
+
+    [Fact]
+    public void A_report_the_service_refuses_leaves_the_cache_alone()
+    {
+        SignInSilently();
+        ServiceCtrl.ProcessLoadedAchievements(new[] { new ServiceAchievement(Id("PAIR"), true) });
+        ServiceCtrl.ProcessLoadedAchievements(Array.Empty<ServiceAchievement>());
+        Assert.Null(ServiceCtrl.achievements);
+        Assert.False(ServiceCtrl.IsAchievementComplete(Id("PAIR")));
+    }
+
+    [Fact]
+    public void The_game_over_report_sends_the_score_when_signed_in()
+    {
+        SignInSilently();
+        ServiceCtrl.ReportScore(1234, ServiceIds.leaderboard_plumtide);
+        Assert.Equal(new[] { (1234L, ServiceIds.leaderboard_plumtide) }, f.Platform.Scores);
+    }
+
+    [Fact]
+    public void The_rules_reach_the_services_by_key()
+    {
+        SignInSilently();
+        RulesAchievements.Report("STAMP", 100);
+        Assert.Equal(new[] { (Id("STAMP"), 100.0) }, f.Platform.Progress);
+    }
+
+    [Fact]
+    public void One_controller_serves_the_whole_run()
+    {
+        f.Step();
+        ServiceCtrl first = ServiceCtrl.inst!;
+        f.Host.Engine.Scenes.LoadScene("T");
+        f.Step(2);
+
+        Assert.Same(first, ServiceCtrl.inst);
+        Assert.True(first.GameObject.SurvivesSceneLoads);
+        Assert.Equal(1, f.Platform.Activations);
+        Assert.Single(f.Host.Engine.PersistentScene.RootObjects, o => o.Name == "services");
+    }
+
+    [Fact]
+    public void More_games_opens_the_configured_https_address()
+    {
+        f.Step();
+        ServiceCtrl.MoreGames();
+        Uri opened = Assert.Single(f.Host.Urls.Opened);
+        Assert.Equal("https", opened.Scheme);
+        Assert.Equal(ServiceSettings.Current.moreGamesAddress, opened.OriginalString);
+    }
+
+    [Fact]
+    public void Every_achievement_key_has_an_identifier_in_both_tables()
+    {
+        string[] keys = { "PAIR", "TWO_PAIR", "THREE", "FULL_HOUSE", "FOUR", "FLUSH", "BELIEVE", "SKULL", "GEM_FLUSH", "STAMP" };
+        Assert.Equal(keys, ServiceCtrl.GOOGLE_CHEEVOS.Keys);
+        Assert.All(keys, k => Assert.False(string.IsNullOrEmpty(ServiceCtrl.GOOGLE_CHEEVOS[k])));
+        Assert.Equal(ServiceSettings.Current.packageId + ".gem_flush", ServiceCtrl.APPLE_CHEEVOS["GEM_FLUSH"]);
+        Assert.Equal(ServiceIds.achievement_prospector, ServiceCtrl.GOOGLE_CHEEVOS["GEM_FLUSH"]);
+        Assert.Equal(10, ServiceCtrl.GOOGLE_CHEEVOS.Values.Distinct().Count());
+    }
+}
