@@ -92,7 +92,7 @@ public sealed class TitleUI : Component
         dialog?.Init();
         SoundManager.Init(GameObject);
 
-        if (BoardData.LoadFromPrefs(new PrefsBridge(Prefs)) != null && playButton?.Image != null)
+        if (HasStoredGame() && playButton?.Image != null)
         {
             playButton.Image.Sprite = continueSprite;
             playButton.PressedSprite = continueDownSprite;
@@ -139,6 +139,22 @@ public sealed class TitleUI : Component
             ButtonSound();
             OpenSettings();
         }
+    }
+
+    /// <summary>
+    /// True when play will resume a game: one is stored and it can still be built (play drops one that cannot,
+    /// and the button must not promise a game that will not come back).
+    /// </summary>
+    private bool HasStoredGame()
+    {
+        BoardData? stored = BoardData.LoadFromPrefs(new PrefsBridge(Prefs));
+        if (stored == null)
+        {
+            return false;
+        }
+
+        stored.playIds = BoardData.GameInit().playIds;
+        return stored.IsBuildable();
     }
 
     public void PlayGame()
