@@ -66,14 +66,17 @@ public static class DialogPopups
     private static void BuildSettings(Dialog d, Set set)
     {
         GameObject popup = Panel(d, "Settings", "panel-settings");
-        Label(popup, "sound", new Vector2(-14, 18), 40);
-        AddButton(popup, "sfx", "button-sound-on", new Vector2(24, 18), null);
+
+        // The title's popup has one row less; its rows sit closer to the middle of the panel.
+        float top = set == Set.PLAY ? 18 : 10;
+        Label(popup, "sound", new Vector2(-14, top), 40);
+        AddButton(popup, "sfx", "button-sound-on", new Vector2(24, top), null);
         if (set == Set.PLAY)
         {
             AddButton(popup, "quit", "button-quit", new Vector2(0, -10), null);
         }
 
-        AddButton(popup, "close", "button-close", new Vector2(0, -36), d.CloseClick);
+        AddButton(popup, "close", "button-close", new Vector2(0, set == Set.PLAY ? -36 : -22), d.CloseClick);
     }
 
     private static void BuildConfirm(Dialog d, string name, string panel, string words)
