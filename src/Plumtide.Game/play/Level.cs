@@ -186,7 +186,8 @@ public partial class Level : Component
 
     private void ReadKeys()
     {
-        if (Input.GetKeyDown(Key.R))
+        // Once a game has ended the game-over scene is on its way; a new game now would be torn away by it.
+        if (Input.GetKeyDown(Key.R) && state != State.IDLE)
         {
             ClearBackupPrefs();
             NewGame(State.PLAY, null);

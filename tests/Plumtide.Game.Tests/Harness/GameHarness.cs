@@ -1,5 +1,6 @@
 using System.Numerics;
 using Match3;
+using Plumtide.Game.Play;
 using Plumtide.Platform.Audio;
 using Plumtide.Platform.Hosting;
 using Plumtide.Platform.Input;
@@ -30,6 +31,7 @@ public sealed class GameHarness : IDisposable
         ownsData = dataDir == null;
         data = dataDir ?? new TempDataDir();
         SeedGenerators(seed);
+        ResetPlayStatics();
         Host = new TestHost(screenWidth, screenHeight, assetRoot: RepoPaths.Assets, prefsPath: data.PrefsFile);
         foreach (string name in SceneCatalog.GameScenes)
         {
@@ -65,8 +67,8 @@ public sealed class GameHarness : IDisposable
     public void Register(string sceneName, SceneBuilder builder) => Host.Register(sceneName, builder);
 
     /// <summary>
-    /// Builds the scene (its components are created, not yet started) and then seeds the shared generator
-    /// again, since creating the level seeds it from the clock; the first step starts the game.
+    /// Builds the scene (its components are created, not yet started); the first step starts it. The first
+    /// level made in this game, now or after a scene change, seeds the shared generator with <see cref="Seed"/>.
     /// </summary>
     public GameHarness Boot(string sceneName)
     {
@@ -76,7 +78,6 @@ public sealed class GameHarness : IDisposable
         }
 
         Host.Boot(sceneName);
-        XorRandom.Init(Seed);
         return this;
     }
 
@@ -270,11 +271,23 @@ public sealed class GameHarness : IDisposable
         }
     }
 
-    /// <summary>Seeds the shared generator and makes every board's spawn generator a seeded one.</summary>
+    /// <summary>
+    /// Seeds the shared generator and makes every board's spawn generator a seeded one; the first level
+    /// created afterwards seeds the shared generator again with the same seed instead of the clock.
+    /// </summary>
     public static void SeedGenerators(uint seed)
     {
         XorRandom.Init(seed);
+        Level.ResetSeeding();
+        Level.fixedSeed = seed;
         var boards = new Random(unchecked((int)seed));
         Board.rngFactory = () => new Random(boards.Next());
+    }
+
+    /// <summary>The press in progress and the touch-device flag outlive a game on purpose; a test starts without them.</summary>
+    private static void ResetPlayStatics()
+    {
+        PlayerControl.CancelSwipe();
+        PlayerControl.touchDevice = false;
     }
 }

@@ -8,7 +8,12 @@ public static class RepoPaths
     /// <summary>The folder holding Plumtide.slnx, found by walking up from the test binaries.</summary>
     public static string Root => root ??= FindRoot();
 
-    public static string Assets => Path.Combine(Root, "assets");
+    /// <summary>
+    /// The committed assets, or the folder named by PLUMTIDE_TEST_ASSETS (to try freshly generated assets
+    /// before they are committed).
+    /// </summary>
+    public static string Assets =>
+        Environment.GetEnvironmentVariable("PLUMTIDE_TEST_ASSETS") is { Length: > 0 } other ? other : Path.Combine(Root, "assets");
 
     private static string FindRoot()
     {
