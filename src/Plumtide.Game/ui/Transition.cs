@@ -26,6 +26,9 @@ public sealed class Transition : Component
     /// <summary>Above every other canvas, the dialogs included.</summary>
     public const int SORT_ORDER = 1000;
 
+    /// <summary>"hide", "transition-in" (closes, then OnInComplete), "transition-out" (opens, then OnOutComplete).</summary>
+    public const string MASK_CONTROLLER = "Animations/transition-mask";
+
     public static Transition? inst;
 
     public State state = State.IDLE;
@@ -62,7 +65,7 @@ public sealed class Transition : Component
         t.mask.Tiled = true;
         t.mask.RaycastTarget = false;
         t.maskAnim = maskObj.AddComponent<Animator>();
-        t.maskAnim.Controller = TransitionMaskAnimations.Build(name => UiSprites.Get(scene.Engine, name));
+        t.maskAnim.Controller = scene.Engine.Resources.LoadController(MASK_CONTROLLER);
         maskObj.AddComponent<TransitionListener>().transition = t;
         return t;
     }

@@ -52,33 +52,6 @@ public sealed class SyntheticAssets : IDisposable
         WriteSheet(SpriteText.FONT_PATH, glyphs.Concat(extra));
     }
 
-    /// <summary>The interface sheet with every sprite the dialogs, the transition and the score panel name.</summary>
-    public void WriteUiSheet()
-    {
-        var sprites = new List<(string, int, int, float, float)>
-        {
-            ("white", 4, 4, 0.5f, 0.5f),
-            ("transition-cover", 32, 32, 0.5f, 0.5f),
-            ("panel-settings", 88, 104, 0.5f, 0.5f),
-            ("panel-confirm-quit", 88, 64, 0.5f, 0.5f),
-            ("panel-confirm-cash-in", 88, 64, 0.5f, 0.5f),
-            ("score-box", 48, 14, 0.5f, 0.5f),
-            ("hand-slot", 16, 16, 0.5f, 0.5f),
-        };
-        for (int i = 0; i < 8; i++)
-        {
-            sprites.Add(("transition-mask" + i, 32, 32, 0.5f, 0.5f));
-        }
-
-        foreach (var (name, w, h) in new[] { ("button-sound-on", 20, 20), ("button-quit", 80, 18), ("button-close", 20, 20), ("button-yes", 40, 16), ("button-no", 40, 16) })
-        {
-            sprites.Add((name, w, h, 0.5f, 0.5f));
-            sprites.Add((name + "-down", w, h, 0.5f, 0.5f));
-        }
-
-        WriteSheet(UiSprites.PATH, sprites);
-    }
-
     public void Dispose()
     {
         try

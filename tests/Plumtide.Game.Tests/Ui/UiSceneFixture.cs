@@ -1,4 +1,5 @@
 using Plumtide.Game.Anim;
+using Plumtide.Game.Tests.Harness;
 using Plumtide.Game.Ui;
 using Plumtide.Platform.Rendering;
 using Plumtide.Platform.SceneGraph;
@@ -8,18 +9,13 @@ namespace Plumtide.Game.Tests.Ui;
 
 /// <summary>
 /// Two small scenes, "A" and "B", each with a fitted camera, the play scene's dialog layer and a transition
-/// object, over a synthetic asset folder (white sprites of the real names and sizes). One step is one tick.
+/// object, on the game's own assets. One step is one tick.
 /// </summary>
 public sealed class UiSceneFixture : IDisposable
 {
-    private readonly SyntheticAssets assets = new();
-
     public UiSceneFixture()
     {
-        assets.WriteFont();
-        assets.WriteUiSheet();
-        SpriteText.initialised = false;
-        Host = new TestHost(600, 800, assetRoot: assets.Root);
+        Host = new TestHost(600, 800, assetRoot: RepoPaths.Assets);
         Host.Register("A", scene => Build(scene));
         Host.Register("B", scene => Build(scene));
         Host.Boot("A");
@@ -37,8 +33,6 @@ public sealed class UiSceneFixture : IDisposable
     public void Dispose()
     {
         Host.Dispose();
-        SpriteText.initialised = false;
-        assets.Dispose();
     }
 
     private void Build(Scene scene)
