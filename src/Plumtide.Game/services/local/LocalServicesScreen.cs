@@ -165,7 +165,16 @@ public sealed class LocalServicesScreen : Component
         float w = MathF.Max(CamCtrl.WIDTH, 100);
         float h = MathF.Max(CamCtrl.HEIGHT, 160);
         float pw = MathF.Min(w - 2, 112);
-        panelHeight = MathF.Min(h - 4, 176);
+        float tallest = MathF.Min(h - 4, 176);
+
+        LocalLeaderboard? board = null;
+        if (kind == Kind.LEADERBOARD)
+        {
+            services.Data.leaderboards.TryGetValue(ServiceSettings.Current.leaderboard.android, out board);
+        }
+
+        // The panel fits what it shows: a short leaderboard gets a short panel.
+        panelHeight = kind == Kind.ACHIEVEMENTS ? tallest : MathF.Min(tallest, LeaderboardHeight(board));
 
         // The shade covers the scene: a click on it (outside the panel) closes, and nothing beneath is pressed.
         GameObject shade = GameObject.CreateChild("shade");
@@ -179,7 +188,7 @@ public sealed class LocalServicesScreen : Component
 
         if (kind == Kind.LEADERBOARD)
         {
-            BuildLeaderboard(services, pw);
+            BuildLeaderboard(board, pw);
         }
         else
         {
@@ -187,16 +196,27 @@ public sealed class LocalServicesScreen : Component
         }
     }
 
-    private void BuildLeaderboard(LocalGameServices services, float pw)
+    /// <summary>Heading, best score and date, the earlier bests, and room for the close button.</summary>
+    private static float LeaderboardHeight(LocalLeaderboard? board)
     {
-        ServiceSettings settings = ServiceSettings.Current;
-        float top = panelHeight / 2;
-        Title(settings.leaderboard.title, top - 8, pw);
-
-        services.Data.leaderboards.TryGetValue(settings.leaderboard.android, out LocalLeaderboard? board);
+        const float heading = 16, best = 28, closeArea = 30;
         if (board?.best == null)
         {
-            SpriteText none = ScreenWidgets.Text(GameObject, "empty", new Vector2(0, top - 40), pw - 8, 24, "no scores yet");
+            return heading + 28 + closeArea;
+        }
+
+        int earlier = Math.Max(0, board.history.Count - 1);
+        return heading + best + (earlier > 0 ? 14 + (earlier * ROW_HEIGHT) : 0) + closeArea;
+    }
+
+    private void BuildLeaderboard(LocalLeaderboard? board, float pw)
+    {
+        float top = panelHeight / 2;
+        Title(ServiceSettings.Current.leaderboard.title, top - 8, pw);
+
+        if (board?.best == null)
+        {
+            SpriteText none = ScreenWidgets.Text(GameObject, "empty", new Vector2(0, top - 30), pw - 8, 20, "no scores|yet");
             none.color = Dim;
             none.UpdateText();
             return;
@@ -217,7 +237,7 @@ public sealed class LocalServicesScreen : Component
         earlier.color = Dim;
         earlier.UpdateText();
         float y = top - 62;
-        float bottom = (-panelHeight / 2) + 28;
+        float bottom = (-panelHeight / 2) + 30;
         for (int i = 1; i < board.history.Count && y >= bottom; i++, y -= ROW_HEIGHT)
         {
             LocalScore s = board.history[i];
@@ -284,6 +304,8 @@ public sealed class LocalServicesScreen : Component
     private void Title(string text, float y, float pw)
     {
         SpriteText t = ScreenWidgets.Text(GameObject, "title", new Vector2(0, y), pw, 8, text);
+        // Glyphs a unit closer, so a long heading keeps clear of the panel's edge on the narrowest view.
+        t.tracking = -1;
         t.color = Gold;
         t.UpdateText();
     }

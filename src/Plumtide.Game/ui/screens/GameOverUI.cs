@@ -50,8 +50,10 @@ public sealed class GameOverUI : Component
         heading.UpdateText();
 
         ScreenWidgets.Picture(canvas, "panel", UiSprites.Get(engine, "panel"), new Vector2(0, 36));
-        SpriteText text = ScreenWidgets.Text(canvas, "summary", new Vector2(0, 36), 80, 48, "");
+        SpriteText text = ScreenWidgets.Text(canvas, "summary", new Vector2(0, 36), 80, 50, "");
         text.color = DialogPopups.INK;
+        // A little air between the lines: the glyphs fill their whole 8 units, shadow included.
+        text.lineSpacing = 10;
         ui.text = text;
 
         ScreenWidgets.Button(canvas, "play-again", "button-play-again", new Vector2(0, -12), ui.PlayGame);
