@@ -79,4 +79,44 @@ public class TurnTimelineTests : IDisposable
 
         Assert.DoesNotContain(play.Game.Log, l => l.StartsWith("ERROR! ", StringComparison.Ordinal));
     }
+
+    [Fact]
+    public void Pieces_entering_one_column_start_above_it_six_ticks_apart_the_lowest_first()
+    {
+        play.Load(SwapIntoMatch);
+        play.Move(Key.Right);
+        play.Game.RunUntil(() => play.Anim.groups.Count == 1 && play.Anim.groups[0].id == AnimTiles.ID.DROP, 100);
+        AnimTiles drop = play.Anim.groups[0];
+        float s = play.Level.scale;
+
+        // After the drop's first tick: the new pieces stand in rows 0 to 2 of the rules, on screen above the top.
+        CoinGfx lowest = play.GfxAt(0, 2);
+        CoinGfx middle = play.GfxAt(0, 1);
+        CoinGfx top = play.GfxAt(0, 0);
+        foreach (CoinGfx g in new[] { lowest, middle, top })
+        {
+            Assert.Equal(Coin.ID.GLASS, g.coin.id);
+            Assert.Equal(new System.Numerics.Vector3(0, s, Play.Level.COIN_Z), g.start);
+            Assert.Contains(g, drop.coinGfxs);
+            Assert.True(g.Renderer.Enabled);
+        }
+
+        Assert.Equal((0, 5, 11), (lowest.moveDelay, middle.moveDelay, top.moveDelay));
+        Assert.Equal((18f, 12f, 6f), (lowest.steps, middle.steps, top.steps));
+
+        // The pieces that were above the gap fall three cells each, at once.
+        for (int y = 3; y <= 5; y++)
+        {
+            Assert.Equal(0, play.GfxAt(0, y).moveDelay);
+            Assert.Equal(18f, play.GfxAt(0, y).steps);
+        }
+
+        // All six land together, 18 ticks after the drop began.
+        play.Game.Step(16);
+        Assert.Contains(drop, play.Anim.groups);
+        play.Game.Step();
+        Assert.DoesNotContain(drop, play.Anim.groups);
+        for (int y = 0; y < 6; y++)
+            Assert.Equal(-y * s, play.GfxAt(0, y).sceneObject.LocalPosition.Y);
+    }
 }
