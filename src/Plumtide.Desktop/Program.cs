@@ -1,10 +1,27 @@
+using Plumtide.Desktop.Cli;
+using Plumtide.Desktop.Hosting;
+using Plumtide.Desktop.Storage;
+
 namespace Plumtide.Desktop;
 
 public static class Program
 {
     public static int Main(string[] args)
     {
-        Console.WriteLine("Plumtide: the desktop host is not built yet.");
-        return 0;
+        var parsed = CommandLine.Parse(args);
+        if (!parsed.Ok)
+        {
+            Console.Error.WriteLine($"Plumtide: {parsed.Error}");
+            return CommandLine.USAGE_EXIT_CODE;
+        }
+
+        var options = parsed.Options!;
+        if (options.Help)
+        {
+            Console.Out.Write(CommandLine.Usage);
+            return 0;
+        }
+
+        return new Launcher(options, XdgDirs.FromProcess(), Environment.GetEnvironmentVariable).Run();
     }
 }

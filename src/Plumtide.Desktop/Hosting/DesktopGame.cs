@@ -1,0 +1,386 @@
+using System.Diagnostics;
+using Microsoft.Xna.Framework;
+using Microsoft.Xna.Framework.Graphics;
+using Microsoft.Xna.Framework.Input;
+using Microsoft.Xna.Framework.Input.Touch;
+using Plumtide.Desktop.Audio;
+using Plumtide.Desktop.Cli;
+using Plumtide.Desktop.Input;
+using Plumtide.Desktop.Loop;
+using Plumtide.Desktop.Rendering;
+using Plumtide.Desktop.Storage;
+using Plumtide.Desktop.Windowing;
+using XnaGame = Microsoft.Xna.Framework.Game;
+
+namespace Plumtide.Desktop.Hosting;
+
+/// <summary>
+/// The window. Each frame: read the devices, run the fixed ticks the clock owes (0..n, capped), the frame
+/// update, then draw the world through the low-resolution target. MonoGame's own fixed step is off because
+/// it sleeps unevenly; our accumulator keeps the 60 ticks a second.
+/// </summary>
+public sealed class DesktopGame : XnaGame
+{
+    public const int TICKS_PER_SECOND = Plumtide.Platform.Hosting.GameTime.TicksPerSecond;
+    public const int MAX_TICKS_PER_FRAME = 6;
+
+    /// <summary>A little above the tick rate, so vsync at 60 Hz is never fought and no frame is skipped.</summary>
+    public const double MAX_FRAMES_PER_SECOND = 63;
+
+    public const string TITLE = "Plumtide";
+
+    private static readonly Color PillarboxColour = new(22, 18, 34);
+
+    private readonly GraphicsDeviceManager graphics;
+    private readonly IHostedGame hosted;
+    private readonly DesktopOptions options;
+    private readonly HostPaths paths;
+    private readonly HostLog hostLog;
+    private readonly Action<string> log;
+    private readonly WindowStateFile windowFile;
+    private readonly KeyEventQueue keys = new();
+    private readonly GamepadMapper gamepad = new();
+    private readonly FrameInput frameInput = new();
+    private readonly TickAccumulator accumulator = new(TICKS_PER_SECOND, MAX_TICKS_PER_FRAME);
+    private readonly FrameLimiter limiter = new(MAX_FRAMES_PER_SECOND);
+    private readonly List<ScreenshotRequest> pendingShots;
+    private readonly Stopwatch clock = new();
+    private WorldRenderer? renderer;
+    private AudioOutput? audio;
+    private ScreenLayout? layout;
+    private (int Width, int Height) windowedSize;
+    private bool applyingSize;
+    private bool started;
+    private bool quitting;
+    private volatile bool quitRequested;
+    private long ticks;
+    private TimeSpan lastFrame;
+
+    public DesktopGame(IHostedGame hosted, DesktopOptions options, HostPaths paths, HostLog log)
+    {
+        this.hosted = hosted;
+        this.options = options;
+        this.paths = paths;
+        hostLog = log;
+        this.log = log.Write;
+        windowFile = new WindowStateFile(paths.StateDir);
+        pendingShots = options.Screenshots.OrderBy(s => s.AfterTick).ToList();
+
+        graphics = new GraphicsDeviceManager(this)
+        {
+            SynchronizeWithVerticalRetrace = true,
+            HardwareModeSwitch = false, // borderless: real mode switches misbehave on X11
+            PreferMultiSampling = false,
+            GraphicsProfile = GraphicsProfile.HiDef,
+        };
+        IsFixedTimeStep = false;
+        IsMouseVisible = true;
+
+        var remembered = windowFile.Load();
+        var minimum = hosted.ViewFit.MinimumView;
+        windowedSize = options.Windowed
+                       ?? (remembered is not null ? (remembered.Width, remembered.Height) : WindowLimits.DefaultSize(0, 0, hosted.ViewFit));
+        windowedSize = WindowLimits.AtLeast(windowedSize, minimum);
+        bool fullscreen = options.Fullscreen || (options.Windowed is null && remembered?.Fullscreen == true);
+        graphics.PreferredBackBufferWidth = windowedSize.Width;
+        graphics.PreferredBackBufferHeight = windowedSize.Height;
+        graphics.IsFullScreen = fullscreen;
+    }
+
+    /// <summary>Ticks run so far.</summary>
+    public long Ticks => ticks;
+
+    /// <summary>Ask for a clean quit from any thread (signals): the next frame flushes and exits.</summary>
+    public void RequestQuit() => quitRequested = true;
+
+    protected override void Initialize()
+    {
+        Window.Title = TITLE;
+        Window.AllowUserResizing = true;
+        var minimum = hosted.ViewFit.MinimumView;
+        WindowLimits.ApplyMinimum(Window.Handle, minimum, log);
+
+        // Unless the player chose a size: a first window fits the display we actually got, and a remembered
+        // one that no longer fits (it was left on a larger screen) starts again from that default.
+        if (options.Windowed is null)
+        {
+            var usable = WindowLimits.UsableArea(Window.Handle);
+            bool fresh = windowFile.Load() is null;
+            bool tooBig = usable.Height > 0 && (windowedSize.Width > usable.Width || windowedSize.Height > usable.Height);
+            if (usable.Height > 0 && (fresh || tooBig))
+            {
+                windowedSize = WindowLimits.AtLeast(WindowLimits.DefaultSize(usable.Width, usable.Height, hosted.ViewFit), minimum);
+                if (!graphics.IsFullScreen) ApplySize(windowedSize);
+            }
+        }
+
+        if (graphics.IsFullScreen) EnterFullscreen();
+
+        Window.KeyDown += (_, e) => OnKey(e.Key, true);
+        Window.KeyUp += (_, e) => OnKey(e.Key, false);
+        Window.ClientSizeChanged += OnClientSizeChanged;
+        Deactivated += (_, _) =>
+        {
+            keys.ReleaseAll();
+            FlushSafely();
+            SaveWindowState();
+        };
+        Exiting += (_, _) => Shutdown();
+
+        TouchPanel.EnableMouseTouchPoint = false;
+        base.Initialize();
+    }
+
+    protected override void LoadContent()
+    {
+        renderer = new WorldRenderer(GraphicsDevice);
+        audio = new AudioOutput(log);
+        if (options.Mute) audio.MasterVolume = 0f;
+        layout = CurrentLayout();
+        var context = new HostContext(GraphicsDevice, (layout.ScreenWidth, layout.ScreenHeight), audio, options, paths, hostLog, TakeScreenshot, RequestQuit);
+        hosted.Start(context);
+        started = true;
+        X11ErrorTrap.Release(); // the window and its context are up
+        clock.Start();
+        lastFrame = clock.Elapsed;
+    }
+
+    protected override void Update(GameTime gameTime)
+    {
+        if (quitRequested || hosted.WantsToQuit)
+        {
+            Exit();
+            return;
+        }
+
+        layout = CurrentLayout();
+        ReadDevices();
+        hosted.Input(frameInput, layout, renderer!);
+        frameInput.Clear();
+
+        var now = clock.Elapsed;
+        int due = accumulator.Advance(now - lastFrame);
+        lastFrame = now;
+        for (int i = 0; i < due; i++)
+        {
+            hosted.Tick();
+            ticks++;
+            if (options.ExitAfterTicks is int limit && ticks >= limit) break;
+        }
+
+        hosted.Frame((float)gameTime.ElapsedGameTime.TotalSeconds);
+        base.Update(gameTime);
+    }
+
+    protected override void Draw(GameTime gameTime)
+    {
+        layout ??= CurrentLayout();
+        hosted.Draw(renderer!, layout);
+        renderer!.End(PillarboxColour);
+        hosted.AfterDraw();
+
+        while (pendingShots.Count > 0 && pendingShots[0].AfterTick <= ticks)
+        {
+            var shot = pendingShots[0];
+            pendingShots.RemoveAt(0);
+            TakeScreenshot(Path.GetFullPath(shot.Path));
+        }
+
+        base.Draw(gameTime);
+
+        if (options.ExitAfterTicks is int limit && ticks >= limit && pendingShots.Count == 0) Exit();
+        limiter.Wait();
+    }
+
+    private ScreenLayout CurrentLayout()
+    {
+        var pp = GraphicsDevice.PresentationParameters;
+        if (layout is not null && layout.WindowWidth == pp.BackBufferWidth && layout.WindowHeight == pp.BackBufferHeight)
+            return layout;
+        return ScreenLayout.Compute(pp.BackBufferWidth, pp.BackBufferHeight, hosted.ViewFit);
+    }
+
+    private void OnKey(Keys key, bool down)
+    {
+        if (down && key == Keys.F11)
+        {
+            ToggleFullscreen();
+            return;
+        }
+
+        if (down && key == Keys.Enter && (Keyboard.GetState().IsKeyDown(Keys.LeftAlt) || Keyboard.GetState().IsKeyDown(Keys.RightAlt)))
+        {
+            ToggleFullscreen();
+            return;
+        }
+
+        if (down) keys.KeyDown(key);
+        else keys.KeyUp(key);
+    }
+
+    private void ReadDevices()
+    {
+        var (h, v) = gamepad.Apply(GamepadMapper.Read(SafeGamePad()), keys);
+        frameInput.GamepadHorizontal = h;
+        frameInput.GamepadVertical = v;
+        while (keys.TryTake(out var e)) frameInput.Keys.Add(e);
+
+        var mouse = Mouse.GetState(Window);
+        var bounds = Window.ClientBounds;
+        bool inside = mouse.X >= 0 && mouse.Y >= 0 && mouse.X < bounds.Width && mouse.Y < bounds.Height;
+        frameInput.Pointer = new PointerState(mouse.X, mouse.Y, IsActive && mouse.LeftButton == ButtonState.Pressed, inside);
+
+        TouchPanel.DisplayWidth = bounds.Width;
+        TouchPanel.DisplayHeight = bounds.Height;
+        foreach (var touch in TouchPanel.GetState())
+        {
+            var phase = touch.State switch
+            {
+                TouchLocationState.Pressed => TouchPhase.Began,
+                TouchLocationState.Moved => TouchPhase.Moved,
+                TouchLocationState.Released => TouchPhase.Ended,
+                _ => TouchPhase.Cancelled,
+            };
+            frameInput.Touches.Add(new TouchPoint(touch.Id, touch.Position.X, touch.Position.Y, phase));
+        }
+    }
+
+    private static GamePadState SafeGamePad()
+    {
+        try
+        {
+            return GamePad.GetState(PlayerIndex.One);
+        }
+        catch (Exception e) when (e is InvalidOperationException or DllNotFoundException)
+        {
+            return default;
+        }
+    }
+
+    private void OnClientSizeChanged(object? sender, EventArgs e)
+    {
+        if (applyingSize) return;
+        var bounds = Window.ClientBounds;
+        if (bounds.Width <= 0 || bounds.Height <= 0) return;
+        // DesktopGL resizes the back buffer but not the preferred size; without this a later ApplyChanges
+        // snaps the window back to where it was.
+        applyingSize = true;
+        try
+        {
+            graphics.PreferredBackBufferWidth = bounds.Width;
+            graphics.PreferredBackBufferHeight = bounds.Height;
+            if (!graphics.IsFullScreen) windowedSize = (bounds.Width, bounds.Height);
+            graphics.ApplyChanges();
+        }
+        finally
+        {
+            applyingSize = false;
+        }
+    }
+
+    private void ToggleFullscreen()
+    {
+        if (graphics.IsFullScreen)
+        {
+            graphics.IsFullScreen = false;
+            ApplySize(windowedSize);
+        }
+        else
+        {
+            var bounds = Window.ClientBounds;
+            windowedSize = (bounds.Width, bounds.Height);
+            EnterFullscreen();
+        }
+
+        SaveWindowState();
+    }
+
+    private void EnterFullscreen()
+    {
+        var mode = GraphicsAdapter.DefaultAdapter.CurrentDisplayMode;
+        graphics.IsFullScreen = true;
+        ApplySize((mode.Width, mode.Height));
+    }
+
+    private void ApplySize((int Width, int Height) size)
+    {
+        applyingSize = true;
+        try
+        {
+            graphics.PreferredBackBufferWidth = size.Width;
+            graphics.PreferredBackBufferHeight = size.Height;
+            graphics.ApplyChanges();
+        }
+        finally
+        {
+            applyingSize = false;
+        }
+    }
+
+    private string? TakeScreenshot(string requested)
+    {
+        try
+        {
+            string path = BackBufferCapture.Save(GraphicsDevice, paths.ScreenshotDir, requested);
+            log($"screenshot: {path}");
+            return path;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidOperationException)
+        {
+            log($"screenshot failed: {e.Message}");
+            return null;
+        }
+    }
+
+    private void Shutdown()
+    {
+        if (quitting) return;
+        quitting = true;
+        SaveWindowState();
+        if (!started) return;
+        try
+        {
+            hosted.Quit();
+        }
+        finally
+        {
+            audio?.StopAll();
+        }
+    }
+
+    private void FlushSafely()
+    {
+        if (!started) return;
+        try
+        {
+            hosted.Flush();
+        }
+        catch (IOException e)
+        {
+            log($"preferences: flush failed: {e.Message}");
+        }
+    }
+
+    private void SaveWindowState()
+    {
+        try
+        {
+            windowFile.Save(new WindowState(windowedSize.Width, windowedSize.Height, graphics.IsFullScreen));
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            log($"window: could not remember the window size: {e.Message}");
+        }
+    }
+
+    protected override void Dispose(bool disposing)
+    {
+        if (disposing)
+        {
+            renderer?.Dispose();
+            hosted.Dispose();
+        }
+
+        base.Dispose(disposing);
+    }
+}

@@ -1,0 +1,40 @@
+using Plumtide.Desktop.Input;
+using Plumtide.Desktop.Rendering;
+
+namespace Plumtide.Desktop.Hosting;
+
+/// <summary>
+/// What the MonoGame window drives, in its order each frame: <see cref="Input"/> once, <see cref="Tick"/>
+/// zero or more times, <see cref="Frame"/> once, <see cref="Draw"/> once, then <see cref="AfterDraw"/> once
+/// the picture is in the back buffer (screenshots).
+/// </summary>
+public interface IHostedGame : IDisposable
+{
+    /// <summary>The graphics device is ready: load what is needed and enter the first scene.</summary>
+    void Start(HostContext host);
+
+    /// <summary>Device input since the last frame; key presses must reach the next tick exactly once.</summary>
+    void Input(FrameInput input, ScreenLayout layout, WorldRenderer renderer);
+
+    void Tick();
+
+    void Frame(float deltaSeconds);
+
+    /// <summary>Draws the frame through <paramref name="renderer"/>; the window ends it.</summary>
+    void Draw(WorldRenderer renderer, ScreenLayout layout);
+
+    /// <summary>The frame is drawn (not yet shown): the moment to read it back.</summary>
+    void AfterDraw();
+
+    /// <summary>The game asked to end the run.</summary>
+    bool WantsToQuit { get; }
+
+    /// <summary>How the game's camera fits a screen; the window picks its layout by it.</summary>
+    IViewFit ViewFit { get; }
+
+    /// <summary>Write the preference store to disk now (focus lost, quit, signal).</summary>
+    void Flush();
+
+    /// <summary>The application is quitting: quit callbacks, then a final flush.</summary>
+    void Quit();
+}
