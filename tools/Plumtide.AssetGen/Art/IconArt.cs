@@ -8,25 +8,24 @@ public static class IconArt
     public static Canvas Cage(bool locked)
     {
         var legend = PixelArt.Legend(Palette.Metal);
+        // thin bars with wide gaps: a caged piece still matches by its colour, so the colour must show
         var c = PixelArt.Parse(legend,
             "................",
             ".oooooooooooooo.",
             ".owlllllllllllo.",
             ".osssssssssssdo.",
-            ".olo..olo..olso.".Replace("olso", "olmo"),
-            ".olo..olo..olmo.",
-            ".olo..olo..olmo.",
-            ".olo..olo..olmo.",
-            ".olo..olo..olmo.",
-            ".olo..olo..olmo.",
-            ".olo..olo..olmo.",
-            ".olo..olo..olmo.",
+            ".om..ls..ls..mo.",
+            ".om..ls..ls..mo.",
+            ".om..ls..ls..mo.",
+            ".om..ls..ls..mo.",
+            ".om..ls..ls..mo.",
+            ".om..ls..ls..mo.",
+            ".om..ls..ls..mo.",
+            ".om..ls..ls..mo.",
             ".oooooooooooooo.",
             ".ollllllllllllo.",
             ".osssssssssssdo.",
             ".oooooooooooooo.");
-        // the bars stand one pixel apart from the frame on the right, so the piece shows in three gaps
-        for (int y = 4; y <= 11; y++) { c[12, y] = Palette.Ink; c[13, y] = Palette.Metal.Mid; }
         if (!locked) return c;
         var lockArt = PixelArt.Parse(PixelArt.Legend(Palette.Gold, ('k', Palette.Ink)),
             "...oooo...",

@@ -40,12 +40,4 @@ public static class DetMath
         }
         return Math.ScaleB(sum, (int)k);
     }
-
-    /// <summary>A soft limit that stays linear near zero and never exceeds 1.</summary>
-    public static double Soft(double x)
-    {
-        if (x > 1.5) return 1;
-        if (x < -1.5) return -1;
-        return x - x * x * x * (4.0 / 27.0);
-    }
 }

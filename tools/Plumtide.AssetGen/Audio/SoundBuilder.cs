@@ -26,7 +26,7 @@ public sealed class SoundBuilder
         int s0 = (int)(start * Rate), n = (int)(dur * Rate);
         double phase = 0, vib = 0;
         double env = 1, fall = DetMath.Exp(-1.0 / (decay * Rate));
-        int att = Math.Max(1, (int)(attack * Rate)), release = Math.Min(n / 2, (int)(0.006 * Rate));
+        int att = Math.Max(1, (int)(attack * Rate)), release = Math.Min(n / 3, (int)(0.02 * Rate));
         for (int i = 0; i < n && s0 + i < mix.Length; i++)
         {
             double t = (double)i / n;
@@ -77,7 +77,7 @@ public sealed class SoundBuilder
         return this;
     }
 
-    /// <summary>The mix scaled so its loudest sample sits at peak (of full scale), softly limited, as 16-bit.</summary>
+    /// <summary>The mix scaled so its loudest sample sits at peak (of full scale), as 16-bit.</summary>
     public short[] Render(double peak)
     {
         double max = 0;
@@ -87,7 +87,7 @@ public sealed class SoundBuilder
         int fade = Math.Min(mix.Length / 2, (int)(0.003 * Rate));
         for (int i = 0; i < mix.Length; i++)
         {
-            double v = DetMath.Soft(mix[i] * gain * 1.0) ;
+            double v = mix[i] * gain;
             if (i < fade) v *= (double)i / fade;
             if (i >= mix.Length - fade) v *= (double)(mix.Length - 1 - i) / fade;
             pcm[i] = (short)Math.Clamp((int)Math.Round(v * 32767.0, MidpointRounding.ToEven), -32767, 32767);
