@@ -213,8 +213,10 @@ public class AnimManager
     {
         foreach (AnimTiles g in groups)
             g.Kill(pool);
-        foreach (Gfx gfx in gfxs)
-            gfx.Kill(pool);
+        // Killing a poker hand in flight pays it out, which adds collects to this very list: walk by index so
+        // they are killed too instead of breaking the walk.
+        for (int i = 0; i < gfxs.Count; i++)
+            gfxs[i].Kill(pool);
         groups.Clear();
         gfxs.Clear();
     }

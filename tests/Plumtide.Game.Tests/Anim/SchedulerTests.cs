@@ -248,4 +248,21 @@ public class SchedulerTests : IDisposable
         Assert.Equal("Main", play.Game.SceneName);
         Assert.True(moves > 600);
     }
+
+    [Fact]
+    public void Tearing_the_animation_down_while_a_full_hand_still_rises_kills_its_payout_with_it()
+    {
+        play.Load(Quiet);
+        Coin.ID[] pair = { Coin.ID.RED, Coin.ID.RED, Coin.ID.BLUE, Coin.ID.CYAN, Coin.ID.GEM };
+        play.Anim.CreateCardCollect(play.Player, pair);
+        play.Game.Step(5);
+        Assert.Single(play.Anim.gfxs);
+
+        // Ending the hand pays its pair as collects into the very list being torn down.
+        play.Anim.Kill(false);
+
+        Assert.Empty(play.Anim.gfxs);
+        play.Game.Step();
+        Assert.DoesNotContain(play.Level.fxAnchor.Children, o => o.Name == "collect" && !o.IsDestroyed);
+    }
 }
