@@ -1,5 +1,6 @@
 using Match3;
 using Plumtide.Game.Anim;
+using Plumtide.Game.Play;
 using Plumtide.Platform.Input;
 
 namespace Plumtide.Game.Tests.Anim;
@@ -96,7 +97,7 @@ public class TurnTimelineTests : IDisposable
         foreach (CoinGfx g in new[] { lowest, middle, top })
         {
             Assert.Equal(Coin.ID.GLASS, g.coin.id);
-            Assert.Equal(new System.Numerics.Vector3(0, s, Play.Level.COIN_Z), g.start);
+            Assert.Equal(new System.Numerics.Vector3(0, s, Level.COIN_Z), g.start);
             Assert.Contains(g, drop.coinGfxs);
             Assert.True(g.Renderer.Enabled);
         }
