@@ -163,18 +163,39 @@ public sealed class ScorePanelTests : IDisposable
     }
 
     [Fact]
-    public void Beating_the_best_makes_best_and_score_one_holder_and_flushes_without_the_coins_in_flight()
+    public void Beating_the_best_stores_the_final_score_with_the_coins_in_flight_and_flushes()
     {
         game.Prefs.SetInt("best", 50);
         Panel.Init(Level);
-        Panel.SetScore(60);
+        Panel.SetScore(48);
+        CoinAtBox();
+        CoinAtBox();
         CoinAtBox();
 
-        Assert.Equal(61, Panel.CurrentScore());
+        Assert.Equal(51, Panel.CurrentScore());
         Assert.True(Panel.newBest);
-        Assert.Same(Panel.score, Panel.best);
-        Assert.Equal(60, game.Prefs.GetInt("best", 0));
-        Assert.Contains("\"best\"", game.PrefsFileText);
+        Assert.Equal(51, Panel.best.Value);
+        Assert.Equal(51, game.Prefs.GetInt("best", 0));
+        Assert.Contains("\"best\":51", game.PrefsFileText.Replace(" ", string.Empty));
+
+        // Coins landing after the end raise the score, not the best the game-over screen shows.
+        game.RunUntil(() => Panel.collects.Count == 0, 60);
+        Assert.Equal(51, Panel.score.Value);
+        Panel.SetScore(60);
+        Assert.Equal(51, Panel.best.Value);
+    }
+
+    [Fact]
+    public void Coins_in_flight_can_make_a_best_the_counted_score_alone_would_not()
+    {
+        game.Prefs.SetInt("best", 50);
+        Panel.Init(Level);
+        Panel.SetScore(49);
+        CoinAtBox();
+        CoinAtBox();
+
+        Assert.Equal(51, Panel.CurrentScore());
+        Assert.True(Panel.newBest);
     }
 
     [Fact]

@@ -26,6 +26,9 @@ public sealed class ScorePanel : Component
     /// <summary>A collect whose end delay reads this has just reached the box (one tick of its rest used).</summary>
     private const int ARRIVED = BOX_DELAY - 1;
 
+    /// <summary>Height of the row's centre above the panel's origin.</summary>
+    private const float ROW_Y = 9;
+
     public SpriteText text = null!;
     public GameObject box = null!;
     public GameObject hand = null!;
@@ -41,8 +44,10 @@ public sealed class ScorePanel : Component
     public int cardIndex;
 
     /// <summary>
-    /// Builds a panel under parent: the score box with its five digits, the hand (a copy of the hand template)
-    /// under it, and an empty slot outline behind each card. Its origin is the bottom edge of what it shows.
+    /// Builds a panel under parent: the score box with its five digits on the left, the hand (a copy of the hand
+    /// template) on the right, and an empty slot outline behind each card. Its origin is the bottom edge of what
+    /// it shows. Box and hand share one row, 16 units high: under a board with harvesters, the narrowest
+    /// screens leave no more than that.
     /// </summary>
     public static ScorePanel Create(GameObject parent, string name = "score-panel")
     {
@@ -50,7 +55,7 @@ public sealed class ScorePanel : Component
         ScorePanel panel = root.AddComponent<ScorePanel>();
 
         panel.box = root.CreateChild("box");
-        panel.box.LocalPosition = new Vector3(0, 31, 0);
+        panel.box.LocalPosition = new Vector3(-25, ROW_Y, 0);
         SpriteRenderer boxRenderer = panel.box.AddComponent<SpriteRenderer>();
         boxRenderer.Sprite = UiSprites.Get(root.Engine, "score-box");
         boxRenderer.SortingLayerName = "Tiles";
@@ -65,7 +70,7 @@ public sealed class ScorePanel : Component
 
         panel.hand = HandPrefab.template.Instantiate(root);
         panel.hand.Name = "hand";
-        panel.hand.LocalPosition = new Vector3(0, 12, 0);
+        panel.hand.LocalPosition = new Vector3(25, ROW_Y, 0);
         Sprite slot = UiSprites.Get(root.Engine, "hand-slot");
         HandLib lib = panel.hand.GetComponent<HandLib>()!;
         foreach (GameObject card in lib.cards)
@@ -155,19 +160,25 @@ public sealed class ScorePanel : Component
         return at;
     }
 
-    /// <summary>The final score, coins still in flight included; raises the stored best (without those coins).</summary>
+    /// <summary>
+    /// The final score, coins still in flight included, raising the stored best when it is beaten. The best is
+    /// measured against that same final score and kept in a holder of its own: coins (and hand payouts) that
+    /// land after the end must not lift the best on the game-over screen above what was stored, and the stored
+    /// best must never be lower than a final score the game has shown.
+    /// </summary>
     public int CurrentScore()
     {
+        int final = score.Value + collects.Count;
         newBest = false;
-        if (best.Value < score.Value)
+        if (best.Value < final)
         {
-            best = score;
+            best = new HInt(final);
             newBest = true;
-            Prefs.SetInt("best", score.Value);
+            Prefs.SetInt("best", final);
             Prefs.Save();
         }
 
-        return score.Value + collects.Count;
+        return final;
     }
 
     /// <summary>A game may be stored only while no card is on its way to the hand.</summary>

@@ -12,8 +12,8 @@ namespace Plumtide.Game.Scenes.Prefabs;
 /// </summary>
 public static class HandPrefab
 {
-    /// <summary>Distance between the centres of neighbouring cards (the faces are 12 wide).</summary>
-    public const int CARD_SPACING = 14;
+    /// <summary>Distance between the centres of neighbouring cards: the 12-wide faces overlap a little, like a held hand.</summary>
+    public const int CARD_SPACING = 10;
 
     public static readonly Template template = new("hand", Build);
 
