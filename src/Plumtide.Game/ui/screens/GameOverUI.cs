@@ -56,9 +56,10 @@ public sealed class GameOverUI : Component
         text.lineSpacing = 10;
         ui.text = text;
 
-        ScreenWidgets.Button(canvas, "play-again", "button-play-again", new Vector2(0, -12), ui.PlayGame);
-        ScreenWidgets.Button(canvas, "title", "button-title", new Vector2(0, -36), ui.QuitToTitle);
+        Button again = ScreenWidgets.Button(canvas, "play-again", "button-play-again", new Vector2(0, -12), ui.PlayGame);
+        Button title = ScreenWidgets.Button(canvas, "title", "button-title", new Vector2(0, -36), ui.QuitToTitle);
         ui.scoresButton = ScreenWidgets.Button(canvas, "scores", "button-leaderboard", new Vector2(0, -62), ui.ShowScores);
+        KeyboardFocus.Create(canvas, new[] { again, title, ui.scoresButton });
         ui.googleButtonUp = UiSprites.Get(engine, "button-sign-in-on");
         ui.googleButtonDown = UiSprites.Pressed(engine, "button-sign-in-on");
         return ui;

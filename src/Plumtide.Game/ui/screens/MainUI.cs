@@ -42,6 +42,9 @@ public sealed class MainUI : Component
 
         SettingsButton.Create(canvas, level);
 
+        // The arrows move the piece in play, so the keys walk only the buttons of an open popup.
+        KeyboardFocus.Create(canvas, Array.Empty<Button>(), screenButtons: false);
+
         ui.sfxButton = DialogPopups.FindButton(dialog, "Settings", "sfx");
         if (ui.sfxButton != null)
         {

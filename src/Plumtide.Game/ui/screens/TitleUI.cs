@@ -57,9 +57,9 @@ public sealed class TitleUI : Component
         ui.continueSprite = UiSprites.Get(engine, "button-continue");
         ui.continueDownSprite = UiSprites.Pressed(engine, "button-continue");
 
-        ScreenWidgets.Button(canvas, "settings", "button-settings", new Vector2(-36, -22), ui.OpenSettings);
-        ScreenWidgets.Button(canvas, "scores", "button-leaderboard", new Vector2(-12, -22), ui.ShowScores);
-        ScreenWidgets.Button(canvas, "cheevos", "button-achievements", new Vector2(12, -22), ui.ShowCheevos);
+        Button settings = ScreenWidgets.Button(canvas, "settings", "button-settings", new Vector2(-36, -22), ui.OpenSettings);
+        Button scores = ScreenWidgets.Button(canvas, "scores", "button-leaderboard", new Vector2(-12, -22), ui.ShowScores);
+        Button cheevos = ScreenWidgets.Button(canvas, "cheevos", "button-achievements", new Vector2(12, -22), ui.ShowCheevos);
 
         Button login = ScreenWidgets.Button(canvas, "sign-in", "button-sign-in-off", new Vector2(36, -22), null);
         LoginButton loginButton = login.GameObject.AddComponent<LoginButton>();
@@ -71,7 +71,8 @@ public sealed class TitleUI : Component
         login.GameObject.SetActive(false);
         ui.loginButton = login;
 
-        ScreenWidgets.Button(canvas, "more-games", "button-more-games", new Vector2(0, -50), ui.MoreGames);
+        Button more = ScreenWidgets.Button(canvas, "more-games", "button-more-games", new Vector2(0, -50), ui.MoreGames);
+        KeyboardFocus.Create(canvas, new[] { ui.playButton, settings, scores, cheevos, login, more });
 
         ui.sfxButton = DialogPopups.FindButton(dialog, "Settings", "sfx");
         if (ui.sfxButton != null)
@@ -128,8 +129,8 @@ public sealed class TitleUI : Component
             return;
         }
 
-        // The keyboard's way through the title: Space or Enter plays, Escape opens the settings.
-        if (Input.GetKeyDown(Key.Space) || Input.GetKeyDown(Key.Enter) || Input.GetKeyDown(Key.GamepadStart))
+        // Space plays and Escape opens the settings; the other buttons are reached through the keyboard focus.
+        if (Input.GetKeyDown(Key.Space) || Input.GetKeyDown(Key.GamepadStart))
         {
             ButtonSound();
             PlayGame();
