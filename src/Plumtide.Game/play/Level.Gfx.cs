@@ -162,7 +162,11 @@ public partial class Level
 
     public Vector3 TilePosition(float x, float y, float z) => new(x * scale, -y * scale, z);
 
-    public Vector3 FxTilePosition(float x, float y) => new Vector3(x * scale, -y * scale, 0) + GameObject.LocalPosition;
+    /// <summary>From a cell's corner to its centre, where the board's centred sprites stand.</summary>
+    public Vector3 CellCentre => new(0.5f * scale, -0.5f * scale, 0);
+
+    /// <summary>Where cell (x, y) shows for effects under "fx", which the shake does not move.</summary>
+    public Vector3 FxTilePosition(float x, float y) => new Vector3(x * scale, -y * scale, 0) + GameObject.LocalPosition + CellCentre;
 
     public void SetGfxAlpha(float v)
     {

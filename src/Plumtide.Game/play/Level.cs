@@ -118,6 +118,10 @@ public partial class Level : Component
         anchor.Parent = shaker;
         shaker.Parent = GameObject;
 
+        // Cell (x, y) is laid out as the square from (x, -y) to (x + 1, -(y + 1)) cells, but every sprite is
+        // drawn around its centre: the anchor sits half a cell in, so the board stays centred on screen.
+        anchor.LocalPosition = CellCentre;
+
         NewGame(state, LoadStoredGame());
     }
 

@@ -8,7 +8,8 @@ public class HarnessSelfTests
     public void Finds_the_checkout_and_its_assets()
     {
         Assert.True(File.Exists(Path.Combine(RepoPaths.Root, "Plumtide.slnx")));
-        Assert.True(File.Exists(Path.Combine(RepoPaths.Assets, "README.md")));
+        Assert.True(File.Exists(Path.Combine(RepoPaths.Root, "assets", "README.md")));
+        Assert.True(Directory.Exists(RepoPaths.Assets));
     }
 
     [Fact]

@@ -98,11 +98,17 @@ public class SceneSetupTests
     }
 
     [Fact]
-    public void Cell_positions_for_the_board_and_for_effects()
+    public void Cell_positions_for_the_board_and_for_effects_and_the_board_centred()
     {
         using PlayScene play = PlayScene.Start(stored: StoredGame.Quiet);
         Level level = play.Level;
         Assert.Equal(new Vector3(32, -48, 5), level.TilePosition(2, 3, 5));
-        Assert.Equal(new Vector3(32, -48, 0) + level.GameObject.LocalPosition, level.FxTilePosition(2, 3));
+        Assert.Equal(new Vector3(32 + 8, -48 - 8, 0) + level.GameObject.LocalPosition, level.FxTilePosition(2, 3));
+
+        // The centred sprite of cell (0, 0) covers the board's top-left square, so the board is centred.
+        Vector3 firstCell = level.tileGfxs[0].sceneObject.Position;
+        Vector3 lastCell = level.tileGfxs[^1].sceneObject.Position;
+        Assert.Equal(0, firstCell.X - 8 + (lastCell.X + 8), 3);
+        Assert.Equal(level.GameObject.Position.Y, firstCell.Y + 8, 3);
     }
 }
