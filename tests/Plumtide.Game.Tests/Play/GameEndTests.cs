@@ -119,4 +119,50 @@ public class GameEndTests
         Assert.Same(ended, play.Board);
         Assert.Equal(Level.State.IDLE, play.Level.state);
     }
+
+    [Fact]
+    public void New_games_leave_one_path_marker_behind()
+    {
+        using PlayScene play = PlayScene.Start(stored: StoredGame.Quiet);
+        for (int i = 0; i < 3; i++)
+        {
+            play.Game.TapKey(Key.R);
+        }
+
+        play.Game.Step();
+        int markers = 0;
+        void Count(Platform.SceneGraph.GameObject o)
+        {
+            if (o.Name == "path" && !o.IsDestroyed)
+            {
+                markers++;
+            }
+
+            foreach (Platform.SceneGraph.GameObject c in o.Children)
+            {
+                Count(c);
+            }
+        }
+
+        foreach (Platform.SceneGraph.GameObject root in play.Game.Scene!.RootObjects)
+        {
+            Count(root);
+        }
+
+        Assert.Equal(1, markers);
+    }
+
+    [Fact]
+    public void The_tutorial_and_an_idle_restart_build_from_their_own_definitions()
+    {
+        using PlayScene play = PlayScene.Start(stored: StoredGame.Quiet);
+        play.Level.NewGame(Level.State.TUTORIAL, null);
+        Assert.Equal(3, play.Board.width);
+        Assert.Equal(Level.State.TUTORIAL, play.Level.state);
+        BoardData tutorial = play.Level.boardInit;
+
+        play.Level.NewGame(Level.State.IDLE, null);
+        Assert.Same(tutorial, play.Level.boardInit);
+        Assert.Equal(3, play.Board.width);
+    }
 }

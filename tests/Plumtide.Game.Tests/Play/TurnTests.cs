@@ -131,4 +131,30 @@ public class TurnTests
 
         Assert.Equal(from + 1, play.PlayerCell);
     }
+
+    [Fact]
+    public void A_move_that_shifts_a_whole_row_costs_energy_like_a_swap()
+    {
+        string[] rows = (string[])StoredGame.Quiet.Clone();
+        rows[3] = "YC@#YC";
+        using PlayScene play = PlayScene.Start(stored: rows);
+        play.MoveWith(Key.Right);
+
+        Assert.Equal(AnimTiles.ID.WRAP, play.Player.moveGroup!.id);
+        Assert.Equal(PlayerControl.ENERGY_TOTAL - 1, play.Player.energy);
+    }
+
+    [Fact]
+    public void The_still_board_is_not_stored_while_cards_fly_to_the_hand()
+    {
+        using PlayScene play = PlayScene.Start(stored: StoredGame.MatchBelow);
+        play.MoveWith(Key.Down);
+        play.Game.RunUntil(() => play.Level.animManager.groups.Count == 0, 600, "the groups to end");
+        Assert.NotEmpty(play.Level.scorePanels[0].cards);
+
+        play.Game.RunUntil(() => play.Level.scorePanels[0].cards.Count > 0 == false, 600, "the cards to land");
+        Assert.False(play.Level.madeABackup);
+        play.Game.Step();
+        Assert.True(play.Level.madeABackup);
+    }
 }
