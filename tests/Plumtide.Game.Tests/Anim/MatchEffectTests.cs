@@ -275,4 +275,96 @@ public class MatchEffectTests : IDisposable
         Assert.True(play.Player.dead);
         Assert.Empty(play.Anim.gfxs);
     }
+
+    [Fact]
+    public void A_skull_whose_cage_this_match_broke_brings_no_death()
+    {
+        // Row 4 becomes skull, caged skull, skull when the player moves down.
+        play.Load(new[]
+        {
+            "RBYCRB",
+            "YCRBYC",
+            "RBYCRB",
+            "YCRBYC",
+            "Ss@CRB",
+            "YCSBYC",
+            "RBYCRB",
+            "YCRBYC",
+        });
+        play.Move(Key.Down);
+        play.Game.RunUntil(() => Group(AnimTiles.ID.MATCH) is { paused: false }, 40);
+        AnimTiles match = Group(AnimTiles.ID.MATCH);
+        Assert.Contains(play.Cell(1, 4).coin!, match.caged);
+        Assert.Equal(new[] { (0, 4), (2, 4) }, match.deathTiles.Select(t => (t.x, t.y)).OrderBy(p => p));
+        Assert.Equal(2, play.Cell(1, 4).death); // reached by both neighbours' deaths, not by its own
+        Assert.Contains("cage-hit", play.Game.SoundNamesSince(play.Game.Ticks - 1));
+    }
+
+    [Fact]
+    public void A_collect_waits_on_its_cell_flies_at_its_kinds_pace_and_rests_on_the_box()
+    {
+        play.Load(new[]
+        {
+            "RBYCRB",
+            "YCRBYC",
+            "RBYCRB",
+            "YC@BYC",
+            "RBYCRB",
+            "YCRBYC",
+            "RBYCRB",
+            "YCRBYC",
+        });
+        var from = play.Level.FxTilePosition(1, 1);
+        long t0 = play.Game.Ticks;
+        play.Anim.CreateCollect(from, play.Player, "poker", true);
+        play.Anim.CreateCollect(from, play.Player, "marker", false);
+        play.Anim.CreateCollect(from, play.Player, "armour", false);
+        var flights = play.Player.scorePanel.collects.ToList();
+        Assert.Equal(3, flights.Count);
+        Assert.All(flights, f => Assert.Equal((20, 32), (f.startCount, f.endCount)));
+        Assert.All(flights, f => Assert.Equal(play.Player.scorePanel.collectDest, f.dest));
+        Assert.InRange(flights[0].speed, 0.015f, 0.025f);
+        Assert.InRange(flights[1].speed, 0.005f, 0.015f);
+        Assert.InRange(flights[2].speed, 0.01f, 0.02f);
+
+        // "poker" looks like a coin but sounds like itself.
+        var look = flights[0].sceneObject.GetComponent<Plumtide.Platform.Animation.Animator>()!;
+        Assert.True(look.IsTriggerSet("coin"));
+        Assert.False(look.IsTriggerSet("poker"));
+        play.Game.Step();
+        Assert.Contains("poker-collect", play.Game.SoundNamesSince(t0));
+        Assert.Contains("marker-collect", play.Game.SoundNamesSince(t0));
+
+        play.Game.Step(18);
+        Assert.Equal(from, flights[0].sceneObject.LocalPosition);
+        play.Game.Step(2);
+        Assert.NotEqual(from, flights[0].sceneObject.LocalPosition);
+    }
+
+    [Fact]
+    public void A_card_flies_to_the_next_slot_of_the_hand_named_after_its_kind()
+    {
+        play.Load(new[]
+        {
+            "RBYCRB",
+            "YCRBYC",
+            "RBYCRB",
+            "YC@BYC",
+            "RBYCRB",
+            "YCRBYC",
+            "RBYCRB",
+            "YCRBYC",
+        });
+        var panel = play.Player.scorePanel;
+        int slot = panel.cardIndex;
+        play.Anim.CreateCard(Coin.ID.PINK, play.Level.FxTilePosition(3, 3), play.Player);
+        BezierGfx card = Assert.Single(panel.cards);
+        Assert.Equal("pink", card.sceneObject.Name);
+        Assert.Equal((slot + 1) % 5, panel.cardIndex);
+        Assert.Equal((20, 0, 0.025f), (card.startCount, card.endCount, card.speed));
+        var look = card.sceneObject.GetComponent<Plumtide.Platform.Animation.Animator>()!;
+        Assert.Equal(Coin.idToInt[Coin.ID.PINK], look.GetInteger("index"));
+        Assert.True(look.IsTriggerSet("appear"));
+        Assert.Equal(Gfx.KillMethod.DESTROY_OBJ, card.killMethod);
+    }
 }

@@ -265,4 +265,31 @@ public class SchedulerTests : IDisposable
         play.Game.Step();
         Assert.DoesNotContain(play.Level.fxAnchor.Children, o => o.Name == "collect" && !o.IsDestroyed);
     }
+
+    [Fact]
+    public void Two_drops_settling_in_one_tick_lead_to_one_cascade_check_for_the_later_drops_owner()
+    {
+        play.Load(Quiet);
+        // Three reds along the top row, which no check has seen yet.
+        foreach (int x in new[] { 1, 2 })
+        {
+            play.Cell(x, 0).coin!.SetId(Coin.ID.RED);
+            play.GfxAt(x, 0).SetId(Coin.ID.RED);
+        }
+
+        // Drops over no cells settle on their first tick.
+        AnimTiles first = play.Anim.CoinDrop(new List<Tile>(), new List<Tile>());
+        AnimTiles later = play.Anim.CoinDrop(new List<Tile>(), new List<Tile>());
+        first.owner = null;
+        later.owner = play.Player;
+        first.begin();
+        later.begin();
+        play.Game.Step();
+
+        AnimTiles cascade = Assert.Single(play.Anim.groups, g => g.id == AnimTiles.ID.MATCH);
+        Assert.Same(play.Player, cascade.owner);
+        Assert.Equal(new[] { 0, 1, 2 }, cascade.tiles.Select(t => t.x).OrderBy(x => x));
+        Assert.DoesNotContain(first, play.Anim.groups);
+        Assert.DoesNotContain(later, play.Anim.groups);
+    }
 }
