@@ -367,4 +367,34 @@ public class MatchEffectTests : IDisposable
         Assert.True(look.IsTriggerSet("appear"));
         Assert.Equal(Gfx.KillMethod.DESTROY_OBJ, card.killMethod);
     }
+
+    [Fact]
+    public void A_matched_marker_flies_to_the_score_and_leaves_the_board()
+    {
+        play.Load(new[]
+        {
+            "RBYCRB",
+            "YCRBYC",
+            "RBYCRB",
+            "@ORBYC",
+            "OCYCRB",
+            "OBRBYC",
+            "RCYCRB",
+            "YBRBYC",
+        });
+        play.Mark(0, 5);
+        CoinGfx marked = play.GfxAt(0, 5);
+        var marker = marked.marker!;
+        int markers = play.Board.markers;
+        play.Move(Key.Right);
+        play.Game.RunUntil(() => Group(AnimTiles.ID.MATCH) is { paused: false }, 40);
+
+        Assert.Equal(markers - 1, play.Board.markers);
+        Assert.Null(marked.marker);
+        Assert.False(marker.Enabled);
+        Assert.Same(play.Level.poolAnchor, marker.GameObject.Parent);
+        BezierGfx flight = Assert.Single(Collects());
+        Assert.InRange(flight.speed, 0.005f, 0.015f);
+        Assert.Contains("marker-collect", play.Game.SoundNamesSince(play.Game.Ticks - 1));
+    }
 }

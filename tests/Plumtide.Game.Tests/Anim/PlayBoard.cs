@@ -12,7 +12,7 @@ namespace Plumtide.Game.Tests.Anim;
 ///
 /// Pieces: R red, P pink, Y yellow, O orange, C cyan, B blue, A wild, S skull, G gem, X bomb, N nuke,
 /// # block, L glass, @ the player, 1-6 a die showing that count. A lower-case colour, skull or gem letter is
-/// the same piece in a cage; '+' after a letter is not used: markers are added with <see cref="Mark"/>.
+/// the same piece in a cage; markers are put on afterwards with <see cref="Mark"/>.
 /// Cells (optional second grid): . plain, L locked, H harvester, A armour.
 /// </summary>
 public sealed class PlayBoard : IDisposable
