@@ -1,4 +1,5 @@
 using Plumtide.Desktop.Cli;
+using Plumtide.Desktop.Headless;
 using Plumtide.Desktop.Hosting;
 using Plumtide.Desktop.Storage;
 
@@ -21,6 +22,9 @@ public static class Program
             Console.Out.Write(CommandLine.Usage);
             return 0;
         }
+
+        if (options.Headless)
+            return new HeadlessLauncher(options, Console.Out).Run();
 
         return new Launcher(options, XdgDirs.FromProcess(), Environment.GetEnvironmentVariable).Run();
     }

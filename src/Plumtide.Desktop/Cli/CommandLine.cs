@@ -8,6 +8,9 @@ public static class CommandLine
     /// <summary>Exit code for a command line we refuse (the usual one for usage errors).</summary>
     public const int USAGE_EXIT_CODE = 2;
 
+    /// <summary>Ticks per frame beyond this would make frames too long to keep the window answering.</summary>
+    public const int MAX_SPEED = 64;
+
     public const string Usage = """
         Usage: Plumtide [options]
 
@@ -23,6 +26,16 @@ public static class CommandLine
           --screenshot-after N FILE   write what the window shows after tick N to FILE (PNG);
                                       may be given more than once
           --test-card                 show the host's calibration picture instead of the game
+          --autoplay                  the game plays itself: each move by the path search, at random
+                                      when it finds none
+          --mistakes P                the autoplayer makes a share P (0 to 1) of its moves at random,
+                                      so games end sooner (default 0)
+          --random-input              random keys, swipes and clicks instead of a player (a soak)
+          --speed N                   run N times as many ticks per frame (1 to 64; watch autoplay fast)
+          --headless                  no window: autoplay on the test host as fast as it can, checking
+                                      the game after every tick, then print a summary (games, scores,
+                                      ticks per second); exit code 3 if a check failed
+          --ticks N                   ticks a headless run plays (default 36000, ten minutes of play)
           --help                      show this text and exit
 
         Keys: arrows or WASD move, Space confirms, Escape goes back, U saves a screenshot,
@@ -70,6 +83,43 @@ public static class CommandLine
                     break;
                 case "--test-card":
                     options = options with { TestCard = true };
+                    break;
+                case "--autoplay":
+                    options = options with { Autoplay = true };
+                    break;
+                case "--random-input":
+                    options = options with { RandomInput = true };
+                    break;
+                case "--headless":
+                    options = options with { Headless = true };
+                    break;
+                case "--mistakes":
+                    if (TryTake(queue, name, out string shareText, ref error))
+                    {
+                        if (double.TryParse(shareText, NumberStyles.AllowDecimalPoint, CultureInfo.InvariantCulture, out double share)
+                            && share >= 0 && share <= 1)
+                            options = options with { Mistakes = share };
+                        else
+                            error = $"--mistakes needs a share from 0 to 1 such as 0.3, not '{shareText}'";
+                    }
+                    break;
+                case "--speed":
+                    if (TryTake(queue, name, out string speedText, ref error))
+                    {
+                        if (int.TryParse(speedText, NumberStyles.None, CultureInfo.InvariantCulture, out int speed) && speed >= 1 && speed <= MAX_SPEED)
+                            options = options with { Speed = speed };
+                        else
+                            error = $"--speed needs a whole number from 1 to {MAX_SPEED}, not '{speedText}'";
+                    }
+                    break;
+                case "--ticks":
+                    if (TryTake(queue, name, out string countText, ref error))
+                    {
+                        if (long.TryParse(countText, NumberStyles.None, CultureInfo.InvariantCulture, out long count) && count > 0)
+                            options = options with { Ticks = count };
+                        else
+                            error = $"--ticks needs a positive number of ticks, not '{countText}'";
+                    }
                     break;
                 case "--data-dir":
                     if (TryTake(queue, name, out string dir, ref error))
@@ -120,7 +170,25 @@ public static class CommandLine
             if (error is not null) return new CommandLineResult(null, error);
         }
 
-        return new CommandLineResult(options with { Screenshots = screenshots }, null);
+        options = options with { Screenshots = screenshots };
+        string? conflict = Conflict(options);
+        return conflict is null ? new CommandLineResult(options, null) : new CommandLineResult(null, conflict);
+    }
+
+    /// <summary>Options that make no sense together, so a typo never quietly does something else.</summary>
+    private static string? Conflict(DesktopOptions o)
+    {
+        if (o.TestCard && o.Automated)
+            return "--test-card shows the calibration picture; it cannot be played by --autoplay, --random-input or --headless";
+        if (o.Autoplay && o.RandomInput)
+            return "--autoplay and --random-input each take the controls; give one of them";
+        if (o.Ticks is not null && !o.Headless)
+            return "--ticks goes with --headless (a window stops after --exit-after N ticks)";
+        if (o.Headless && (o.ExitAfterTicks is not null || o.Screenshots.Count > 0 || o.Fullscreen || o.Speed != 1))
+            return "--headless runs no window: --exit-after, --screenshot-after, --fullscreen and --speed do not apply (use --ticks N)";
+        if (o.Mistakes > 0 && (o.RandomInput || !(o.Autoplay || o.Headless)))
+            return "--mistakes goes with --autoplay or --headless";
+        return null;
     }
 
     /// <summary>Accepts "600x800", "600X800" and "600×800"; both sides at least 1.</summary>

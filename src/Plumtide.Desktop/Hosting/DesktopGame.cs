@@ -159,7 +159,8 @@ public sealed class DesktopGame : XnaGame
         frameInput.Clear();
 
         var now = clock.Elapsed;
-        int due = accumulator.Advance(now - lastFrame);
+        // Autoplay watched fast: every tick the clock owes runs that many times over.
+        int due = accumulator.Advance(now - lastFrame) * options.Speed;
         lastFrame = now;
         for (int i = 0; i < due; i++)
         {

@@ -1,7 +1,9 @@
 using Microsoft.Xna.Framework.Graphics;
 using Plumtide.Desktop.Audio;
+using Plumtide.Desktop.Cli;
 using Plumtide.Desktop.Input;
 using Plumtide.Desktop.Rendering;
+using Plumtide.Game.Autoplay;
 using Plumtide.Platform.Diagnostics;
 using Plumtide.Platform.Hosting;
 using Plumtide.Platform.Input;
@@ -30,6 +32,11 @@ public sealed class EngineHost(Action<Engine> configure, IViewFit fit) : IHosted
     private float lastHorizontal;
     private float lastVertical;
     private readonly Dictionary<int, int> touchPhases = [];
+    private IInputDriver? driver;
+    private GameEndWatcher? gameEnds;
+
+    /// <summary>Ticks the autoplayer looks at a still board before it moves, so a watcher can follow.</summary>
+    public const int AUTOPLAY_THINK_TICKS = 8;
 
     public IViewFit ViewFit { get; } = fit;
 
@@ -65,6 +72,21 @@ public sealed class EngineHost(Action<Engine> configure, IViewFit fit) : IHosted
         });
         if (context.Options.Mute) engine.Audio.MasterVolume = 0f;
         configure(engine);
+        StartDriver(context.Options, log);
+    }
+
+    /// <summary>Someone other than the player at the controls, from the command line.</summary>
+    private void StartDriver(DesktopOptions options, Log log)
+    {
+        if (!options.Autoplay && !options.RandomInput) return;
+        uint seed = options.Seed is { } s and not 0 ? s : unchecked((uint)Environment.TickCount);
+        var record = new AutoPlayRecord();
+        driver = options.RandomInput
+            ? new RandomPlayer(Engine, seed)
+            : new AutoPlayer(Engine, seed, record, AUTOPLAY_THINK_TICKS, options.Mistakes);
+        gameEnds = new GameEndWatcher(record);
+        gameEnds.GameOver += score => log.Info($"autoplay: game {record.Games} over, score {score}");
+        log.Info(options.RandomInput ? "autoplay: random input at the controls" : "autoplay: the game plays itself");
     }
 
     public void Input(FrameInput input, ScreenLayout layout, WorldRenderer renderer)
@@ -114,7 +136,12 @@ public sealed class EngineHost(Action<Engine> configure, IViewFit fit) : IHosted
         if (input.GamepadVertical != lastVertical) queue.Gamepad(GamepadAxis.LeftY, lastVertical = input.GamepadVertical);
     }
 
-    public void Tick() => Engine.FixedTick();
+    public void Tick()
+    {
+        driver?.BeforeTick();
+        Engine.FixedTick();
+        gameEnds?.Observe();
+    }
 
     public void Frame(float deltaSeconds) => Engine.Frame(deltaSeconds);
 
