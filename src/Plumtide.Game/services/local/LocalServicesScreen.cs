@@ -42,6 +42,7 @@ public sealed class LocalServicesScreen : Component
 
     private static LocalServicesScreen? current;
     private static long closedFrame = -1;
+    private static Engine? closedIn;
 
     public Kind kind;
 
@@ -58,7 +59,8 @@ public sealed class LocalServicesScreen : Component
     public static LocalServicesScreen? Current => current != null && !current.IsDestroyed ? current : null;
 
     /// <summary>True while a services screen shows, and in the frame it closed (so its closing key does nothing else).</summary>
-    public static bool BlocksInput(Engine engine) => Current != null || closedFrame == engine.Time.FrameCount;
+    public static bool BlocksInput(Engine engine) =>
+        Current != null || (ReferenceEquals(closedIn, engine) && closedFrame == engine.Time.FrameCount);
 
     public sealed record AchievementRow(string id, string title, string description, bool completed, long completedTicks);
 
@@ -89,6 +91,7 @@ public sealed class LocalServicesScreen : Component
         }
 
         closedFrame = Engine.Time.FrameCount;
+        closedIn = Engine;
         GameObject.Destroy();
     }
 
