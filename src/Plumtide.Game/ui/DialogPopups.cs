@@ -47,8 +47,8 @@ public static class DialogPopups
         BuildSettings(d, set);
         if (set == Set.PLAY)
         {
-            BuildConfirm(d, "ConfirmQuit", "panel-confirm-quit", "the game in|progress|is lost");
-            BuildConfirm(d, "ConfirmCashIn", "panel-confirm-cash-in", "end the game|with this|score");
+            BuildConfirm(d, "ConfirmQuit", "panel-confirm-quit", "this game|is lost");
+            BuildConfirm(d, "ConfirmCashIn", "panel-confirm-cash-in", "keep this|score?");
         }
 
         foreach (GameObject popup in layer.Children)
@@ -82,7 +82,7 @@ public static class DialogPopups
     private static void BuildConfirm(Dialog d, string name, string panel, string words)
     {
         GameObject popup = Panel(d, name, panel);
-        Label(popup, words, new Vector2(0, 4), 80, lines: 3);
+        Label(popup, words, new Vector2(0, 3), 80, lines: 2);
         AddButton(popup, "yes", "button-yes", new Vector2(-21, -20), d.ConfirmClick);
         AddButton(popup, "no", "button-no", new Vector2(21, -20), d.CloseClick);
     }

@@ -29,6 +29,9 @@ public sealed class ScorePanel : Component
     /// <summary>Height of the row's centre above the panel's origin.</summary>
     private const float ROW_Y = 9;
 
+    /// <summary>The hand's centre right of the panel's centre (the box sits as far to the left).</summary>
+    public const float HAND_X = 25;
+
     public SpriteText text = null!;
     public GameObject box = null!;
     public GameObject hand = null!;
@@ -55,7 +58,7 @@ public sealed class ScorePanel : Component
         ScorePanel panel = root.AddComponent<ScorePanel>();
 
         panel.box = root.CreateChild("box");
-        panel.box.LocalPosition = new Vector3(-25, ROW_Y, 0);
+        panel.box.LocalPosition = new Vector3(-HAND_X, ROW_Y, 0);
         SpriteRenderer boxRenderer = panel.box.AddComponent<SpriteRenderer>();
         boxRenderer.Sprite = UiSprites.Get(root.Engine, "score-box");
         boxRenderer.SortingLayerName = "Tiles";
@@ -70,7 +73,7 @@ public sealed class ScorePanel : Component
 
         panel.hand = HandPrefab.template.Instantiate(root);
         panel.hand.Name = "hand";
-        panel.hand.LocalPosition = new Vector3(25, ROW_Y, 0);
+        panel.hand.LocalPosition = new Vector3(HAND_X, ROW_Y, 0);
         Sprite slot = UiSprites.Get(root.Engine, "hand-slot");
         HandLib lib = panel.hand.GetComponent<HandLib>()!;
         foreach (GameObject card in lib.cards)

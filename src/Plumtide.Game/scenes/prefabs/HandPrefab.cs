@@ -35,7 +35,8 @@ public static class HandPrefab
         }
 
         lib.rank = root.CreateChild("rank");
-        lib.rank.LocalPosition = new Vector3(0, 14, -0.5f);
+        // The hand stands at the panel's right; its label is centred on the screen so the longest rank fits.
+        lib.rank.LocalPosition = new Vector3(-Play.ScorePanel.HAND_X, 14, -0.5f);
         SpriteRenderer label = lib.rank.AddComponent<SpriteRenderer>();
         label.SortingLayerName = "fx";
         label.Enabled = false;
