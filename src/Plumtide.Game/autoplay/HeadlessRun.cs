@@ -85,10 +85,7 @@ public sealed class HeadlessRun : IDisposable
         {
             for (long n = 0; n < ticks && Report.crash == null && !stopRequested; n++)
             {
-                Driver.BeforeTick();
-                Host.Step();
-                Report.ticks++;
-                Check();
+                Step();
             }
 
             if (quit)
@@ -104,6 +101,15 @@ public sealed class HeadlessRun : IDisposable
         Report.elapsed += clock.Elapsed;
         Report.storedChecks = stored.checkedBoards;
         return Report;
+    }
+
+    /// <summary>One tick and one frame with the player at the controls, then the checks.</summary>
+    public void Step()
+    {
+        Driver.BeforeTick();
+        Host.Step();
+        Report.ticks++;
+        Check();
     }
 
     /// <summary>Ends the run after the tick under way, from any thread (a signal): it then quits cleanly.</summary>
