@@ -5,11 +5,16 @@ namespace Plumtide.Platform.Audio;
 /// <summary>
 /// The engine's sound output: the master volume and the backend the sound sources play through. A backend
 /// that throws (a device that vanished) is logged and otherwise ignored: sound is never worth a crash.
+/// Every sound the game plays is an effect, so <see cref="EffectsVolume"/> scales each one's own volume before
+/// the backend applies the master volume.
 /// </summary>
 public sealed class AudioSystem
 {
     private readonly Log log;
+    private readonly Dictionary<int, float> voiceVolumes = new();
+    private readonly List<int> endedVoices = new();
     private float masterVolume = 1f;
+    private float effectsVolume = 1f;
 
     internal AudioSystem(IAudioBackend backend, Log log)
     {
@@ -38,6 +43,42 @@ public sealed class AudioSystem
         }
     }
 
+    /// <summary>
+    /// The player's effects volume, 0..1 (default 1), multiplied into every one-shot and voice; a change
+    /// reaches the voices already playing.
+    /// </summary>
+    public float EffectsVolume
+    {
+        get => effectsVolume;
+        set
+        {
+            float v = Math.Clamp(float.IsNaN(value) ? 0f : value, 0f, 1f);
+            if (v == effectsVolume)
+            {
+                return;
+            }
+
+            effectsVolume = v;
+            endedVoices.Clear();
+            foreach (KeyValuePair<int, float> voice in voiceVolumes)
+            {
+                if (IsVoicePlaying(voice.Key))
+                {
+                    SetBackendVoiceVolume(voice.Key, voice.Value);
+                }
+                else
+                {
+                    endedVoices.Add(voice.Key);
+                }
+            }
+
+            foreach (int ended in endedVoices)
+            {
+                voiceVolumes.Remove(ended);
+            }
+        }
+    }
+
     /// <summary>Plays a clip once at a volume scale, overlapping everything else.</summary>
     public void PlayOneShot(AudioClip? clip, float volume = 1f)
     {
@@ -48,7 +89,7 @@ public sealed class AudioSystem
 
         try
         {
-            Backend.PlayOneShot(clip, Sanitize(volume));
+            Backend.PlayOneShot(clip, Sanitize(volume) * effectsVolume);
         }
         catch (Exception e)
         {
@@ -60,7 +101,13 @@ public sealed class AudioSystem
     {
         try
         {
-            return Backend.StartVoice(clip, Sanitize(volume), pitch <= 0 || float.IsNaN(pitch) ? 1f : pitch, loop);
+            int voice = Backend.StartVoice(clip, Sanitize(volume) * effectsVolume, pitch <= 0 || float.IsNaN(pitch) ? 1f : pitch, loop);
+            if (voice != 0)
+            {
+                voiceVolumes[voice] = Sanitize(volume);
+            }
+
+            return voice;
         }
         catch (Exception e)
         {
@@ -71,6 +118,7 @@ public sealed class AudioSystem
 
     internal void StopVoice(int voice)
     {
+        voiceVolumes.Remove(voice);
         try
         {
             Backend.StopVoice(voice);
@@ -96,9 +144,19 @@ public sealed class AudioSystem
 
     internal void SetVoiceVolume(int voice, float volume)
     {
+        if (voiceVolumes.ContainsKey(voice))
+        {
+            voiceVolumes[voice] = Sanitize(volume);
+        }
+
+        SetBackendVoiceVolume(voice, Sanitize(volume));
+    }
+
+    private void SetBackendVoiceVolume(int voice, float volume)
+    {
         try
         {
-            Backend.SetVoiceVolume(voice, Sanitize(volume));
+            Backend.SetVoiceVolume(voice, volume * effectsVolume);
         }
         catch (Exception e)
         {

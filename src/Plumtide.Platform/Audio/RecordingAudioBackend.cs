@@ -19,6 +19,9 @@ public sealed class RecordingAudioBackend : IAudioBackend
 
     public List<int> StoppedVoices { get; } = new();
 
+    /// <summary>The last volume each voice was started with or set to.</summary>
+    public Dictionary<int, float> VoiceVolumes { get; } = new();
+
     /// <summary>Ties the recorded ticks to an engine's tick counter.</summary>
     public void AttachTo(Engine engine) => tick = () => engine.Time.TickCount;
 
@@ -30,6 +33,7 @@ public sealed class RecordingAudioBackend : IAudioBackend
         int id = ++nextVoice;
         long length = (long)Math.Ceiling(clip.DurationSeconds / Math.Max(0.01f, pitch) * GameTime.TicksPerSecond);
         voices[id] = (tick() + length, loop);
+        VoiceVolumes[id] = volume;
         played.Add(new PlayedSound(clip.Name, volume, pitch, loop, false, MasterVolume, tick(), id));
         return id;
     }
@@ -45,9 +49,7 @@ public sealed class RecordingAudioBackend : IAudioBackend
     public bool IsVoicePlaying(int voice) =>
         voices.TryGetValue(voice, out var v) && (v.Loop || tick() < v.EndTick);
 
-    public void SetVoiceVolume(int voice, float volume)
-    {
-    }
+    public void SetVoiceVolume(int voice, float volume) => VoiceVolumes[voice] = volume;
 
     /// <summary>How many playbacks of the clip were recorded.</summary>
     public int CountOf(string clipName)

@@ -22,12 +22,22 @@ namespace Plumtide.Platform.Hosting;
 ///
 /// A fixed tick: pending scene loads complete; new components start; every component's OnFixedTick in creation
 /// order; animators advance (clip-end events fire); objects destroyed during the tick are removed.
-/// A frame: new components start; canvas buttons take the pointer; every OnFrame; destroyed objects are removed.
+/// A frame: new components start; canvas buttons take the pointer and the focus navigator its keys; every
+/// OnFrame; destroyed objects are removed.
+///
+/// <see cref="GameSpeed"/> scales how many fixed ticks the host runs per second of real time; every duration
+/// the game counts in ticks keeps its count.
 /// </summary>
 public sealed class Engine : IDisposable
 {
+    /// <summary>The slowest and the fastest <see cref="GameSpeed"/>.</summary>
+    public const float MinGameSpeed = 0.5f;
+
+    public const float MaxGameSpeed = 1.5f;
+
     private readonly DrawListBuilder drawListBuilder;
     private readonly CanvasPointer canvasPointer;
+    private float gameSpeed = 1f;
     private bool quit;
 
     public Engine(EngineOptions? options = null)
@@ -41,6 +51,7 @@ public sealed class Engine : IDisposable
         InputQueue = new InputQueue();
         Input = new GameInput(this, InputQueue);
         Prefs = Options.Prefs ?? new JsonPreferenceStore(null, Log);
+        Input.Actions.Attach(Prefs, Log);
         Audio = new AudioSystem(Options.Audio ?? new SilentAudioBackend(), Log);
         Resources = new ResourceStore(Options.AssetRoot, Log);
         Urls = new UrlOpener(Options.UrlOpener, Log);
@@ -49,6 +60,8 @@ public sealed class Engine : IDisposable
         PersistentScene = new Scene(this, "persistent");
         drawListBuilder = new DrawListBuilder(this);
         canvasPointer = new CanvasPointer(this);
+        Focus = new FocusNavigator(this, canvasPointer);
+        Input.Filter = Focus.Filter;
         Current = this;
     }
 
@@ -85,6 +98,23 @@ public sealed class Engine : IDisposable
     public ScreenshotQueue Screenshots { get; }
 
     public SceneManager Scenes { get; }
+
+    /// <summary>Keyboard and gamepad focus over the buttons of navigable canvases.</summary>
+    public FocusNavigator Focus { get; }
+
+    /// <summary>
+    /// The speed of play, <see cref="MinGameSpeed"/>..<see cref="MaxGameSpeed"/> (default 1): the host runs
+    /// <see cref="TicksPerSecond"/> fixed ticks per real second. Out-of-range values are clamped, NaN is 1.
+    /// The game stores the player's choice itself.
+    /// </summary>
+    public float GameSpeed
+    {
+        get => gameSpeed;
+        set => gameSpeed = float.IsNaN(value) ? 1f : Math.Clamp(value, MinGameSpeed, MaxGameSpeed);
+    }
+
+    /// <summary>Fixed ticks per real second at the current <see cref="GameSpeed"/>.</summary>
+    public double TicksPerSecond => GameTime.TicksPerSecond * (double)gameSpeed;
 
     /// <summary>Holds the objects that survive scene loads.</summary>
     public Scene PersistentScene { get; }
@@ -139,7 +169,9 @@ public sealed class Engine : IDisposable
         Phase = EnginePhase.FixedTick;
         try
         {
+            Focus.Invalidate();
             Input.BeginTick();
+            Focus.Process(forTick: true);
             Scenes.ProcessPendingLoads();
             World.FlushLists();
             World.RunStarts();
@@ -165,11 +197,14 @@ public sealed class Engine : IDisposable
         {
             Time.FrameDeltaSeconds = deltaSeconds;
             Time.TotalFrameSeconds += deltaSeconds;
+            Focus.Invalidate();
             Input.BeginFrame();
             World.FlushLists();
             World.RunStarts();
             World.FlushLists();
+            Focus.Process(forTick: false);
             canvasPointer.Update();
+            Focus.Update();
             World.RunFrames();
             World.FlushDestroys();
             World.FlushLists();

@@ -30,6 +30,9 @@ public readonly struct InputEvent
 
     public float Value { get; }
 
+    /// <summary>An event taken out of the stream before the game saw it (a captured or a navigation key): ignored.</summary>
+    internal static InputEvent Claimed => new(InputEventKind.KeyDown, Key.None, default, default, 0, default, 0);
+
     public static InputEvent KeyDown(Key key) => new(InputEventKind.KeyDown, key, default, default, 0, default, 0);
 
     public static InputEvent KeyUp(Key key) => new(InputEventKind.KeyUp, key, default, default, 0, default, 0);

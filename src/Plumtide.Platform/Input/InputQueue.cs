@@ -13,6 +13,7 @@ public sealed class InputQueue
     private readonly object gate = new();
     private int fixedRead;
     private int frameRead;
+    private int inspected;
 
     public void Push(InputEvent e)
     {
@@ -52,10 +53,29 @@ public sealed class InputQueue
         }
     }
 
-    internal void DrainInto(InputView view, bool forTicks)
+    internal void DrainInto(InputView view, bool forTicks) => DrainInto(view, forTicks, null);
+
+    /// <summary>
+    /// Applies the next events to a view. Every event is first shown once to <paramref name="inspect"/> (when
+    /// given), before either the ticks or the frames see it; an event it claims is seen by neither.
+    /// </summary>
+    internal void DrainInto(InputView view, bool forTicks, Func<InputEvent, bool>? inspect)
     {
         lock (gate)
         {
+            if (inspect != null)
+            {
+                for (int i = Math.Max(inspected, Math.Max(fixedRead, frameRead)); i < events.Count; i++)
+                {
+                    if (inspect(events[i]))
+                    {
+                        events[i] = InputEvent.Claimed;
+                    }
+                }
+
+                inspected = events.Count;
+            }
+
             int read = forTicks ? fixedRead : frameRead;
             read = view.Apply(events, read);
             if (forTicks)
@@ -73,12 +93,14 @@ public sealed class InputQueue
                 events.RemoveRange(0, consumed);
                 fixedRead -= consumed;
                 frameRead -= consumed;
+                inspected = Math.Max(0, inspected - consumed);
             }
             else if (consumed == events.Count && consumed > 0)
             {
                 events.Clear();
                 fixedRead = 0;
                 frameRead = 0;
+                inspected = 0;
             }
         }
     }

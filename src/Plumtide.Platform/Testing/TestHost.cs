@@ -132,6 +132,32 @@ public sealed class TestHost : IDisposable
         }
     }
 
+    /// <summary>
+    /// Runs frames of 1/framesPerSecond real seconds for the given time, each with the ticks a desktop host
+    /// would run at the engine's <see cref="Engine.GameSpeed"/>; returns the ticks run.
+    /// </summary>
+    public long RunRealTime(double seconds, double framesPerSecond = 60)
+    {
+        ArgumentOutOfRangeException.ThrowIfNegativeOrZero(framesPerSecond);
+        var clock = new TickAccumulator();
+        long start = Ticks;
+        int frames = (int)Math.Round(seconds * framesPerSecond);
+        double delta = 1.0 / framesPerSecond;
+        for (int f = 0; f < frames; f++)
+        {
+            clock.Speed = Engine.GameSpeed;
+            for (int n = clock.Advance(delta); n > 0; n--)
+            {
+                Engine.FixedTick();
+            }
+
+            Engine.Frame((float)delta);
+            DrawList = Engine.BuildDrawList();
+        }
+
+        return Ticks - start;
+    }
+
     /// <summary>Steps until the condition holds (checked before each step); returns the steps taken.</summary>
     /// <exception cref="TimeoutException">The condition did not hold within maxSteps.</exception>
     public int RunUntil(Func<bool> condition, int maxSteps = 6000, string? what = null)

@@ -17,6 +17,15 @@ public sealed class Button : Component
 
     public bool Interactable { get; set; } = true;
 
+    /// <summary>Can take the keyboard and gamepad focus when its canvas is navigable (default true).</summary>
+    public bool Focusable { get; set; } = true;
+
+    /// <summary>Taken first when the focus enters its canvas and no button there had it before.</summary>
+    public bool DefaultFocus { get; set; }
+
+    /// <summary>The focus navigator's frame is on this button.</summary>
+    public bool IsFocused => ReferenceEquals(Engine.Focus.Focused, this);
+
     /// <summary>The face shown while pressed; null keeps the image's own sprite.</summary>
     public Sprite? PressedSprite { get; set; }
 

@@ -12,6 +12,15 @@ public sealed class Canvas : Component
 {
     public int SortOrder { get; set; }
 
+    /// <summary>
+    /// Its buttons take part in keyboard and gamepad navigation (<see cref="FocusNavigator"/>). Off by default,
+    /// so a canvas over gameplay never takes the arrow keys from it; a menu or a popup layer turns it on.
+    /// </summary>
+    public bool Navigable { get; set; }
+
+    /// <summary>Drawn right after this canvas instead of by sort order (the focus frame over its button's canvas).</summary>
+    internal Canvas? DrawAfter { get; set; }
+
     internal override void Attached() => Engine.World.Canvases.Add(this);
 
     internal override void Detached()

@@ -139,11 +139,18 @@ internal sealed class CanvasPointer
     internal static void OrderCanvases(List<Canvas> source, List<Canvas> result)
     {
         result.Clear();
+        bool overlays = false;
         for (int i = 0; i < source.Count; i++)
         {
             Canvas c = source[i];
             if (c.Destroyed || HasCanvasAncestor(c.GameObject))
             {
+                continue;
+            }
+
+            if (c.DrawAfter != null)
+            {
+                overlays = true;
                 continue;
             }
 
@@ -154,6 +161,24 @@ internal sealed class CanvasPointer
             }
 
             result.Insert(at, c);
+        }
+
+        if (!overlays)
+        {
+            return;
+        }
+
+        for (int i = 0; i < source.Count; i++)
+        {
+            Canvas c = source[i];
+            if (c.DrawAfter != null && !c.Destroyed)
+            {
+                int target = result.IndexOf(c.DrawAfter);
+                if (target >= 0)
+                {
+                    result.Insert(target + 1, c);
+                }
+            }
         }
     }
 
