@@ -4,7 +4,7 @@ using Plumtide.Soak.Tests.Harness;
 namespace Plumtide.Soak.Tests;
 
 /// <summary>
-/// The release soaks, each a set of headless runs of the real executable side by side (one per core), with
+/// The release soaks, each a set of headless runs of the real executable side by side, with
 /// no display and no audio device: the game checks itself after every tick and after every still board, and
 /// each run must end cleanly with no fault, no exception and no "ERROR!" line. A failure names the command
 /// line that replays the run.

@@ -17,6 +17,9 @@ public static class SoakScale
 
     public static long Of(long releaseNumber) => Math.Max(1, (long)Math.Round(releaseNumber * Factor));
 
-    /// <summary>Child processes to run side by side: one per core, at least two.</summary>
-    public static int Processes => Math.Max(2, Environment.ProcessorCount);
+    /// <summary>
+    /// Child processes to run side by side: one per two cores (at least two), leaving the rest to the test
+    /// projects that run beside this one, whose real windows keep their own time limits.
+    /// </summary>
+    public static int Processes => Math.Max(2, Environment.ProcessorCount / 2);
 }
