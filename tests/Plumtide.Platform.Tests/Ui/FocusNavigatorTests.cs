@@ -447,4 +447,42 @@ public class FocusNavigatorTests
         Assert.Empty(host.DrawnNamed("focus-frame-0"));
         Assert.Null(host.Engine.Focus.Focused);
     }
+    [Theory]
+    [InlineData(0)]
+    [InlineData(1)]
+    [InlineData(3)]
+    public void A_confirm_tap_clicks_once_however_many_ticks_a_frame_runs(int ticksPerFrame)
+    {
+        using TestHost host = NewHost(out GameObject canvas, out KeyRecorder keys);
+        Layout(canvas, "A B");
+        host.Step();
+        host.TicksPerFrame = ticksPerFrame;
+        host.TapKey(Key.Right);
+        host.TapKey(Key.Space);
+        host.Step(4);
+        Assert.Equal(new[] { "B:press", "B:click" }, events);
+        Assert.Empty(keys.FrameDowns);
+    }
+
+    [Fact]
+    public void The_focus_and_its_frame_carry_on_in_the_next_scene()
+    {
+        using TestHost host = NewHost(out GameObject canvas, out _);
+        Layout(canvas, "A B");
+        host.Register("T", s =>
+        {
+            s.CreateObject("camera").AddComponent<Camera>().OrthographicSize = 120;
+            GameObject c = s.CreateObject("canvas");
+            c.AddComponent<Canvas>().Navigable = true;
+            Layout(c, "X", "Y");
+        });
+        host.Step();
+        Assert.Single(host.DrawnNamed("focus-frame-0"));
+        host.Engine.Scenes.LoadScene("T");
+        host.Step(2);
+        Assert.Equal("X", NameOf(host.Engine.Focus.Focused));
+        Tap(host, Key.Down);
+        Assert.Equal("Y", NameOf(host.Engine.Focus.Focused));
+        Assert.Single(host.DrawnNamed("focus-frame-0"));
+    }
 }
