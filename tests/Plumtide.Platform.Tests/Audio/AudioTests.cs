@@ -121,4 +121,37 @@ public class AudioTests
         Assert.False(src.IsPlaying);
         Assert.Contains(log.Lines, l => l.StartsWith("sound output failed"));
     }
+    [Fact]
+    public void The_effects_volume_scales_every_sound_and_reaches_voices_already_playing()
+    {
+        var (host, src) = Start();
+        using (host)
+        {
+            host.Step();
+            src.Clip = Move;
+            src.Loop = true;
+            src.Volume = 0.8f;
+            src.Play();
+            int voice = host.Sounds[0].Voice;
+            host.Engine.Audio.EffectsVolume = 0.5f;
+            Assert.Equal(0.4f, host.Audio.VoiceVolumes[voice], 5);
+
+            src.PlayOneShot(Move, 0.5f);
+            Assert.Equal(0.2f, host.Sounds[^1].Volume, 5);
+            src.Volume = 1f;
+            Assert.Equal(0.5f, host.Audio.VoiceVolumes[voice], 5);
+            Assert.Equal(1f, host.Engine.Audio.MasterVolume);
+        }
+    }
+
+    [Theory]
+    [InlineData(-1f, 0f)]
+    [InlineData(3f, 1f)]
+    [InlineData(float.NaN, 0f)]
+    public void The_effects_volume_is_kept_within_bounds(float set, float expected)
+    {
+        using var host = new TestHost();
+        host.Engine.Audio.EffectsVolume = set;
+        Assert.Equal(expected, host.Engine.Audio.EffectsVolume);
+    }
 }
