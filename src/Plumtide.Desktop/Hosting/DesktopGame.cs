@@ -159,8 +159,12 @@ public sealed class DesktopGame : XnaGame
         frameInput.Clear();
 
         var now = clock.Elapsed;
-        // Autoplay watched fast: every tick the clock owes runs that many times over.
-        int due = accumulator.Advance(now - lastFrame) * options.Speed;
+        // The player's game speed stretches or squeezes real time; autoplay watched fast runs every tick
+        // the clock owes that many times over.
+        var elapsed = now - lastFrame;
+        float speed = hosted.GameSpeed;
+        if (speed != 1f) elapsed = TimeSpan.FromTicks((long)(elapsed.Ticks * (double)speed));
+        int due = accumulator.Advance(elapsed) * options.Speed;
         lastFrame = now;
         for (int i = 0; i < due; i++)
         {

@@ -44,6 +44,8 @@ public sealed class EngineHost(Action<Engine> configure, IViewFit fit) : IHosted
 
     public bool WantsToQuit => engine?.QuitRequested == true;
 
+    public float GameSpeed => engine?.GameSpeed ?? 1f;
+
     public void Start(HostContext context)
     {
         host = context;

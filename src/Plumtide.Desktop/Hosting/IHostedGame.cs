@@ -26,6 +26,9 @@ public interface IHostedGame : IDisposable
     /// <summary>The frame is drawn (not yet shown): the moment to read it back.</summary>
     void AfterDraw();
 
+    /// <summary>The speed of play the game has chosen (1 is 60 ticks a second of real time).</summary>
+    float GameSpeed { get; }
+
     /// <summary>The game asked to end the run.</summary>
     bool WantsToQuit { get; }
 
