@@ -102,6 +102,7 @@ public partial class Level : Component
         Lib.inst = lib;
         Lib.LoadResources();
         CamCtrl.Init(cam);
+        TakeCustomLaunch();
         dialog.Init();
     }
 
@@ -122,7 +123,14 @@ public partial class Level : Component
         // drawn around its centre: the anchor sits half a cell in, so the board stays centred on screen.
         anchor.LocalPosition = CellCentre;
 
-        NewGame(state, LoadStoredGame());
+        if (custom != null)
+        {
+            NewCustomGame();
+        }
+        else
+        {
+            NewGame(state, LoadStoredGame());
+        }
     }
 
     protected override void OnFixedTick()
@@ -193,8 +201,15 @@ public partial class Level : Component
         // Once a game has ended the game-over scene is on its way; a new game now would be torn away by it.
         if (Input.GetKeyDown(Key.R) && state != State.IDLE)
         {
-            ClearBackupPrefs();
-            NewGame(State.PLAY, null);
+            if (custom != null)
+            {
+                NewCustomGame();
+            }
+            else
+            {
+                ClearBackupPrefs();
+                NewGame(State.PLAY, null);
+            }
         }
 
         if (Input.GetKeyDown(Key.Z))
