@@ -96,6 +96,12 @@ public partial class Level
             return;
         }
 
+        if (custom != null)
+        {
+            EndCustomGame();
+            return;
+        }
+
         ScorePanel panel = scorePanels[0];
         ClearBackupPrefs();
         GameOverUI.score.Value = panel.CurrentScore();
