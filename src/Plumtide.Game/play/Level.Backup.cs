@@ -20,7 +20,8 @@ public partial class Level
     /// <summary>Stores the game in progress once per still board; the store is flushed later (quit, focus loss).</summary>
     public void BackupToPrefs()
     {
-        if (madeABackup)
+        // A board from the editor is never stored: the stored game stays the standard game's.
+        if (madeABackup || custom != null)
         {
             return;
         }
@@ -35,6 +36,12 @@ public partial class Level
     /// <summary>Forgets the stored game (the best score stays) and flushes at once.</summary>
     public static void ClearBackupPrefs()
     {
+        if (inst != null && inst.custom != null)
+        {
+            // Ending or leaving a board from the editor leaves the stored standard game alone.
+            return;
+        }
+
         IPreferenceStore prefs = (Engine.Current ?? throw new InvalidOperationException("no running engine")).Prefs;
         BackupDefaults(prefs);
         prefs.Save();
