@@ -28,8 +28,8 @@ public static class CommandLine
           --test-card                 show the host's calibration picture instead of the game
           --autoplay                  the game plays itself: each move by the path search, at random
                                       when it finds none
-          --mistakes P                the autoplayer makes a share P (0 to 1) of its moves at random,
-                                      so games end sooner (default 0)
+          --mistakes P                the autoplayer makes a share P (0 to 1) of its moves at random
+                                      (default 0.25; with 0 a game rarely ends)
           --random-input              random keys, swipes and clicks instead of a player (a soak)
           --speed N                   run N times as many ticks per frame (1 to 64; watch autoplay fast)
           --headless                  no window: autoplay on the test host as fast as it can, checking
@@ -186,7 +186,7 @@ public static class CommandLine
             return "--ticks goes with --headless (a window stops after --exit-after N ticks)";
         if (o.Headless && (o.ExitAfterTicks is not null || o.Screenshots.Count > 0 || o.Fullscreen || o.Speed != 1))
             return "--headless runs no window: --exit-after, --screenshot-after, --fullscreen and --speed do not apply (use --ticks N)";
-        if (o.Mistakes > 0 && (o.RandomInput || !(o.Autoplay || o.Headless)))
+        if (o.Mistakes != DesktopOptions.DEFAULT_MISTAKES && (o.RandomInput || !(o.Autoplay || o.Headless)))
             return "--mistakes goes with --autoplay or --headless";
         return null;
     }

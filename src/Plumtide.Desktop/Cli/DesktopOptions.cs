@@ -27,8 +27,13 @@ public sealed record DesktopOptions
     /// <summary>Random keys, swipes and clicks at the controls instead of a player (a soak of every screen).</summary>
     public bool RandomInput { get; init; }
 
-    /// <summary>The autoplayer's share of deliberately random moves, 0 to 1.</summary>
-    public double Mistakes { get; init; }
+    /// <summary>
+    /// The autoplayer's share of deliberately random moves, 0 to 1. A player that always takes the search's
+    /// move almost never runs out of energy, so by default one move in four is a slip and games end.
+    /// </summary>
+    public double Mistakes { get; init; } = DEFAULT_MISTAKES;
+
+    public const double DEFAULT_MISTAKES = 0.25;
 
     /// <summary>Fixed ticks per frame, as a multiple of the normal 60 a second (autoplay watched fast).</summary>
     public int Speed { get; init; } = 1;

@@ -13,7 +13,8 @@ public sealed class HeadlessReport
     /// <summary>Ticks spent in each scene, by name.</summary>
     public readonly Dictionary<string, long> sceneTicks = new(StringComparer.Ordinal);
 
-    private string? lastFault;
+    private readonly Dictionary<string, int> seen = new(StringComparer.Ordinal);
+    private readonly List<int> repeats = new();
 
     public long ticks;
     public TimeSpan elapsed;
@@ -29,20 +30,40 @@ public sealed class HeadlessReport
 
     public double TicksPerSecond => elapsed.TotalSeconds > 0 ? ticks / elapsed.TotalSeconds : 0;
 
-    /// <summary>Records a fault; the same fault found again in the next ticks counts once.</summary>
+    /// <summary>
+    /// Records a fault. Faults of one kind (the same text but for its numbers) are kept once, with the first
+    /// tick they were seen in and how many ticks showed them.
+    /// </summary>
     public void Fault(long tick, string what)
     {
-        if (what == lastFault)
+        string kind = Kind(what);
+        if (seen.TryGetValue(kind, out int at))
         {
+            repeats[at]++;
             return;
         }
 
-        lastFault = what;
         faultCount++;
         if (faults.Count < MAX_FAULTS_KEPT)
         {
+            seen[kind] = faults.Count;
+            repeats.Add(0);
             faults.Add("tick " + tick.ToString(CultureInfo.InvariantCulture) + ": " + what);
         }
+    }
+
+    private static string Kind(string what)
+    {
+        var sb = new StringBuilder(what.Length);
+        foreach (char ch in what)
+        {
+            if (!char.IsAsciiDigit(ch) && ch != '-')
+            {
+                sb.Append(ch);
+            }
+        }
+
+        return sb.ToString();
     }
 
     public void CountScene(string name)
@@ -82,9 +103,13 @@ public sealed class HeadlessReport
         sb.Append("checks: ").Append(ticks.ToString(c)).Append(" ticks, ").Append(storedChecks.ToString(c))
             .Append(" stored games read back; ").Append(faultCount.ToString(c)).Append(faultCount == 1 ? " fault" : " faults")
             .Append(", ").Append(errorLines.ToString(c)).Append(" ERROR! lines");
-        foreach (string f in faults)
+        for (int i = 0; i < faults.Count; i++)
         {
-            sb.AppendLine().Append("  ").Append(f);
+            sb.AppendLine().Append("  ").Append(faults[i]);
+            if (repeats[i] > 0)
+            {
+                sb.Append(" (and in ").Append(repeats[i].ToString(c)).Append(repeats[i] == 1 ? " more tick)" : " more ticks)");
+            }
         }
 
         if (crash != null)
