@@ -8,4 +8,7 @@ public sealed record GameStartOptions
 
     /// <summary>Start in the tutorial rather than the standard game.</summary>
     public bool Tutorial { get; init; }
+
+    /// <summary>Start in the board editor rather than on the title.</summary>
+    public bool Editor { get; init; }
 }
