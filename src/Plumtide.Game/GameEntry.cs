@@ -7,7 +7,7 @@ namespace Plumtide.Game;
 
 /// <summary>
 /// The one door from a host into the game: plugs the rules into the engine's log and preference store,
-/// applies the start options, registers the three scenes and opens the title.
+/// applies the start options, registers the scenes and opens the title (or the board editor).
 /// </summary>
 public static class GameEntry
 {
@@ -34,6 +34,7 @@ public static class GameEntry
         engine.Scenes.Register(TitleScene.NAME, TitleScene.Build);
         engine.Scenes.Register(MainScene.NAME, MainScene.Build);
         engine.Scenes.Register(GameOverScene.NAME, GameOverScene.Build);
-        engine.Boot(FIRST_SCENE);
+        engine.Scenes.Register(EditorScene.NAME, EditorScene.Build);
+        engine.Boot(options.Editor ? EditorScene.NAME : FIRST_SCENE);
     }
 }
