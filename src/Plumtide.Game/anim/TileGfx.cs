@@ -94,6 +94,8 @@ public class TileGfx : Gfx
         if (tile.armour != 0)
             return false;
         tile.armour = 1;
+        // Keep the board's count of armoured cells true: breaking this armour later takes one off it.
+        level.board.armour++;
         CreateArmour();
         return true;
     }

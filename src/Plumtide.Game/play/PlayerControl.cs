@@ -190,7 +190,9 @@ public partial class PlayerControl
 
         if (timeEnergy)
         {
-            SetEnergy(energy - 1);
+            // The move made in the tick the player dies of no energy still plays; it must not take the
+            // energy below empty.
+            SetEnergy(Math.Max(0, energy - 1));
         }
 
         Player.Dir back = Player.flipDir[dir];
