@@ -257,7 +257,13 @@ public sealed class JsonPreferenceStore : IPreferenceStore
     {
         if (section.ValueKind != JsonValueKind.Object)
         {
-            throw new JsonException($"the {kind.ToString().ToLowerInvariant()} section is not an object");
+            // One damaged section must not cost the others (the best score lives in "ints"): keep what reads,
+            // and keep a copy of the file as it was, since the next save rewrites it without this section.
+            string name = kind.ToString().ToLowerInvariant() + "s";
+            string? copy = CopyAside(FilePath!);
+            log.Warning("prefs: the " + name + " section of " + FilePath + " is not an object; kept the other sections" +
+                        (copy != null ? ", copied the file to " + copy : ""));
+            return;
         }
 
         foreach (JsonProperty p in section.EnumerateObject())
@@ -298,7 +304,21 @@ public sealed class JsonPreferenceStore : IPreferenceStore
         }
     }
 
-    private void SetAside(string path, string reason)
+    private string? CopyAside(string path)
+    {
+        string aside = AsidePath(path);
+        try
+        {
+            File.Copy(path, aside, overwrite: false);
+            return aside;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return null;
+        }
+    }
+
+    private static string AsidePath(string path)
     {
         string stamp = DateTime.UtcNow.ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture);
         string aside = path + ".unreadable-" + stamp;
@@ -307,6 +327,12 @@ public sealed class JsonPreferenceStore : IPreferenceStore
             aside = path + ".unreadable-" + stamp + "-" + n.ToString(CultureInfo.InvariantCulture);
         }
 
+        return aside;
+    }
+
+    private void SetAside(string path, string reason)
+    {
+        string aside = AsidePath(path);
         try
         {
             File.Move(path, aside);

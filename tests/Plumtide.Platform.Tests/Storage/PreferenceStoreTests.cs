@@ -97,7 +97,6 @@ public class PreferenceStoreTests : IDisposable
     [InlineData("")]
     [InlineData("\0\0\0\0")]
     [InlineData("[1,2,3]")]
-    [InlineData("{\"ints\":[1]}")]
     [InlineData("not json at all")]
     public void An_unreadable_file_is_set_aside_logged_and_replaced_by_defaults(string content)
     {
@@ -114,6 +113,23 @@ public class PreferenceStoreTests : IDisposable
         p.Save();
         Assert.Equal(3, Open().GetInt("best"));
         Assert.True(File.Exists(p.SetAsidePath));
+    }
+
+    [Theory]
+    [InlineData("{\"ints\":{\"best\":120},\"strings\":7}", "strings")]
+    [InlineData("{\"strings\":{\"rank\":\"x\"},\"ints\":[1],\"floats\":{}}", "ints")]
+    public void A_damaged_section_costs_only_itself_and_a_copy_is_kept(string content, string damaged)
+    {
+        File.WriteAllText(PrefsPath, content);
+        JsonPreferenceStore p = Open();
+        Assert.Equal(damaged != "ints", p.HasKey("best"));
+        Assert.Equal(damaged != "strings", p.HasKey("rank"));
+        Assert.Null(p.SetAsidePath);
+        string line = Assert.Single(log.Lines, l => l.Contains("section"));
+        Assert.Contains("the " + damaged + " section", line);
+        string copy = Assert.Single(Directory.GetFiles(folder.Path, "prefs.json.unreadable-*"));
+        Assert.Equal(content, File.ReadAllText(copy));
+        Assert.Contains(copy, line);
     }
 
     [Fact]
