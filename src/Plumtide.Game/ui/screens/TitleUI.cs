@@ -72,7 +72,11 @@ public sealed class TitleUI : Component
         ui.loginButton = login;
 
         Button more = ScreenWidgets.Button(canvas, "more-games", "button-more-games", new Vector2(0, -50), ui.MoreGames);
-        KeyboardFocus.Create(canvas, new[] { ui.playButton, settings, scores, cheevos, login, more });
+        Button editor = ScreenWidgets.Button(canvas, "editor", "button-wide", new Vector2(0, -72), ui.OpenEditor);
+        SpriteText editorWord = ScreenWidgets.Text(editor.GameObject, "word", new Vector2(0, 1), 80, 8, "editor");
+        editorWord.color = DialogPopups.INK;
+        editorWord.UpdateText();
+        KeyboardFocus.Create(canvas, new[] { ui.playButton, settings, scores, cheevos, login, more, editor });
 
         ui.sfxButton = DialogPopups.FindButton(dialog, "Settings", "sfx");
         if (ui.sfxButton != null)
@@ -167,6 +171,18 @@ public sealed class TitleUI : Component
 
         playing = true;
         Transition.ToScene("Main", 0);
+    }
+
+    /// <summary>The board editor, through the same transition as play; a second press does nothing.</summary>
+    public void OpenEditor()
+    {
+        if (playing)
+        {
+            return;
+        }
+
+        playing = true;
+        Transition.ToScene("Editor", 0);
     }
 
     public void ButtonSound() => SoundManager.Play("button-down", 1);
