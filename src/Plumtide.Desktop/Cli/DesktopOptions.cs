@@ -6,6 +6,9 @@ public sealed record DesktopOptions
     public string? DataDir { get; init; }
     public uint? Seed { get; init; }
     public bool Tutorial { get; init; }
+
+    /// <summary>Open the board editor instead of the title.</summary>
+    public bool Editor { get; init; }
     public (int Width, int Height)? Windowed { get; init; }
     public bool Fullscreen { get; init; }
     public bool Mute { get; init; }
