@@ -19,6 +19,8 @@ public static class CommandLine
           --seed N                    seed the game's random generators with N (0 to 4294967295;
                                       0 takes a seed from the clock) for a reproducible run
           --tutorial                  start in the tutorial
+          --editor                    open the board editor (its files, filename.xml and bundle.xml,
+                                      go to the working directory)
           --windowed WxH              open a window of W by H pixels (e.g. 600x800)
           --fullscreen                start in borderless fullscreen (F11 or Alt+Enter toggles)
           --mute                      start with the master volume at zero
@@ -74,6 +76,9 @@ public static class CommandLine
                     break;
                 case "--tutorial":
                     options = options with { Tutorial = true };
+                    break;
+                case "--editor":
+                    options = options with { Editor = true };
                     break;
                 case "--fullscreen":
                     options = options with { Fullscreen = true };
