@@ -33,7 +33,7 @@ public sealed class Launcher(DesktopOptions options, XdgDirs dirs, Func<string, 
         var log = new HostLog();
 
         var fit = new PortraitViewFit();
-        var start = new GameStartOptions { Seed = options.Seed, Tutorial = options.Tutorial };
+        var start = new GameStartOptions { Seed = options.Seed, Tutorial = options.Tutorial, Editor = options.Editor };
         IHostedGame hosted = options.TestCard
             ? new EngineHost(TestCardScene.Configure, fit)
             : new EngineHost(engine => GameEntry.Configure(engine, start), fit);
