@@ -74,7 +74,7 @@ public sealed class TitleUI : Component
         Button more = ScreenWidgets.Button(canvas, "more-games", "button-more-games", new Vector2(0, -50), ui.MoreGames);
         Button editor = ScreenWidgets.Button(canvas, "editor", "button-wide", new Vector2(0, -72), ui.OpenEditor);
         SpriteText editorWord = ScreenWidgets.Text(editor.GameObject, "word", new Vector2(0, 1), 80, 8, "editor");
-        editorWord.color = DialogPopups.INK;
+        editorWord.color = Color.White;
         editorWord.UpdateText();
         KeyboardFocus.Create(canvas, new[] { ui.playButton, settings, scores, cheevos, login, more, editor });
 
