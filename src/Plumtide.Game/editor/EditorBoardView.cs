@@ -137,16 +137,16 @@ public sealed class EditorBoardView
             int y = n / width;
             var c = new CellSprites
             {
-                floor = Renderer("cell", "Tiles", Local(x, y, Level.TILE_Z), "tile"),
-                armour = Renderer("armour", "Armour", Local(x, y, Level.ARMOUR_Z), "armour"),
-                piece = Renderer("piece", "Coins", Local(x, y, Level.COIN_Z), "dead"),
-                cage = Renderer("cage", "Coins", Local(x, y, Level.COIN_Z - 0.2f), "cage"),
-                marker = Renderer("marker", "Coins", Local(x, y, Level.MARKER_Z), "marker"),
+                floor = Renderer("board-floor", "Tiles", Local(x, y, Level.TILE_Z), "tile"),
+                armour = Renderer("board-armour", "Armour", Local(x, y, Level.ARMOUR_Z), "armour"),
+                piece = Renderer("board-piece", "Coins", Local(x, y, Level.COIN_Z), "dead"),
+                cage = Renderer("board-cage", "Coins", Local(x, y, Level.COIN_Z - 0.2f), "cage"),
+                marker = Renderer("board-marker", "Coins", Local(x, y, Level.MARKER_Z), "marker"),
             };
             cells.Add(c);
         }
 
-        cursor = Renderer("cursor", "fx", Vector3.Zero, null);
+        cursor = Renderer("board-cursor", "fx", Vector3.Zero, null);
         cursor.Sprite = UiSprites.Get(engine, "path");
         cursor.Enabled = false;
     }

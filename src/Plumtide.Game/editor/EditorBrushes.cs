@@ -30,7 +30,8 @@ public static class EditorBrushes
     /// <summary>The brush a new editor starts with.</summary>
     public static EditorBrush First => PIECES[0];
 
-    public static EditorBrush PieceOf(Coin.ID id) => PIECES.First(b => b.kind == EditorBrush.Kind.PIECE && b.coin == id);
+    /// <summary>The chooser's brush for a kind (the player's kind gives the start).</summary>
+    public static EditorBrush PieceOf(Coin.ID id) => PIECES.First(b => b.coin == id);
 
     private static IReadOnlyList<EditorBrush> BuildPieces()
     {

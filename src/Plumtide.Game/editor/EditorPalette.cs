@@ -55,6 +55,9 @@ public sealed class EditorPalette
         Slot("clear", 5, 1, "coin-init", true, () => act(Action.CLEAR));
     }
 
+    /// <summary>The slot that shows the kind in hand and opens the chooser.</summary>
+    public Platform.Ui.Button PieceButton => pieceSlot.button;
+
     /// <summary>Shows which brush is in hand and which kind the chooser slot and the fill hold.</summary>
     public void Show(EditorBrush brush, EditorBrush piece)
     {
