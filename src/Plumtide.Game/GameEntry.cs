@@ -1,6 +1,7 @@
 using Match3;
 using Plumtide.Game.Play;
 using Plumtide.Game.Scenes;
+using Plumtide.Game.Ui;
 using Plumtide.Platform.Hosting;
 
 namespace Plumtide.Game;
@@ -17,6 +18,10 @@ public static class GameEntry
     {
         RulesLog.sink = engine.Log.Info;
         RulesPrefs.store = new PrefsBridge(engine.Prefs);
+
+        // The player's speed of play and effects volume hold from the first tick (the bindings the engine
+        // has read from the store already).
+        PlayerOptions.Apply(engine);
 
         if (options.Seed is uint seed)
         {

@@ -211,9 +211,17 @@ public sealed class ServiceCtrl : Component
         }
     }
 
-    /// <summary>Opens the developer's page in the store through the desktop's opener.</summary>
+    /// <summary>
+    /// Opens the developer's page in the store through the desktop's opener; with no real page named in
+    /// services.json there is nothing to open (and the screens show no button for it).
+    /// </summary>
     public static void MoreGames()
     {
+        if (!ServiceSettings.Current.HasMoreGames)
+        {
+            return;
+        }
+
         Engine? engine = inst?.Engine ?? Engine.Current;
         engine?.Urls.Open(ServiceSettings.Current.moreGamesAddress);
     }

@@ -39,6 +39,39 @@ public sealed class ServiceSettings
         public string description = "";
     }
 
+    /// <summary>
+    /// True when <see cref="moreGamesAddress"/> names a page a player can reach: an absolute https address
+    /// whose host is not one of the names kept for examples and tests. Until the file names a real page the
+    /// "more games" button is not shown at all: a button that leads nowhere is worse than none.
+    /// </summary>
+    public bool HasMoreGames => IsReachableAddress(moreGamesAddress);
+
+    public static bool IsReachableAddress(string? address)
+    {
+        if (string.IsNullOrWhiteSpace(address) || !Uri.TryCreate(address, UriKind.Absolute, out Uri? uri) ||
+            uri.Scheme != Uri.UriSchemeHttps || uri.HostNameType != UriHostNameType.Dns)
+        {
+            return false;
+        }
+
+        string host = uri.IdnHost.TrimEnd('.').ToLowerInvariant();
+        if (!host.Contains('.'))
+        {
+            return false;
+        }
+
+        string[] reserved = { "example", "example.com", "example.net", "example.org", "test", "invalid", "localhost", "local" };
+        foreach (string r in reserved)
+        {
+            if (host == r || host.EndsWith("." + r, StringComparison.Ordinal))
+            {
+                return false;
+            }
+        }
+
+        return true;
+    }
+
     /// <summary>The entry of an achievement key ("PAIR"), or null.</summary>
     public AchievementEntry? Achievement(string key) => achievements.Find(a => a.key == key);
 

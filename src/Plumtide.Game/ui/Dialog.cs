@@ -15,6 +15,10 @@ namespace Plumtide.Game.Ui;
 ///
 /// The dialog layer is this object; its direct children are the popups, each named after the dialog that
 /// opens it. The layer's background image sits on the layer itself, so opening one popup never hides it.
+///
+/// The keys and the gamepad walk the buttons of a popup only while it stands open (the layer is a navigable
+/// canvas then), so keys pressed during the slides still do nothing; each opening puts the focus on the
+/// popup's default button, the one Space pressed before there was a focus: "yes", or "close".
 /// </summary>
 public sealed partial class Dialog : Component
 {
@@ -48,15 +52,42 @@ public sealed partial class Dialog : Component
     public bool openForCallback;
     public Queue<OpenRequest> openQueue = new();
 
+    /// <summary>The opening has ended and the focus still has to be put on the popup's default button.</summary>
+    private bool focusPending;
+    private Canvas? layerCanvas;
+    private readonly List<Button> popupButtons = new();
+
     /// <summary>Builds the scene's dialog layer with its popups (see <see cref="DialogPopups"/>).</summary>
     public static Dialog Create(Scene scene, DialogPopups.Set popups) => DialogPopups.Build(scene, popups);
 
     public static void Show(string name, Action? confirmCallback, Action? closeCallback, bool queue, int delay, bool openForCallback) =>
         dialog?.Open(name, confirmCallback, closeCallback, queue, delay, openForCallback);
 
+    /// <summary>
+    /// Leaves the popup that shows for another one: the other waits in the queue while this one slides away.
+    /// With <paramref name="backTo"/>, closing the other one comes back to that popup the same way.
+    /// </summary>
+    public static void SwitchTo(string name, string? backTo = null)
+    {
+        Dialog? d = dialog;
+        if (d == null)
+        {
+            return;
+        }
+
+        Action? back = backTo == null ? null : () => Show(backTo, null, null, true, 0, false);
+        Show(name, null, back, true, 0, false);
+        d.Close();
+    }
+
+    /// <summary>The name of the popup standing open now (not sliding), or null.</summary>
+    public static string? OpenPopupName =>
+        dialog != null && open && dialog.state == State.OPEN ? dialog.popup?.Name : null;
+
     public void Init()
     {
         dialog = this;
+        layerCanvas = canvas.GetComponent<Canvas>();
         LayoutRect rect = canvas.GetComponent<LayoutRect>() ?? canvas.AddComponent<LayoutRect>();
         rect.Size = new Vector2(CamCtrl.WIDTH, CamCtrl.HEIGHT);
         float h = rect.Size.Y;
@@ -103,6 +134,7 @@ public sealed partial class Dialog : Component
         }
 
         popup = target;
+        target.GetComponent<IDialogPanel>()?.Opening();
         state = State.OPENING;
         image.Color = CLEAR;
         canvas.LocalPosition = openPos;
@@ -159,6 +191,39 @@ public sealed partial class Dialog : Component
             case State.CLOSING:
                 TickClosing();
                 break;
+        }
+
+        bool takesKeys = state == State.OPEN && !(openForCallback && count > 0);
+        if (takesKeys && layerCanvas != null && !layerCanvas.Navigable)
+        {
+            focusPending = true;
+        }
+
+        if (layerCanvas != null)
+        {
+            layerCanvas.Navigable = takesKeys;
+        }
+    }
+
+    protected override void OnFrame()
+    {
+        if (!focusPending)
+        {
+            return;
+        }
+
+        if (state != State.OPEN || popup == null)
+        {
+            focusPending = false;
+            return;
+        }
+
+        popupButtons.Clear();
+        popup.GetComponentsInChildren(popupButtons);
+        Button? preferred = popupButtons.Find(b => b.DefaultFocus && b.CanBePressed);
+        if (preferred == null || Engine.Focus.SetFocus(preferred))
+        {
+            focusPending = false;
         }
     }
 
@@ -219,10 +284,17 @@ public sealed partial class Dialog : Component
             ConfirmClick();
         }
 
-        if (Input.GetKeyDown(Key.Escape))
+        if (Input.GetKeyDown(Key.Escape) && !BackHandledByPopup())
         {
             CloseClick();
         }
+    }
+
+    /// <summary>A popup with pages of its own (the controls) takes Escape first, to step back a page.</summary>
+    private bool BackHandledByPopup()
+    {
+        IDialogPanel? pages = popup?.GetComponent<IDialogPanel>();
+        return pages != null && pages.Back();
     }
 
     private void TickClosing()

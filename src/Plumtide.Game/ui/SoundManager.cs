@@ -35,6 +35,9 @@ public static class SoundManager
 
         queue = new Dictionary<string, SfxCall>(StringComparer.Ordinal);
         engine.Audio.MasterVolume = VOLUME_DEFAULT;
+
+        // The player's effects volume and speed of play hold in every scene, whichever one a run starts in.
+        PlayerOptions.Apply(engine);
     }
 
     public static void ToggleSfxOn()

@@ -58,21 +58,25 @@ public sealed class LocalServicesScreenTests : IDisposable
     }
 
     [Fact]
-    public void The_arrows_move_the_selection_within_the_list()
+    public void The_arrows_and_wasd_walk_the_list_and_the_last_row_leads_to_the_close_button()
     {
         LocalServicesScreen screen = ShowAchievements();
         // Two steps a tap: a step takes one press or one release of a key, not both.
-        game.TapKey(Key.Up, stepsAfter: 2);
-        Assert.Equal(0, screen.selected);
         game.TapKey(Key.Down, stepsAfter: 2);
         game.TapKey(Key.S, stepsAfter: 2);
         Assert.Equal(2, screen.selected);
-        for (int n = 0; n < 12; n++)
+        game.TapKey(Key.W, stepsAfter: 2);
+        Assert.Equal(1, screen.selected);
+        for (int n = 0; n < screen.rows.Count - 2; n++)
         {
             game.TapKey(Key.Down, stepsAfter: 2);
         }
 
         Assert.Equal(screen.rows.Count - 1, screen.selected);
+        game.TapKey(Key.Down, stepsAfter: 2);
+        Assert.Equal("close", game.Engine.Focus.Focused!.GameObject.Name);
+        game.TapKey(Key.Enter, stepsAfter: 2);
+        Assert.Null(LocalServicesScreen.Current);
     }
 
     [Fact]

@@ -129,17 +129,11 @@ public sealed class PlayMenuTests : IDisposable
     }
 
     [Fact]
-    public void The_settings_button_sits_in_the_top_right_corner_and_opens_the_settings()
+    public void The_settings_button_opens_the_settings()
     {
         SettingsButton sb = Game.Require<SettingsButton>();
         Game.Step(sb.fadeSteps + 1);
         var (x, y, w, h) = sb.image!.Rect.WorldRect;
-        var cam = Game.Camera;
-        float right = cam.GameObject.Position.X + (cam.ViewSize.X / 2);
-        float top = cam.GameObject.Position.Y + (cam.ViewSize.Y / 2);
-        Assert.Equal(right - 1, x + w, 2);
-        Assert.Equal(top - 2, y + h, 2);
-
         Game.ClickWorld(new(x + (w / 2), y + (h / 2)));
         Assert.Equal("Settings", OpenPopup);
         Assert.Contains("button-down", Game.SoundNames());

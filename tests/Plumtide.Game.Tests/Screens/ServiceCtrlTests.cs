@@ -153,13 +153,27 @@ public sealed class ServiceCtrlTests : IDisposable
     }
 
     [Fact]
-    public void More_games_opens_the_configured_https_address()
+    public void More_games_opens_nothing_while_the_settings_name_no_real_page()
     {
         f.Step();
+        Assert.False(ServiceSettings.Current.HasMoreGames);
         ServiceCtrl.MoreGames();
-        Uri opened = Assert.Single(f.Host.Urls.Opened);
-        Assert.Equal("https", opened.Scheme);
-        Assert.Equal(ServiceSettings.Current.moreGamesAddress, opened.OriginalString);
+        Assert.Empty(f.Host.Urls.Opened);
+    }
+
+    [Theory]
+    [InlineData("", false)]
+    [InlineData("https://plumtide.example/more-games", false)]
+    [InlineData("https://www.example.com/games", false)]
+    [InlineData("https://games.test/", false)]
+    [InlineData("https://localhost/games", false)]
+    [InlineData("http://studio.games/plumtide", false)]
+    [InlineData("https://192.168.1.1/games", false)]
+    [InlineData("not an address", false)]
+    [InlineData("https://studio.games/plumtide", true)]
+    public void Only_an_https_address_on_a_real_host_counts_as_a_page(string address, bool real)
+    {
+        Assert.Equal(real, ServiceSettings.IsReachableAddress(address));
     }
 
     [Fact]

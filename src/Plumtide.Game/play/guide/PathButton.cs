@@ -10,9 +10,13 @@ using Plumtide.Platform.Ui;
 namespace Plumtide.Game.Play.Guide;
 
 /// <summary>
-/// The guide button at the bottom of the play screen. In the paid mode it slides up after the board has rested
+/// The guide button at the top of the play screen. In the paid mode it slides in after the board has rested
 /// a while and offers, for a charge, to show the way to the next match, or to make a bomb beside the player
 /// when there is none; with no charges left it offers to cash in. H presses it too.
+///
+/// It rests on the top edge of the view, over the spawn arrows, and slides down into view from above: the
+/// bottom edge holds the score and the hand, which a button resting there would hide while the player needs
+/// them. Where the view is narrow it moves left, clear of the settings button in the corner.
 /// </summary>
 public sealed class PathButton : Component
 {
@@ -91,12 +95,13 @@ public sealed class PathButton : Component
         pathBoard = level.pathBoard;
 
         float height = buttonRect?.Height ?? 0;
-        var shown = new Vector3(0, -CamCtrl.HALF_HEIGHT + (0.5f * height), 0);
+        float width = buttonRect?.Width ?? 0;
+        var shown = new Vector3(ShownX(width), CamCtrl.HALF_HEIGHT - (0.5f * height), 0);
         GameObject.LocalPosition = shown;
         if (posInit)
         {
             up = shown;
-            hide = up - new Vector3(0, height, 0);
+            hide = up + new Vector3(0, height, 0);
             posInit = false;
         }
 
@@ -179,13 +184,20 @@ public sealed class PathButton : Component
         hiding = true;
     }
 
+    /// <summary>Centred, or as far left as keeps it clear of the settings button in the top-right corner.</summary>
+    public static float ShownX(float width)
+    {
+        const float cornerButton = 20 + 2 + 1;
+        float x = MathF.Min(0, CamCtrl.HALF_WIDTH - cornerButton - (width / 2));
+        return MathF.Max(x, -CamCtrl.HALF_WIDTH + (width / 2));
+    }
+
     protected override void OnFixedTick()
     {
         if (!hiding)
         {
-            if (v.Y < up.Y)
+            if (Slide(up.Y))
             {
-                v.Y += 1;
                 GameObject.LocalPosition = v;
             }
 
@@ -194,11 +206,22 @@ public sealed class PathButton : Component
                 Click();
             }
         }
-        else if (v.Y > hide.Y)
+        else if (Slide(hide.Y))
         {
-            v.Y -= 1;
             GameObject.LocalPosition = v;
         }
+    }
+
+    /// <summary>One unit a tick towards a height; false once there.</summary>
+    private bool Slide(float toY)
+    {
+        if (v.Y == toY)
+        {
+            return false;
+        }
+
+        v.Y = v.Y < toY ? MathF.Min(toY, v.Y + 1) : MathF.Max(toY, v.Y - 1);
+        return true;
     }
 
     private void SetFace(Sprite? face, Sprite? icon)

@@ -150,6 +150,9 @@ public sealed class ScorePanel : Component
         text.UpdateText();
     }
 
+    /// <summary>World height of the top of what the panel shows (its one row of box and hand).</summary>
+    public float TopY => GameObject.Position.Y + ROW_Y + 8;
+
     /// <summary>Where the next flying card lands; the slots are handed out in turn.</summary>
     public Vector3 NextCardPos()
     {

@@ -14,7 +14,9 @@ namespace Plumtide.Game.Services.Local;
 /// <summary>
 /// The local services' leaderboard or achievements, drawn over the scene in the game's own art and font. It
 /// takes the screen the way a phone's services screen would: the game's keys wait until it is closed with
-/// Escape (or Space, Enter, a gamepad button), the close button, or a click outside the panel.
+/// Escape (or Backspace, the gamepad's B, Back or Start), the close button, or a click outside the panel.
+/// Its canvas is navigable: the arrows and the d-pad walk the achievements (the one in focus shows its
+/// details) and the close button, Space, Enter and pad A press the one in focus.
 /// </summary>
 public sealed class LocalServicesScreen : Component
 {
@@ -29,6 +31,10 @@ public sealed class LocalServicesScreen : Component
 
     private static readonly string[] Months = { "jan", "feb", "mar", "apr", "may", "jun", "jul", "aug", "sep", "oct", "nov", "dec" };
 
+    /// <summary>
+    /// Keys that close it whatever has the focus. Space, Enter and pad A press the button in focus instead; with
+    /// nothing to walk (no focus) they close it too.
+    /// </summary>
     private static readonly Key[] CloseKeys =
     {
         Key.Escape, Key.Space, Key.Enter, Key.Backspace, Key.GamepadA, Key.GamepadB, Key.GamepadBack, Key.GamepadStart,
@@ -50,6 +56,9 @@ public sealed class LocalServicesScreen : Component
     public readonly List<AchievementRow> rows = new();
     public int selected;
 
+    /// <summary>The buttons of the achievement rows, in row order.</summary>
+    public readonly List<Button> rowButtons = new();
+
     private long openedFrame;
     private SpriteText? detail;
     private SpriteText? detailDate;
@@ -68,7 +77,7 @@ public sealed class LocalServicesScreen : Component
     {
         Current?.Close();
         Scene scene = engine.Scenes.ActiveScene ?? throw new InvalidOperationException("no scene to show the services screen in");
-        GameObject root = ScreenWidgets.Canvas(scene, kind == Kind.LEADERBOARD ? "leaderboard-screen" : "achievements-screen", SORT_ORDER);
+        GameObject root = ScreenWidgets.Canvas(scene, kind == Kind.LEADERBOARD ? "leaderboard-screen" : "achievements-screen", SORT_ORDER, navigable: true);
         Camera? cam = engine.MainCamera;
         if (cam != null)
         {
@@ -137,16 +146,12 @@ public sealed class LocalServicesScreen : Component
             }
         }
 
-        if (kind == Kind.ACHIEVEMENTS)
+        // The achievement in focus (by keys, or under the pointer) shows its details.
+        Button? focused = Engine.Focus.Focused;
+        int row = focused == null ? -1 : rowButtons.IndexOf(focused);
+        if (row >= 0 && row != selected)
         {
-            if (Input.GetKeyDown(Key.Up) || Input.GetKeyDown(Key.W) || Input.GetKeyDown(Key.GamepadDPadUp))
-            {
-                Select(selected - 1);
-            }
-            else if (Input.GetKeyDown(Key.Down) || Input.GetKeyDown(Key.S) || Input.GetKeyDown(Key.GamepadDPadDown))
-            {
-                Select(selected + 1);
-            }
+            Select(row);
         }
     }
 
@@ -184,10 +189,15 @@ public sealed class LocalServicesScreen : Component
         Image shadeImage = shade.AddComponent<Image>();
         shadeImage.Sprite = UiSprites.Get(engine, "dialog-shade");
         shadeImage.Rect.Size = new Vector2(w + 4, h + 4);
-        shade.AddComponent<Button>().Clicked += Close;
+        Button shadeButton = shade.AddComponent<Button>();
+        shadeButton.Clicked += Close;
+
+        // A click beside the panel closes, but the keys need not walk onto the whole screen for that.
+        shadeButton.Focusable = false;
 
         ScreenWidgets.Box(GameObject, "panel", Vector2.Zero, new Vector2(pw, panelHeight), Fill, Edge);
-        ScreenWidgets.Button(GameObject, "close", "button-close", new Vector2(0, (-panelHeight / 2) + 14), Close);
+        Button close = ScreenWidgets.Button(GameObject, "close", "button-close", new Vector2(0, (-panelHeight / 2) + 14), Close);
+        close.DefaultFocus = kind == Kind.LEADERBOARD;
 
         if (kind == Kind.LEADERBOARD)
         {
@@ -287,7 +297,10 @@ public sealed class LocalServicesScreen : Component
             hitImage.Sprite = white;
             hitImage.Color = Color.Clear;
             hitImage.Rect.Size = new Vector2(pw - 4, ROW_HEIGHT);
-            hit.AddComponent<Button>().Clicked += () => Select(index);
+            Button rowButton = hit.AddComponent<Button>();
+            rowButton.Clicked += () => Select(index);
+            rowButton.DefaultFocus = i == 0;
+            rowButtons.Add(rowButton);
 
             Image mark = ScreenWidgets.Picture(hit, "mark", row.completed ? star : dot, new Vector2(left + 4, 0));
             mark.Color = row.completed ? Gold : Dim;

@@ -14,7 +14,8 @@ namespace Plumtide.Game.Ui.Screens;
 
 /// <summary>
 /// The game-over screen: the score and the best score, play again (Space), back to the title (Escape) and the
-/// leaderboard. The play scene leaves the result in the statics before it moves here.
+/// leaderboard. The play scene leaves the result in the statics before it moves here. The keys and the
+/// gamepad walk the three buttons; Space and Enter press the one in focus, play again to begin with.
 /// </summary>
 public sealed class GameOverUI : Component
 {
@@ -40,7 +41,7 @@ public sealed class GameOverUI : Component
     public static GameOverUI Create(Scene scene, Camera cam, BackgroundSquares background)
     {
         Engine engine = scene.Engine;
-        GameObject canvas = ScreenWidgets.Canvas(scene, "game-over");
+        GameObject canvas = ScreenWidgets.Canvas(scene, "game-over", navigable: true);
         GameOverUI ui = canvas.AddComponent<GameOverUI>();
         ui.cam = cam;
         ui.backgroundSquares = background;
@@ -59,7 +60,9 @@ public sealed class GameOverUI : Component
         Button again = ScreenWidgets.Button(canvas, "play-again", "button-play-again", new Vector2(0, -12), ui.PlayGame);
         Button title = ScreenWidgets.Button(canvas, "title", "button-title", new Vector2(0, -36), ui.QuitToTitle);
         ui.scoresButton = ScreenWidgets.Button(canvas, "scores", "button-leaderboard", new Vector2(0, -62), ui.ShowScores);
-        KeyboardFocus.Create(canvas, new[] { again, title, ui.scoresButton });
+
+        // Space played again before the keys had a focus; with the focus starting here it still does.
+        again.DefaultFocus = true;
         ui.googleButtonUp = UiSprites.Get(engine, "button-sign-in-on");
         ui.googleButtonDown = UiSprites.Pressed(engine, "button-sign-in-on");
         return ui;
@@ -70,6 +73,7 @@ public sealed class GameOverUI : Component
         CamCtrl.Init(cam!);
         SoundManager.Init(GameObject);
         backgroundSquares?.Init(Vector2.Zero);
+        TutorialLaunch.RestoreStash(Prefs);
     }
 
     protected override void OnStart()

@@ -26,6 +26,8 @@ public sealed class MainUI : Component
     public Sprite? sfxOnSprite;
     public Sprite? sfxOffSprite;
 
+    private bool showHelp;
+
     /// <summary>
     /// Builds the play screen's menu canvas (centred on the camera) with the fading settings button in the
     /// top-right corner, and binds the settings popup's sound switch and quit button. The guide button goes on
@@ -40,10 +42,9 @@ public sealed class MainUI : Component
         MainUI ui = canvas.AddComponent<MainUI>();
         ui.level = level;
 
+        // The canvas is not navigable: the arrows move the piece in play. Escape (or the pad's back button)
+        // opens the settings, H presses the guide, and the popups are navigable.
         SettingsButton.Create(canvas, level);
-
-        // The arrows move the piece in play, so the keys walk only the buttons of an open popup.
-        KeyboardFocus.Create(canvas, Array.Empty<Button>(), screenButtons: false);
 
         ui.sfxButton = DialogPopups.FindButton(dialog, "Settings", "sfx");
         if (ui.sfxButton != null)
@@ -62,7 +63,21 @@ public sealed class MainUI : Component
         return ui;
     }
 
-    protected override void OnCreate() => inst = this;
+    protected override void OnCreate()
+    {
+        inst = this;
+        showHelp = TutorialLaunch.Arrived();
+    }
+
+    protected override void OnStart()
+    {
+        // The tutorial asked for from the title begins with the keys that play it.
+        if (showHelp)
+        {
+            showHelp = false;
+            Dialog.Show(HelpPanel.NAME, null, null, false, 0, false);
+        }
+    }
 
     protected override void OnDestroyed()
     {

@@ -8,11 +8,21 @@ namespace Plumtide.Game.Ui.Screens;
 /// <summary>The few canvas pieces every screen is made of: buttons, text and flat framed boxes.</summary>
 public static class ScreenWidgets
 {
-    /// <summary>A canvas centred on the camera, so its units are the world's and (0, 0) is the screen's centre.</summary>
-    public static GameObject Canvas(Scene scene, string name, int sortOrder = 0)
+    /// <summary>
+    /// A canvas centred on the camera, so its units are the world's and (0, 0) is the screen's centre. A
+    /// navigable one (a menu, never one over play) lets the keys and the gamepad walk its buttons.
+    /// </summary>
+    public static GameObject Canvas(Scene scene, string name, int sortOrder = 0, bool navigable = false)
     {
         GameObject obj = scene.CreateObject(name);
-        obj.AddComponent<Canvas>().SortOrder = sortOrder;
+        Canvas canvas = obj.AddComponent<Canvas>();
+        canvas.SortOrder = sortOrder;
+        canvas.Navigable = navigable;
+        if (navigable)
+        {
+            FocusStyle.Apply(scene.Engine);
+        }
+
         return obj;
     }
 
@@ -37,6 +47,21 @@ public static class ScreenWidgets
             button.Clicked += onClick;
         }
 
+        return button;
+    }
+
+    /// <summary>
+    /// A blank face ("button-wide", "button-small", "button-icon") with its words printed in the font; the
+    /// words sink with the face while it is pressed. Long words are set a unit tighter to stay on the face.
+    /// </summary>
+    public static Button TextButton(GameObject parent, string name, string art, string words, Vector2 at, Action? onClick)
+    {
+        Button button = Button(parent, name, art, at, onClick);
+        ButtonLabel label = button.GameObject.AddComponent<ButtonLabel>();
+        label.button = button;
+        Vector2 face = button.Image!.Rect.Size;
+        label.text = Text(button.GameObject, "label", Vector2.Zero, face.X - 4, 8, words);
+        label.Fit();
         return button;
     }
 

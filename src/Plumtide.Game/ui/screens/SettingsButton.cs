@@ -11,6 +11,9 @@ namespace Plumtide.Game.Ui.Screens;
 /// The settings button in the top-right corner of play. It fades out while the player touches the board,
 /// while pieces move and while a popup shows, and fades back in a while after the last of these, so it never
 /// sits over the action.
+///
+/// Where the view is too narrow for the corner to stay clear of the board (the corner's spawn arrow would lie
+/// under it) it rests at the right edge between the board and the score instead, when there is room there.
 /// </summary>
 public sealed class SettingsButton : Component
 {
@@ -56,16 +59,26 @@ public sealed class SettingsButton : Component
     {
         Image img = image!;
         Vector2 size = img.Rect.Size;
-        GameObject.LocalPosition = new Vector3(
-            CamCtrl.HALF_WIDTH - ((size.X / 2) + 1),
-            CamCtrl.HALF_HEIGHT - ((size.Y / 2) + 2),
-            GameObject.LocalPosition.Z);
+        Vector2 at = Place(size, PlayLayout.Of(level ?? Level.inst, GameObject.Parent?.Position ?? Vector3.Zero));
+        GameObject.LocalPosition = new Vector3(at, GameObject.LocalPosition.Z);
         visible = img.Color;
         color = visible.WithAlpha(0);
         img.Color = color;
         fadeSpeed = fadeSteps > 0 ? visible.A / fadeSteps : visible.A;
         state = State.SHOW;
         delay = count;
+    }
+
+    /// <summary>The corner, unless that covers the board and the band above the score has room for the button.</summary>
+    public static Vector2 Place(Vector2 size, PlayLayout? layout)
+    {
+        var corner = new Vector2(CamCtrl.HALF_WIDTH - ((size.X / 2) + 1), CamCtrl.HALF_HEIGHT - ((size.Y / 2) + 2));
+        if (layout is not { } l || !l.CoversBoard(corner, size) || l.GapBelowBoard < size.Y + 2)
+        {
+            return corner;
+        }
+
+        return new Vector2(corner.X, MathF.Round(l.ScoreTop + (l.GapBelowBoard / 2)));
     }
 
     public void OnClick() => MainUI.inst?.OpenSettings();
