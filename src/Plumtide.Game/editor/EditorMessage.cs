@@ -18,7 +18,8 @@ public sealed class EditorMessage
     public const int NEWS_TICKS = 180;
 
     private const float LINE = 8;
-    private const int MAX_LINES = 7;
+    /// <summary>Enough for the longest reason a file is refused for; the box may cover the palette meanwhile.</summary>
+    private const int MAX_LINES = 14;
 
     private readonly GameObject root;
     private readonly GameObject box;
@@ -58,6 +59,12 @@ public sealed class EditorMessage
         root.SetActive(true);
         text.SetText(shown);
         int lines = Math.Clamp(text.textLines.Count, 1, MAX_LINES);
+        if (text.textLines.Count > MAX_LINES)
+        {
+            // Cut at a line's end rather than letting the words run out of the box.
+            text.SetText(string.Join("\n", text.textLines.Take(MAX_LINES - 1)) + "\n...");
+        }
+
         float h = (lines * LINE) + 6;
         text.height = lines * LINE;
         text.UpdateText();

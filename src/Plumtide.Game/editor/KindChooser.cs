@@ -31,7 +31,7 @@ public sealed class KindChooser
         int rows = (kinds.Count + columns - 1) / columns;
         float p = layout.Pitch;
         (Vector2 centre, _) = layout.BoardRegion;
-        var size = new Vector2((columns * p) + 3, (rows * p) + 3);
+        var size = new Vector2(MathF.Min((columns * p) + 3, layout.width - 2), (rows * p) + 3);
         GameObject panel = ScreenWidgets.Box(root, "panel", centre, size, EditorColours.PANEL, EditorColours.EDGE);
         for (int i = 0; i < kinds.Count; i++)
         {
