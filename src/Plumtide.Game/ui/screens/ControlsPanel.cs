@@ -41,6 +41,9 @@ public sealed class ControlsPanel : Component, IDialogPanel
 
     private GameObject? content;
 
+    /// <summary>What the content shows now: the list (null) or an action's bindings.</summary>
+    private InputAction? shownEditing;
+
     /// <summary>The action to show in focus when the list comes back.</summary>
     private InputAction? returnTo;
 
@@ -113,7 +116,7 @@ public sealed class ControlsPanel : Component, IDialogPanel
 
         capturing = slot;
         captureTicks = CAPTURE_TICKS;
-        message = "press a key|esc: keep it|del: empty it";
+        message = "press a key|esc = keep|del = clear";
         GameObject.Engine.Input.CaptureNextKey(OnKeyCaptured);
         Rebuild();
     }
@@ -162,16 +165,33 @@ public sealed class ControlsPanel : Component, IDialogPanel
 
         if (key == Key.Delete)
         {
-            return Actions.TryUnbind(action, slot, out string why) ? "emptied" : why;
+            return Actions.TryUnbind(action, slot, out string why) ? "cleared" : Refusal(action, key, why);
         }
 
         if (key == Key.F11)
         {
             // The window takes F11 for fullscreen before the game sees it.
-            return "f11 is the|fullscreen key";
+            return "f11 is the|fullscreen|key";
         }
 
-        return Actions.TryBind(action, slot, key, out string reason) ? "done" : reason;
+        return Actions.TryBind(action, slot, key, out string reason) ? "done" : Refusal(action, key, reason);
+    }
+
+    /// <summary>Why a key was refused, in lines that fit the panel: the action that holds it, or the map's own words.</summary>
+    private string Refusal(InputAction action, Key key, string reason)
+    {
+        InputAction? holder = Actions.ActionOf(key);
+        if (holder != null && holder != action)
+        {
+            return KeyNames.Display(key).ToLowerInvariant() + "|is taken by|" + Name(holder.Value);
+        }
+
+        if (InputActions.IsEssential(action) && key == Key.Delete)
+        {
+            return Name(action) + "|needs a key";
+        }
+
+        return reason.ToLowerInvariant();
     }
 
     protected override void OnFixedTick()
@@ -227,8 +247,13 @@ public sealed class ControlsPanel : Component, IDialogPanel
 
     private void Rebuild()
     {
+        // A button pressed here keeps the focus when the page is drawn again (the slot just bound, reset).
+        Button? had = Engine.Focus.Focused;
+        string? keep = had != null && content != null && IsUnder(had.GameObject, content) ? had.GameObject.Name : null;
+        bool samePage = editing == shownEditing;
         content?.Destroy();
         content = GameObject.CreateChild("content");
+        shownEditing = editing;
         if (editing == null)
         {
             BuildList();
@@ -236,6 +261,20 @@ public sealed class ControlsPanel : Component, IDialogPanel
         else
         {
             BuildEditor(editing.Value);
+        }
+
+        if (keep == null || !samePage)
+        {
+            return;
+        }
+
+        var buttons = new List<Button>();
+        content.GetComponentsInChildren(buttons);
+        Button? same = buttons.Find(b => b.GameObject.Name == keep);
+        if (same != null)
+        {
+            buttons.ForEach(b => b.DefaultFocus = false);
+            same.DefaultFocus = true;
         }
     }
 
@@ -327,7 +366,23 @@ public sealed class ControlsPanel : Component, IDialogPanel
         t.GameObject.Name = "message";
         t.wordWrap = true;
         t.alignVert = SpriteText.AlignVert.CENTER;
+
+        // A long key name ("right shift") is set a unit tighter rather than broken.
+        t.tracking = message.Split('|').Any(l => ButtonLabel.Measure(l, 0) > t.width) ? -1 : 0;
         t.SetText(message);
+    }
+
+    private static bool IsUnder(GameObject o, GameObject root)
+    {
+        for (GameObject? p = o; p != null; p = p.Parent)
+        {
+            if (ReferenceEquals(p, root))
+            {
+                return true;
+            }
+        }
+
+        return false;
     }
 
     /// <summary>The action's name as the screens print it.</summary>

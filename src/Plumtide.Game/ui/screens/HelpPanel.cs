@@ -111,7 +111,7 @@ public sealed class HelpPanel : Component, IDialogPanel
         {
             string keys = KeysOf(map, a);
             Line(c, "name-" + a, ControlsPanel.Name(a), y, DialogPopups.INK);
-            y -= LINE;
+            y -= LINE + 1;
             Line(c, "keys-" + a, keys, y, KEYS);
             y -= (LINE * LinesOf(keys)) + GAP;
         }
@@ -139,7 +139,7 @@ public sealed class HelpPanel : Component, IDialogPanel
         float used = 0;
         foreach (InputAction a in InputActions.All)
         {
-            float h = (LINE * (1 + LinesOf(KeysOf(map, a)))) + GAP;
+            float h = (LINE * (1 + LinesOf(KeysOf(map, a)))) + 1 + GAP;
             if (current.Count > 0 && used + h > room)
             {
                 pages.Add(current);
@@ -167,6 +167,9 @@ public sealed class HelpPanel : Component, IDialogPanel
         t.alignHoriz = SpriteText.AlignHoriz.CENTER;
         t.alignVert = SpriteText.AlignVert.CENTER;
         t.color = color;
+
+        // Words that would touch the frame ("screenshot") are set a unit tighter.
+        t.tracking = words.Split('|').Any(l => ButtonLabel.Measure(l, 0) > WIDTH - 6) ? -1 : 0;
         t.SetText(words);
         return t;
     }

@@ -15,7 +15,9 @@ namespace Plumtide.Game.Ui.Screens;
 
 /// <summary>
 /// The title screen: play (or continue a stored game), settings with the sound switch, sign-in, the
-/// leaderboard, the achievements and the developer's other games.
+/// leaderboard, the achievements, how to play (the tutorial), the board editor, and the developer's other
+/// games when the services settings name a real page for them. The keys and the gamepad walk the buttons
+/// (play has the focus first, so Space still plays); Escape opens the settings.
 /// </summary>
 public sealed class TitleUI : Component
 {
@@ -38,7 +40,7 @@ public sealed class TitleUI : Component
     public static TitleUI Create(Scene scene, Camera cam, BackgroundSquares background, Dialog dialog)
     {
         Engine engine = scene.Engine;
-        GameObject canvas = ScreenWidgets.Canvas(scene, "title");
+        GameObject canvas = ScreenWidgets.Canvas(scene, "title", navigable: true);
         TitleUI ui = canvas.AddComponent<TitleUI>();
         ui.cam = cam;
         ui.backgroundSquares = background;
@@ -53,15 +55,16 @@ public sealed class TitleUI : Component
             bestText.UpdateText();
         }
 
-        ui.playButton = ScreenWidgets.Button(canvas, "play", "button-play", new Vector2(0, 8), ui.PlayGame);
+        ui.playButton = ScreenWidgets.Button(canvas, "play", "button-play", new Vector2(0, 10), ui.PlayGame);
+        ui.playButton.DefaultFocus = true;
         ui.continueSprite = UiSprites.Get(engine, "button-continue");
         ui.continueDownSprite = UiSprites.Pressed(engine, "button-continue");
 
-        Button settings = ScreenWidgets.Button(canvas, "settings", "button-settings", new Vector2(-36, -22), ui.OpenSettings);
-        Button scores = ScreenWidgets.Button(canvas, "scores", "button-leaderboard", new Vector2(-12, -22), ui.ShowScores);
-        Button cheevos = ScreenWidgets.Button(canvas, "cheevos", "button-achievements", new Vector2(12, -22), ui.ShowCheevos);
+        Button settings = ScreenWidgets.Button(canvas, "settings", "button-settings", new Vector2(-36, -16), ui.OpenSettings);
+        Button scores = ScreenWidgets.Button(canvas, "scores", "button-leaderboard", new Vector2(-12, -16), ui.ShowScores);
+        Button cheevos = ScreenWidgets.Button(canvas, "cheevos", "button-achievements", new Vector2(12, -16), ui.ShowCheevos);
 
-        Button login = ScreenWidgets.Button(canvas, "sign-in", "button-sign-in-off", new Vector2(36, -22), null);
+        Button login = ScreenWidgets.Button(canvas, "sign-in", "button-sign-in-off", new Vector2(36, -16), null);
         LoginButton loginButton = login.GameObject.AddComponent<LoginButton>();
         loginButton.button = login;
         loginButton.googleUp = UiSprites.Get(engine, "button-sign-in-on");
@@ -71,12 +74,14 @@ public sealed class TitleUI : Component
         login.GameObject.SetActive(false);
         ui.loginButton = login;
 
-        Button more = ScreenWidgets.Button(canvas, "more-games", "button-more-games", new Vector2(0, -50), ui.MoreGames);
-        Button editor = ScreenWidgets.Button(canvas, "editor", "button-wide", new Vector2(0, -72), ui.OpenEditor);
-        SpriteText editorWord = ScreenWidgets.Text(editor.GameObject, "word", new Vector2(0, 1), 80, 8, "editor");
-        editorWord.color = Color.White;
-        editorWord.UpdateText();
-        KeyboardFocus.Create(canvas, new[] { ui.playButton, settings, scores, cheevos, login, more, editor });
+        ScreenWidgets.TextButton(canvas, "how-to-play", "button-wide", "how to play", new Vector2(0, -38), ui.HowToPlay);
+        ScreenWidgets.TextButton(canvas, "editor", "button-wide", "editor", new Vector2(0, -59), ui.OpenEditor);
+
+        // Without a real page to open, the button would lead nowhere: it is not there at all.
+        if (ServiceSettings.Current.HasMoreGames)
+        {
+            ScreenWidgets.Button(canvas, "more-games", "button-more-games", new Vector2(0, -80), ui.MoreGames);
+        }
 
         ui.sfxButton = DialogPopups.FindButton(dialog, "Settings", "sfx");
         if (ui.sfxButton != null)
@@ -96,6 +101,9 @@ public sealed class TitleUI : Component
         backgroundSquares?.Init(Vector2.Zero);
         dialog?.Init();
         SoundManager.Init(GameObject);
+
+        // A game set aside for the tutorial is the game to continue again.
+        TutorialLaunch.RestoreStash(Prefs);
 
         if (HasStoredGame() && playButton?.Image != null)
         {
@@ -170,6 +178,22 @@ public sealed class TitleUI : Component
         }
 
         playing = true;
+        Transition.ToScene("Main", 0);
+    }
+
+    /// <summary>
+    /// The tutorial on its small board, its keys shown first; a game in progress is set aside for it and
+    /// comes back afterwards. A second press (or play after it) does nothing.
+    /// </summary>
+    public void HowToPlay()
+    {
+        if (playing)
+        {
+            return;
+        }
+
+        playing = true;
+        TutorialLaunch.Begin(Engine);
         Transition.ToScene("Main", 0);
     }
 
