@@ -47,7 +47,7 @@ public sealed class GoalsPage
             button.Pressed += () => SoundManager.Play("button-down", 1);
             button.Clicked += () => flip(flag);
 
-            GameObject lampBox = ScreenWidgets.Box(row, "lamp", new Vector2(layout.Left + 10, 0), new Vector2(10, 10), EditorColours.PANEL, EditorColours.EDGE);
+            GameObject lampBox = ScreenWidgets.Box(row, "lamp", new Vector2(layout.Left + 8, 0), new Vector2(10, 10), EditorColours.PANEL, EditorColours.EDGE);
             lampBox.GetComponent<Image>()!.RaycastTarget = false;
             Image lamp = lampBox.FindChild("fill")!.GetComponent<Image>()!;
 
@@ -59,7 +59,7 @@ public sealed class GoalsPage
             if (picture != null)
             {
                 label.SetNativeSize();
-                labelObj.LocalPosition = new Vector3(layout.Left + 18 + (picture.Width / 2f), 0, 0);
+                labelObj.LocalPosition = new Vector3(layout.Left + 15 + (picture.Width / 2f), 0, 0);
             }
 
             rows.Add((flag, button, lamp, label));

@@ -13,6 +13,7 @@ namespace Plumtide.Game.Editor;
 public sealed class SetupPage
 {
     public const float ROW = 20;
+    private const float CAPTION = 14;
     private const float STEP_BUTTON = 14;
 
     public readonly GameObject root;
@@ -58,7 +59,16 @@ public sealed class SetupPage
         energy = Stepper("energy");
         target = Stepper("target");
 
+        // Where the files go, when the view has the height to say it.
+        (_, float bottom) = layout.PageArea;
+        bool captions = y - (4 + 20 + 24 + 9) - (2 * CAPTION) > bottom;
         y -= 4;
+        if (captions)
+        {
+            Caption(Match3.BoardData.BOARD_FILE, y + 2);
+            y -= CAPTION;
+        }
+
         save = ScreenWidgets.Button(root, "save", "button-small", new Vector2(-22, y), actions.save);
         Print(save, "save");
         load = ScreenWidgets.Button(root, "load", "button-small", new Vector2(22, y), actions.load);
@@ -67,6 +77,12 @@ public sealed class SetupPage
         focus.Add(load);
 
         y -= 20;
+        if (captions)
+        {
+            Caption(Match3.BoardData.BUNDLE_FILE, y + 2);
+            y -= CAPTION;
+        }
+
         add = ScreenWidgets.Button(root, "add", "button-small", new Vector2(-28, y), actions.add);
         Print(add, "add");
         previous = BoxButton(root, "previous", "-", new Vector2(2, y), actions.previous);
@@ -117,14 +133,19 @@ public sealed class SetupPage
     private ValueStepper MakeStepper(EditorLayout layout, string key, float y, List<Button> focus)
     {
         GameObject obj = root.CreateChild(key);
-        float upX = layout.Right - 4 - (STEP_BUTTON / 2);
-        float digitsX = upX - (STEP_BUTTON / 2) - 2 - 16;
+
+        // The narrowest views leave just room for the longest label, the buttons and two digits.
+        bool narrow = layout.width < 108;
+        float margin = narrow ? 2 : 4;
+        float gap = narrow ? 1 : 2;
+        float upX = layout.Right - margin - (STEP_BUTTON / 2);
+        float digitsX = upX - (STEP_BUTTON / 2) - gap - 16;
         obj.LocalPosition = new Vector3(digitsX, y, 0);
 
         GameObject labelObj = obj.CreateChild("label");
         Image label = labelObj.AddComponent<Image>();
         label.RaycastTarget = false;
-        Button down = BoxButton(obj, "step-down", "-", new Vector2(-2 - (STEP_BUTTON / 2), 0), null);
+        Button down = BoxButton(obj, "step-down", "-", new Vector2(-gap - (STEP_BUTTON / 2), 0), null);
         Button up = BoxButton(obj, "step-up", "+", new Vector2(upX - digitsX, 0), null);
         focus.Add(down);
         focus.Add(up);
@@ -145,7 +166,7 @@ public sealed class SetupPage
         stepper.Init(key, min, 1, min, max, null);
         if (label.Sprite != null)
         {
-            labelObj.LocalPosition = new Vector3(layout.Left + 4 + (label.Sprite.Width / 2f) - digitsX, 0, 0);
+            labelObj.LocalPosition = new Vector3(layout.Left + margin + (label.Sprite.Width / 2f) - digitsX, 0, 0);
         }
 
         return stepper;
@@ -167,10 +188,17 @@ public sealed class SetupPage
         return b;
     }
 
+    private void Caption(string words, float y)
+    {
+        SpriteText t = ScreenWidgets.Text(root, "caption", new Vector2(0, y), 100, 8, words);
+        t.color = EditorColours.DIM;
+        t.UpdateText();
+    }
+
     private static void Print(Button b, string word)
     {
         SpriteText t = ScreenWidgets.Text(b.GameObject, "word", new Vector2(1, 1), 40, 8, word);
-        t.color = DialogPopups.INK;
+        t.color = Platform.Rendering.Color.White;
         t.UpdateText();
     }
 }
