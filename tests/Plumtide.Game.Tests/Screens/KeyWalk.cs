@@ -54,17 +54,59 @@ public static class KeyWalk
         return string.Join("/", parts);
     }
 
-    /// <summary>Puts the focus on the named button by keys alone (arrows), or fails.</summary>
-    public static void FocusByKeys(GameHarness game, string name, Key[]? directions = null)
+    /// <summary>Puts the focus on the named button by keys alone, or fails.</summary>
+    public static void FocusByKeys(GameHarness game, string name, Key[]? directions = null) =>
+        FocusByKeys(game, b => b.GameObject.Name == name, directions);
+
+    public static void FocusByKeys(GameHarness game, Button target, Key[]? directions = null) =>
+        FocusByKeys(game, b => ReferenceEquals(b, target), directions);
+
+    /// <summary>
+    /// Finds the shortest run of direction keys from the button in focus to one the test wants (trying taps
+    /// and putting the focus back between them), then presses that run for real from the start.
+    /// </summary>
+    public static void FocusByKeys(GameHarness game, Func<Button, bool> wanted, Key[]? directions = null)
     {
         directions ??= Arrows;
         FocusNavigator focus = game.Engine.Focus;
-        for (int tries = 0; tries < 40 && focus.Focused?.GameObject.Name != name; tries++)
+        Button start = focus.Focused ?? throw new InvalidOperationException("no button has the focus");
+        var paths = new Dictionary<Button, List<Key>> { [start] = new List<Key>() };
+        var queue = new Queue<Button>();
+        queue.Enqueue(start);
+        List<Key>? found = wanted(start) ? new List<Key>() : null;
+        while (found == null && queue.Count > 0)
         {
-            game.TapKey(directions[tries / 10 % directions.Length], stepsAfter: 2);
+            Button b = queue.Dequeue();
+            foreach (Key k in directions)
+            {
+                Assert.True(focus.SetFocus(b));
+                game.TapKey(k, stepsAfter: 2);
+                Button? now = focus.Focused;
+                if (now == null || paths.ContainsKey(now))
+                {
+                    continue;
+                }
+
+                paths[now] = new List<Key>(paths[b]) { k };
+                if (wanted(now))
+                {
+                    found = paths[now];
+                    break;
+                }
+
+                queue.Enqueue(now);
+            }
         }
 
-        Assert.Equal(name, focus.Focused?.GameObject.Name);
+        Assert.True(found != null, "the keys reach no such button");
+        Assert.True(focus.SetFocus(start));
+        game.Step();
+        foreach (Key k in found!)
+        {
+            game.TapKey(k, stepsAfter: 2);
+        }
+
+        Assert.True(focus.Focused != null && wanted(focus.Focused), "the keys lead elsewhere");
     }
 
     private static SortedSet<string> Names(IEnumerable<Button> buttons) => new(buttons.Select(Path), StringComparer.Ordinal);

@@ -123,6 +123,13 @@ public sealed class ControlsPanel : Component, IDialogPanel
 
     public void NextPage() => ShowList((page + 1) % Pages, null);
 
+    /// <summary>Shows words in the message lines of the page shown.</summary>
+    public void ShowMessage(string words)
+    {
+        message = words;
+        Rebuild();
+    }
+
     public void ResetAll()
     {
         Actions.ResetToDefaults();
