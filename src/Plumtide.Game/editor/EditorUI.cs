@@ -321,6 +321,11 @@ public sealed class EditorUI : Component
     public void Play()
     {
         Edited.EndStroke();
+        if (TransitionBusy())
+        {
+            return;
+        }
+
         string? problem = PlayableBoard.Problem(Edited.data);
         if (problem != null)
         {
@@ -337,9 +342,21 @@ public sealed class EditorUI : Component
     public void Back()
     {
         Edited.EndStroke();
+        if (TransitionBusy())
+        {
+            return;
+        }
+
         leaving = true;
         Transition.ToScene(TITLE_SCENE, 0);
     }
+
+    /// <summary>
+    /// A transition still under way would ignore a new scene; the screen then stays as it is rather than
+    /// waiting for a scene change that never comes (or leaving a board to play behind for the next game).
+    /// </summary>
+    private static bool TransitionBusy() =>
+        Transition.inst != null && !Transition.inst.IsDestroyed && Transition.inst.state != Transition.State.IDLE;
 
     // ---- input -------------------------------------------------------------------------------------------
 

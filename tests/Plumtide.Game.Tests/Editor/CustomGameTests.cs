@@ -137,6 +137,24 @@ public sealed class CustomGameTests : IDisposable
     }
 
     [Fact]
+    public void Play_pressed_while_the_editor_is_still_being_uncovered_waits_for_the_next_press()
+    {
+        Game.Boot("Title");
+        Game.Step();
+        Game.ClickWorld(EditorScreen.Centre(Game.Find("editor")!.GetComponent<Platform.Ui.Button>()!));
+        Game.RunUntil(() => Game.SceneName == "Editor" && Transition.inst!.state == Transition.State.OUT, 400, "the editor uncovering");
+
+        screen.Ui.Play();
+        Assert.Null(Level.customLaunch);
+        Assert.False(screen.Ui.leaving);
+
+        Game.RunUntil(() => Transition.inst!.state == Transition.State.IDLE, 400, "the mask to open");
+        screen.Ui.Play();
+        Assert.NotNull(Level.customLaunch);
+        Game.RunUntil(() => Game.SceneName == "Main", 400, "the game");
+    }
+
+    [Fact]
     public void The_biggest_board_is_shown_whole_in_play()
     {
         EditedBoard board = EditedBoard.Blank();
