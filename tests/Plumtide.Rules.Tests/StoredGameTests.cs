@@ -188,6 +188,9 @@ public class StoredGameTests
         using var log = new LogCapture();
         var prefs = new MemoryPrefs();
         prefs.SetString("boardData", text);
+        // A look that only asks whether a game will come back says nothing; the load that gives up says it once.
+        Assert.Null(BoardData.PeekFromPrefs(prefs));
+        Assert.Empty(log.Lines);
         Assert.Null(BoardData.LoadFromPrefs(prefs));
         string line = Assert.Single(log.Lines);
         Assert.StartsWith("Stored game unreadable, starting a new game: ", line);

@@ -70,25 +70,28 @@ public sealed class Transition : Component
         return t;
     }
 
-    /// <summary>Moves to the scene through the live transition, after count ticks; abruptly when there is none.</summary>
-    public static void ToScene(string name, int count)
+    /// <summary>
+    /// Moves to the scene through the live transition, after count ticks; abruptly when there is none.
+    /// False when a transition already under way refused it (the first target wins).
+    /// </summary>
+    public static bool ToScene(string name, int count)
     {
         Transition? live = Live;
         if (live == null)
         {
             Platform.Hosting.Engine.Current?.Scenes.LoadScene(name);
-            return;
+            return true;
         }
 
         live.GameObject.SetActive(true);
-        live.GotoScene(name, count);
+        return live.GotoScene(name, count);
     }
 
-    public void GotoScene(string name, int count)
+    public bool GotoScene(string name, int count)
     {
         if (state != State.IDLE)
         {
-            return;
+            return false;
         }
 
         this.count = count;
@@ -106,6 +109,8 @@ public sealed class Transition : Component
             mask.RaycastTarget = false;
             cover.Enabled = false;
         }
+
+        return true;
     }
 
     public void OnInComplete()

@@ -35,6 +35,22 @@ public partial class BoardData
     /// </summary>
     public static BoardData? FromStoredText(string? text)
     {
+        BoardData? data = ReadStoredText(text, out string? problem);
+        if (problem != null)
+            RulesLog.Write("Stored game unreadable, starting a new game: " + problem);
+        return data;
+    }
+
+    /// <summary>
+    /// Looks at the stored game without reporting anything: the same answer as <see cref="LoadFromPrefs()"/>,
+    /// for screens that only need to know whether a game will come back (the one who starts it reports).
+    /// </summary>
+    public static BoardData? PeekFromPrefs(IPrefs prefs) =>
+        ReadStoredText(prefs.GetString(RulesPrefs.BOARD_DATA_KEY, ""), out _);
+
+    private static BoardData? ReadStoredText(string? text, out string? problem)
+    {
+        problem = null;
         if (string.IsNullOrEmpty(text))
             return null;
 
@@ -45,23 +61,18 @@ public partial class BoardData
         }
         catch (JsonException e)
         {
-            RulesLog.Write("Stored game unreadable, starting a new game: " + e.Message);
+            problem = e.Message;
             return null;
         }
 
         if (data == null)
         {
-            RulesLog.Write("Stored game unreadable, starting a new game: it holds no board");
+            problem = "it holds no board";
             return null;
         }
 
-        string? problem = BoardDataCheck.Problem(data, needsPlayer: true, StandardSpawnTables().Count);
-        if (problem != null)
-        {
-            RulesLog.Write("Stored game unreadable, starting a new game: " + problem);
-            return null;
-        }
-        return data;
+        problem = BoardDataCheck.Problem(data, needsPlayer: true, StandardSpawnTables().Count);
+        return problem == null ? data : null;
     }
 
     /// <summary>Snapshots the board into its definition and writes that to the board file, replacing it.</summary>

@@ -63,6 +63,24 @@ public sealed class TitleScreenTests : IDisposable
     }
 
     [Fact]
+    public void Play_pressed_while_the_title_is_still_opening_is_not_lost()
+    {
+        game.Boot("Title");
+        game.Step();
+        Transition.ToScene("Title", 0);
+        TitleUI first = Title;
+        game.RunUntil(() => Transition.inst!.state == Transition.State.OUT && game.Require<TitleUI>() != first, 600, "the new title opening");
+
+        PlayButton.Click();
+        Assert.False(Title.playing);
+
+        game.RunUntil(() => Transition.inst!.state == Transition.State.IDLE, 600, "the title open");
+        PlayButton.Click();
+        Assert.True(Title.playing);
+        game.RunUntil(() => game.SceneName == "Main", 300, "the play scene");
+    }
+
+    [Fact]
     public void The_sound_switch_in_the_settings_shows_and_stores_the_choice()
     {
         game.Boot("Title");

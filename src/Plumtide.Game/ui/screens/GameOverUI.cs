@@ -131,8 +131,8 @@ public sealed class GameOverUI : Component
             return;
         }
 
-        playing = true;
-        Transition.ToScene("Main", 0);
+        // Refused while the screen's own opening still runs; only a taken move locks the buttons.
+        playing = Transition.ToScene("Main", 0);
     }
 
     public void QuitToTitle() => Transition.ToScene("Title", 0);

@@ -160,7 +160,7 @@ public sealed class TitleUI : Component
     /// </summary>
     private bool HasStoredGame()
     {
-        BoardData? stored = BoardData.LoadFromPrefs(new PrefsBridge(Prefs));
+        BoardData? stored = BoardData.PeekFromPrefs(new PrefsBridge(Prefs));
         if (stored == null)
         {
             return false;
@@ -177,8 +177,9 @@ public sealed class TitleUI : Component
             return;
         }
 
-        playing = true;
-        Transition.ToScene("Main", 0);
+        // A press while the title's own opening is still under way is refused by the transition; only a move
+        // that was taken may lock the buttons, or the title would be stuck.
+        playing = Transition.ToScene("Main", 0);
     }
 
     /// <summary>
@@ -192,9 +193,12 @@ public sealed class TitleUI : Component
             return;
         }
 
-        playing = true;
-        TutorialLaunch.Begin(Engine);
-        Transition.ToScene("Main", 0);
+        playing = Transition.ToScene("Main", 0);
+        if (playing)
+        {
+            // The scene is built ticks from now, after the launch state is set.
+            TutorialLaunch.Begin(Engine);
+        }
     }
 
     /// <summary>The board editor, through the same transition as play; a second press does nothing.</summary>
@@ -205,8 +209,7 @@ public sealed class TitleUI : Component
             return;
         }
 
-        playing = true;
-        Transition.ToScene("Editor", 0);
+        playing = Transition.ToScene("Editor", 0);
     }
 
     public void ButtonSound() => SoundManager.Play("button-down", 1);
