@@ -2,7 +2,7 @@ namespace Plumtide.Desktop.Tests.EndToEnd;
 
 /// <summary>
 /// Reads the board off a picture of the play screen: which piece each cell shows, and whether each cell's floor
-/// shows at its corners, the four art pixels no piece, ring or arrow ever covers.
+/// shows at its corners, the four art pixels no piece, ring or arrow standing in a cell covers.
 /// </summary>
 public static class BoardView
 {
@@ -50,7 +50,16 @@ public static class BoardView
         FREE_OUT_OF_REACH,
         HARVESTER,
         HARVESTER_OUT_OF_REACH,
+
+        /// <summary>Held by a running animation (the floor's locked look).</summary>
+        LOCKED,
+        LOCKED_OUT_OF_REACH,
+        HARVESTER_LOCKED,
+        HARVESTER_LOCKED_OUT_OF_REACH,
     }
+
+    /// <summary>A floor no animation holds.</summary>
+    public static bool Free(Floor f) => f is Floor.FREE or Floor.FREE_OUT_OF_REACH or Floor.HARVESTER or Floor.HARVESTER_OUT_OF_REACH;
 
     public static char Piece(Frame frame, ViewGeometry view, int column, int row)
     {
@@ -131,14 +140,12 @@ public static class BoardView
         return floors;
     }
 
-    /// <summary>True when every cell shows a floor: the board is on screen and nothing covers it.</summary>
-    public static bool Settled(Frame frame, ViewGeometry view)
-    {
-        for (int r = 0; r < ViewGeometry.BOARD_HEIGHT; r++)
-            for (int c = 0; c < ViewGeometry.BOARD_WIDTH; c++)
-                if (FloorAt(frame, view, c, r) == Floor.NONE) return false;
-        return true;
-    }
+    /// <summary>
+    /// True when most cells show a floor at their places: the board is where the layout puts it, not carried
+    /// off by a shake (pieces in motion may cover the corners of a few).
+    /// </summary>
+    public static bool InPlace(Frame frame, ViewGeometry view) =>
+        Floors(frame, view).Cast<Floor>().Count(f => f != Floor.NONE) >= ViewGeometry.BOARD_WIDTH * ViewGeometry.BOARD_HEIGHT * 3 / 4;
 
     public static string Describe(Floor[,] floors)
     {
@@ -153,6 +160,8 @@ public static class BoardView
                     Floor.FREE_OUT_OF_REACH => 'F',
                     Floor.HARVESTER => 'h',
                     Floor.HARVESTER_OUT_OF_REACH => 'H',
+                    Floor.LOCKED or Floor.LOCKED_OUT_OF_REACH => 'l',
+                    Floor.HARVESTER_LOCKED or Floor.HARVESTER_LOCKED_OUT_OF_REACH => 'L',
                     _ => '.',
                 };
             lines.Add(new string(line));
@@ -167,6 +176,10 @@ public static class BoardView
         (Floor.FREE_OUT_OF_REACH, SheetArt.Get("sprites", "tile"), true),
         (Floor.HARVESTER, SheetArt.Get("sprites", "tile-harvester"), false),
         (Floor.HARVESTER_OUT_OF_REACH, SheetArt.Get("sprites", "tile-harvester"), true),
+        (Floor.LOCKED, SheetArt.Get("sprites", "tile-locked"), false),
+        (Floor.LOCKED_OUT_OF_REACH, SheetArt.Get("sprites", "tile-locked"), true),
+        (Floor.HARVESTER_LOCKED, SheetArt.Get("sprites", "tile-harvester-locked"), false),
+        (Floor.HARVESTER_LOCKED_OUT_OF_REACH, SheetArt.Get("sprites", "tile-harvester-locked"), true),
     ]);
 
     private static readonly Lazy<SheetArt.Picture> Shroud = new(() => SheetArt.Get("ui", "shroud"));

@@ -46,4 +46,33 @@ public static class KnownBoard
     public static readonly string[] MatchingMoves = ["Right", "Up", "Left"];
 
     public static readonly (int Column, int Row)[] Matched = [(3, 5), (3, 6), (3, 7)];
+
+    /// <summary>The board after the first of <see cref="QuietMoves"/>.</summary>
+    public static readonly string[] AfterFirstMove =
+    [
+        "BCCBCC",
+        "YBRBCB",
+        "RYYRRB",
+        "CYRCYR",
+        "CCBBYY",
+        "RCYCCR",
+        "RYCCYY",
+        "YRYPRY",
+    ];
+
+    /// <summary>
+    /// The board once <see cref="MatchingMoves"/> have played out: column 3's five pieces above the match have
+    /// fallen three cells, and three pieces from the board's seeded spawn table have entered at its top.
+    /// </summary>
+    public static readonly string[] AfterMatch =
+    [
+        "BCCBCC",
+        "YBRBCB",
+        "RYYCRB",
+        "CYRBYR",
+        "CCBBYY",
+        "RCYRCR",
+        "RYPCYY",
+        "YRYBRY",
+    ];
 }

@@ -174,6 +174,15 @@ public sealed partial class PlaySession : IDisposable
 
     public string Prefs => File.ReadAllText(Path.Combine(DataDir, "prefs.json"));
 
+    /// <summary>Copies a picture the game wrote into the keep folder, when one is set.</summary>
+    public void KeepFile(string path, string label)
+    {
+        string? folder = Environment.GetEnvironmentVariable(KEEP_VARIABLE);
+        if (string.IsNullOrEmpty(folder)) return;
+        Directory.CreateDirectory(folder);
+        File.Copy(path, Path.Combine(folder, $"{name}-{label}.png"), true);
+    }
+
     private string Keep(Frame frame, string label, bool always = false)
     {
         string? folder = Environment.GetEnvironmentVariable(KEEP_VARIABLE);

@@ -19,7 +19,7 @@ public static class Screens
         Title(frame, view) ?? Once(frame, view, Ui(signedIn ? "button-sign-in-on" : "button-sign-in-off"), null);
 
     /// <summary>
-    /// Play, still: every cell shows its floor at its four corners and a whole piece in its middle, one of them
+    /// Play, still: every cell shows its floor at its four corners, held by no animation, and a whole piece in its middle, one of them
     /// the player's. So the board is in its place and nothing lies over it: not the transition's cover (whose
     /// plum diamonds let the corners through and read as the player), not the dialog shade, not a popup.
     /// </summary>
@@ -27,7 +27,7 @@ public static class Screens
     {
         var floors = BoardView.Floors(frame, view);
         foreach (var f in floors)
-            if (f == BoardView.Floor.NONE) return "not every cell shows its floor:\n" + BoardView.Describe(floors);
+            if (!BoardView.Free(f)) return "not every cell shows its floor, free:\n" + BoardView.Describe(floors);
         string[] pieces = BoardView.Pieces(frame, view);
         string all = string.Concat(pieces);
         if (all.Contains('?') || all.Count(c => c == 'P') != 1)
