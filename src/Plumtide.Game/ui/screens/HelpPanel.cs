@@ -134,7 +134,7 @@ public sealed class HelpPanel : Component, IDialogPanel
     private void Paginate(InputActionMap map)
     {
         pages.Clear();
-        float room = HEIGHT - 20 - 28;
+        float room = HEIGHT - 20 - 26;
         var current = new List<InputAction>();
         float used = 0;
         foreach (InputAction a in InputActions.All)
