@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using Match3;
 using Plumtide.Game.Play;
 using Plumtide.Platform.Diagnostics;
 using Plumtide.Platform.Testing;
@@ -29,6 +30,7 @@ public sealed class HeadlessRun : IDisposable
     private int linesRead;
     private volatile bool stopRequested;
     private Level? watched;
+    private Board? watchedBoard;
     private bool watchedStored;
 
     public HeadlessRun(HeadlessOptions options)
@@ -156,10 +158,12 @@ public sealed class HeadlessRun : IDisposable
         }
 
         // The store is written in the tick the board comes to rest; from then on it must read back as this board.
-        // A game that ended in this tick has already forgotten what it stored.
+        // A game that ended in this tick has already forgotten what it stored, and a new game begun in it (R after
+        // the still board was stored) keeps the old game's "stored" mark with an empty store until its first move.
         bool storedNow = level.madeABackup;
         bool playing = (level.state == Level.State.PLAY || level.state == Level.State.TUTORIAL) && !level.player0.dead;
-        if (ReferenceEquals(watched, level) && storedNow && !watchedStored && playing)
+        bool sameGame = ReferenceEquals(watched, level) && ReferenceEquals(watchedBoard, level.board);
+        if (sameGame && storedNow && !watchedStored && playing)
         {
             string? diff = stored.Difference(level, Host.Engine.Prefs);
             if (diff != null)
@@ -169,6 +173,7 @@ public sealed class HeadlessRun : IDisposable
         }
 
         watched = level;
+        watchedBoard = level.board;
         watchedStored = storedNow;
     }
 

@@ -83,9 +83,11 @@ public sealed class PlayInvariants
             return "board counts gems " + Num(board.gems) + ", markers " + Num(board.markers) + ", armour " + Num(board.armour);
         }
 
+        // A board from the editor may start with more energy than a refill gives.
+        int most = Math.Max(PlayerControl.ENERGY_TOTAL, level.custom?.energy ?? 0);
         foreach (PlayerControl pc in level.playerControls)
         {
-            if (pc.energy < 0 || pc.energy > PlayerControl.ENERGY_TOTAL)
+            if (pc.energy < 0 || pc.energy > most)
             {
                 return "player " + Num(pc.player.n) + " has energy " + Num(pc.energy);
             }
