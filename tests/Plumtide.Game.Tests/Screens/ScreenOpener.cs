@@ -54,6 +54,8 @@ public static class ScreenOpener
         {
             KeyWalk.FocusByKeys(game, "next");
             game.TapKey(Key.Enter, stepsAfter: 2);
+            Assert.Equal(1, game.Require<ControlsPanel>().page);
+            Assert.NotNull(game.Find("action-Restart"));
         }
         else if (screen == "controls-edit")
         {

@@ -102,7 +102,7 @@ public sealed class ControlsPanel : Component, IDialogPanel
     {
         StopCapture();
         editing = action;
-        message = "pick one|to change it";
+        message = "pick one|to change";
         Rebuild();
     }
 
