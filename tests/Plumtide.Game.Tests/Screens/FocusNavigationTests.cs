@@ -63,6 +63,9 @@ public sealed class FocusNavigationTests
         game.RunUntil(() => Dialog.OpenPopupName == "ConfirmQuit", 80, "the quit question");
         game.Step();
         Assert.Equal("yes", game.Engine.Focus.Focused!.GameObject.Name);
+        (reached, onScreen) = KeyWalk.Walk(game, gamepad ? KeyWalk.Pad : KeyWalk.Arrows);
+        Assert.Equal(new[] { "dialog/ConfirmQuit/no", "dialog/ConfirmQuit/yes" }, reached);
+        Assert.Equal(onScreen, reached);
         game.TapKey(gamepad ? Key.GamepadA : Key.Enter, stepsAfter: 2);
         game.RunUntil(() => game.SceneName == "Title", 300, "the title");
     }
