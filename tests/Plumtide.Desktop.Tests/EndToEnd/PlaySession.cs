@@ -139,7 +139,7 @@ public sealed partial class PlaySession : IDisposable
         Click(found[0].X + sprite.Width * View.Scale / 2, found[0].Y + sprite.Height * View.Scale / 2);
     }
 
-    /// <summary>A real click on a window pixel.</summary>
+    /// <summary>A real click on a window pixel: press, a few frames, release, a few frames.</summary>
     public void Click(int wx, int wy)
     {
         string sx = (Position.X + wx).ToString(CultureInfo.InvariantCulture), sy = (Position.Y + wy).ToString(CultureInfo.InvariantCulture);
@@ -148,6 +148,7 @@ public sealed partial class PlaySession : IDisposable
         Xdotool.Run(DisplayName, "mousedown", "1");
         Thread.Sleep(80);
         Xdotool.Run(DisplayName, "mouseup", "1");
+        Thread.Sleep(80); // the release must be read where it happened, before the pointer moves on
     }
 
     /// <summary>Moves the pointer off the window, so no button shows a hover face in the next pictures.</summary>

@@ -32,6 +32,30 @@ public static class Screens
         string all = string.Concat(pieces);
         if (all.Contains('?') || all.Count(c => c == 'P') != 1)
             return "not every cell shows one piece, one of them the player:\n" + string.Join('\n', pieces);
+        return CoverGone(frame, view, BoardView.Player(pieces)!.Value);
+    }
+
+    /// <summary>The lightest lavender of the transition's mask, which even its first, almost open frame shows.</summary>
+    public static readonly Rgb MaskLight = Rgb.Parse("c490f2");
+
+    /// <summary>
+    /// Null when no trace of the transition's mask is left from the top of the screen to the bottom of the board.
+    /// Its dots fall between the places a floor and a piece are read, so they are looked for on their own;
+    /// of the play screen's art there only the player's piece has that colour.
+    /// </summary>
+    public static string? CoverGone(Frame frame, ViewGeometry view, (int Column, int Row) player)
+    {
+        var l = view.Layout;
+        var board = view.BoardRect;
+        var (px, py) = view.CellOrigin(player.Column, player.Row);
+        int cell = ViewGeometry.CELL * view.Scale;
+        for (int y = l.ScreenY + view.Scale / 2; y < board.Y + board.Height; y += view.Scale)
+            for (int x = l.ScreenX + view.Scale / 2; x < l.ScreenX + l.ScreenWidth; x += view.Scale)
+            {
+                bool inPlayer = x >= px && x < px + cell && y >= py && y < py + cell;
+                if (!inPlayer && frame[x, y] == MaskLight) return $"the transition's mask still shows at window ({x}, {y})";
+            }
+
         return null;
     }
 

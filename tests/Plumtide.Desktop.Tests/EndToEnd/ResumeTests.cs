@@ -1,0 +1,97 @@
+using System.Diagnostics;
+using System.Text.Json;
+using Plumtide.Desktop.Tests.Harness;
+
+namespace Plumtide.Desktop.Tests.EndToEnd;
+
+/// <summary>A game in progress survives the window being closed by the desktop and comes back from the title.</summary>
+[Collection(EndToEndCollection.NAME)]
+public class ResumeTests(EndToEndDisplay display)
+{
+    private static readonly TimeSpan Bound = TimeSpan.FromSeconds(10);
+
+    [WindowFact(needsXdotool: true)]
+    public void Terminated_mid_game_the_title_offers_to_continue_and_the_board_comes_back()
+    {
+        using var data = new TempFolder();
+        Frame before;
+        using (var first = PlaySession.Start(display, "resume", 600, 800, data.Path, ["--seed", KnownBoard.SEED]))
+        {
+            var view = first.View;
+            first.WaitFor("the title", f => Screens.PlayFace(f, view, "button-play"), Bound);
+            first.Key("space");
+            first.WaitForBoard("the seeded board", Bound, KnownBoard.Rows);
+            first.Keys(TimeSpan.FromMilliseconds(450), KnownBoard.QuietMoves);
+            first.WaitForBoard("the board before the kill", Bound, KnownBoard.AfterQuietMoves);
+            before = Unchanging(first, "the reference picture of the board");
+            first.Quit();
+        }
+
+        using (var prefs = JsonDocument.Parse(File.ReadAllText(Path.Combine(data.Path, "prefs.json"))))
+            Assert.NotEqual("", prefs.RootElement.GetProperty("strings").GetProperty("boardData").GetString());
+
+        // The same seed again: a new game would bring back the seeded board, not the one the moves made.
+        using var second = PlaySession.Start(display, "resume-again", 600, 800, data.Path, ["--seed", KnownBoard.SEED]);
+        var v = second.View;
+        Frame title = second.WaitFor("the title offering to continue", f => Screens.PlayFace(f, v, "button-continue"), Bound);
+        second.ClickSprite(title, Screens.Ui("button-continue"));
+        second.PointerAway();
+        second.WaitForBoard("the board resumed", Bound, KnownBoard.AfterQuietMoves);
+
+        // Pixel for pixel the board of before the kill: the pieces, where the player stands, its spent energy in
+        // its face and in the shroud over the cells it can no longer reach. Waited for, since a piece may be
+        // glinting at the moment of a picture.
+        var r = v.BoardRect;
+        second.WaitFor("the board's pixels of before the kill", f =>
+        {
+            int n = before.Differences(f, r.X, r.Y, r.Width, r.Height);
+            return n == 0 ? null : $"{n} of {r.Width * r.Height} pixels of the board differ";
+        }, TimeSpan.FromSeconds(5));
+        second.Quit();
+    }
+
+    [WindowFact(needsXdotool: true)]
+    public void Terminated_during_a_move_it_resumes_at_a_still_board()
+    {
+        using var data = new TempFolder();
+        using (var first = PlaySession.Start(display, "resume-moving", 600, 800, data.Path, ["--seed", KnownBoard.SEED]))
+        {
+            var view = first.View;
+            first.WaitFor("the title", f => Screens.Title(f, view), Bound);
+            first.Key("space");
+            first.WaitForBoard("the seeded board", Bound, KnownBoard.Rows);
+            first.Key(KnownBoard.QuietMoves[0]);
+            Thread.Sleep(450);
+            first.Key(KnownBoard.QuietMoves[1]);
+            Thread.Sleep(60); // the second swap is on its way
+            first.Quit();
+        }
+
+        using var second = PlaySession.Start(display, "resume-moving-again", 600, 800, data.Path);
+        var v = second.View;
+        Frame title = second.WaitFor("the title offering to continue", f => Screens.PlayFace(f, v, "button-continue"), Bound);
+        second.Key("space");
+        Frame board = second.WaitForBoard("the board resumed", Bound);
+        string[] pieces = BoardView.Pieces(board, v);
+        Assert.True(pieces.SequenceEqual(KnownBoard.AfterFirstMove) || pieces.SequenceEqual(KnownBoard.AfterQuietMoves),
+            "the resumed board is neither the one before the interrupted swap nor the one after it:\n" + string.Join('\n', pieces));
+        second.Quit();
+    }
+
+    /// <summary>A picture of the window that the next one repeats exactly, so no glint or blink is caught in it.</summary>
+    private static Frame Unchanging(PlaySession game, string what)
+    {
+        var clock = Stopwatch.StartNew();
+        Frame last = game.Capture();
+        while (clock.Elapsed < TimeSpan.FromSeconds(5))
+        {
+            Thread.Sleep(50);
+            Frame now = game.Capture();
+            if (now.Differences(last, 0, 0, now.Width, now.Height) == 0) return now;
+            last = now;
+        }
+
+        Assert.Fail($"no two pictures in a row were the same for {what}");
+        return last;
+    }
+}
