@@ -90,7 +90,7 @@ public static class TutorialLaunch
     /// <summary>A game other than the tutorial's small board is stored now (begun with R during the tutorial).</summary>
     private static bool StandardGameStored(IPreferenceStore prefs)
     {
-        BoardData? stored = BoardData.LoadFromPrefs(new PrefsBridge(prefs));
+        BoardData? stored = BoardData.PeekFromPrefs(new PrefsBridge(prefs));
         return stored != null && !(stored.width == 3 && stored.height == 3);
     }
 }
