@@ -110,7 +110,9 @@ public sealed class PlayInvariants
             for (int i = 0; i < length; i++)
             {
                 Tile t = board.tiles[i];
-                if (t.locked != 0 || t.animating != 0 || t.death != 0)
+                // A cell locked by its definition (an editor board) keeps that one lock for good.
+                int own = i < board.data.tiles.Length && (board.data.tiles[i] & Tile.ID.LOCKED) != 0 ? 1 : 0;
+                if (t.locked != own || t.animating != 0 || t.death != 0)
                 {
                     return "no group runs, yet cell " + Num(i) + " is locked " + Num(t.locked) + ", animating "
                         + Num(t.animating) + ", death " + Num(t.death);
