@@ -20,34 +20,7 @@ public static class KnownBoard
         "YRPYRY",
     ];
 
-    /// <summary>
-    /// Two swaps that match nothing: the player steps right (the yellow beside it takes its place) and up (the
-    /// cyan above comes down).
-    /// </summary>
-    public static readonly string[] QuietMoves = ["Right", "Up"];
-
-    /// <summary>The board after <see cref="QuietMoves"/>.</summary>
-    public static readonly string[] AfterQuietMoves =
-    [
-        "BCCBCC",
-        "YBRBCB",
-        "RYYRRB",
-        "CYRCYR",
-        "CCBBYY",
-        "RCYCCR",
-        "RYCPYY",
-        "YRYCRY",
-    ];
-
-    /// <summary>
-    /// The quiet moves and then left: the cyan the player swaps with lands between two cyans of column 3,
-    /// rows 5 to 7, which match and clear.
-    /// </summary>
-    public static readonly string[] MatchingMoves = ["Right", "Up", "Left"];
-
-    public static readonly (int Column, int Row)[] Matched = [(3, 5), (3, 6), (3, 7)];
-
-    /// <summary>The board after the first of <see cref="QuietMoves"/>.</summary>
+    /// <summary>The player steps right: the yellow beside it takes its cell. Nothing matches.</summary>
     public static readonly string[] AfterFirstMove =
     [
         "BCCBCC",
@@ -60,9 +33,25 @@ public static class KnownBoard
         "YRYPRY",
     ];
 
+    /// <summary>Then up: the cyan above comes down. Nothing matches.</summary>
+    public static readonly string[] AfterQuietMoves =
+    [
+        "BCCBCC",
+        "YBRBCB",
+        "RYYRRB",
+        "CYRCYR",
+        "CCBBYY",
+        "RCYCCR",
+        "RYCPYY",
+        "YRYCRY",
+    ];
+
+    /// <summary>Then left: the cyan the player swaps with lands between the two cyans of column 3, which match.</summary>
+    public static readonly (int Column, int Row)[] Matched = [(3, 5), (3, 6), (3, 7)];
+
     /// <summary>
-    /// The board once <see cref="MatchingMoves"/> have played out: column 3's five pieces above the match have
-    /// fallen three cells, and three pieces from the board's seeded spawn table have entered at its top.
+    /// Once that match has played out: column 3's five pieces above it have fallen three cells, and three pieces of
+    /// the board's seeded spawn table have entered at its top.
     /// </summary>
     public static readonly string[] AfterMatch =
     [
@@ -75,4 +64,10 @@ public static class KnownBoard
         "RYPCYY",
         "YRYBRY",
     ];
+
+    /// <summary>The two quiet moves, each with the still board it leaves.</summary>
+    public static (string Key, string[] Board)[] QuietSteps => [("Right", AfterFirstMove), ("Up", AfterQuietMoves)];
+
+    /// <summary>The quiet moves and the matching one, each with the still board it leaves.</summary>
+    public static (string Key, string[] Board)[] MatchingSteps => [.. QuietSteps, ("Left", AfterMatch)];
 }

@@ -9,7 +9,6 @@ namespace Plumtide.Desktop.Tests.EndToEnd;
 public class LoopTests(EndToEndDisplay display)
 {
     private static readonly TimeSpan Bound = TimeSpan.FromSeconds(10);
-    private static readonly TimeSpan MoveTime = TimeSpan.FromMilliseconds(600);
 
     [WindowFact(needsXdotool: true)]
     public void Title_play_give_up_game_over_play_again_and_quit_through_the_settings()
@@ -23,8 +22,7 @@ public class LoopTests(EndToEndDisplay display)
         game.ClickSprite(title, Screens.Ui("button-play"));
         game.WaitForBoard("the new board", Bound, KnownBoard.Rows);
 
-        game.Keys(MoveTime, KnownBoard.QuietMoves);
-        game.WaitForBoard("the board after two moves", Bound, KnownBoard.AfterQuietMoves);
+        game.Play(Bound, KnownBoard.QuietSteps);
 
         // X gives up: the board stays while the death plays, then the game-over screen comes.
         game.Key("x");

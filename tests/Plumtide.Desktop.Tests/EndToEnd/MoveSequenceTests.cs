@@ -31,8 +31,7 @@ public class MoveSequenceTests(EndToEndDisplay display)
         game.WaitFor("the title", f => Screens.Title(f, view), Bound);
         game.Key("space");
         game.WaitForBoard("the seeded board", Bound, KnownBoard.Rows);
-        game.Keys(TimeSpan.FromMilliseconds(450), KnownBoard.MatchingMoves);
-        game.WaitForBoard("the board after the match", Bound, KnownBoard.AfterMatch);
+        game.Play(Bound, KnownBoard.MatchingSteps);
         Thread.Sleep(300); // a few more ticks of the still board
         game.Quit();
 

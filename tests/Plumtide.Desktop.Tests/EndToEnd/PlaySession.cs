@@ -156,13 +156,13 @@ public sealed partial class PlaySession : IDisposable
 
     public void Key(string key) => Xdotool.Run(DisplayName, "key", key);
 
-    /// <summary>Keys one after another, each given time to play out before the next.</summary>
-    public void Keys(TimeSpan between, params string[] keys)
+    /// <summary>Moves one after another, each awaited until the board is still and shows what it should.</summary>
+    public void Play(TimeSpan bound, params (string Key, string[] Board)[] steps)
     {
-        foreach (string k in keys)
+        foreach (var (key, board) in steps)
         {
-            Key(k);
-            Thread.Sleep(between);
+            Key(key);
+            WaitForBoard($"the board after {key}", bound, board);
         }
     }
 

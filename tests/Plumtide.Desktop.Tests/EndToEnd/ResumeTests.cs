@@ -21,8 +21,7 @@ public class ResumeTests(EndToEndDisplay display)
             first.WaitFor("the title", f => Screens.PlayFace(f, view, "button-play"), Bound);
             first.Key("space");
             first.WaitForBoard("the seeded board", Bound, KnownBoard.Rows);
-            first.Keys(TimeSpan.FromMilliseconds(450), KnownBoard.QuietMoves);
-            first.WaitForBoard("the board before the kill", Bound, KnownBoard.AfterQuietMoves);
+            first.Play(Bound, KnownBoard.QuietSteps);
             before = Unchanging(first, "the reference picture of the board");
             first.Quit();
         }
@@ -60,9 +59,8 @@ public class ResumeTests(EndToEndDisplay display)
             first.WaitFor("the title", f => Screens.Title(f, view), Bound);
             first.Key("space");
             first.WaitForBoard("the seeded board", Bound, KnownBoard.Rows);
-            first.Key(KnownBoard.QuietMoves[0]);
-            Thread.Sleep(450);
-            first.Key(KnownBoard.QuietMoves[1]);
+            first.Play(Bound, KnownBoard.QuietSteps[0]);
+            first.Key(KnownBoard.QuietSteps[1].Key);
             Thread.Sleep(60); // the second swap is on its way
             first.Quit();
         }

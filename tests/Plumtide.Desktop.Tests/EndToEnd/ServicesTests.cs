@@ -73,8 +73,7 @@ public class ServicesTests(EndToEndDisplay display)
         // it when it was clicked.
         game.ClickSprite(game.WaitFor("the title with play", f => Screens.PlayFace(f, view, "button-play"), Bound), Screens.Ui("button-play"));
         game.WaitForBoard("the seeded board", Bound, KnownBoard.Rows);
-        game.Keys(TimeSpan.FromMilliseconds(450), KnownBoard.MatchingMoves);
-        game.WaitForBoard("the board after the match", Bound, KnownBoard.AfterMatch);
+        game.Play(Bound, KnownBoard.MatchingSteps);
         Thread.Sleep(1000); // the card of the match reaches the hand and the score
         game.Key("x");
         game.WaitFor("the game-over screen", f => Screens.GameOver(f, view), Bound);
