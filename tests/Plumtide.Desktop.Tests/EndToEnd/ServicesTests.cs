@@ -47,8 +47,17 @@ public class ServicesTests(EndToEndDisplay display)
             game.PointerAway();
             game.WaitFor("the title signed in again", f => Screens.SignInFace(f, game.View, signedIn: true), Bound);
 
-            // The same seeded game, signed in: its game over reports the best score.
-            int best = PlayAScoringGameToItsEnd(game);
+            // The same seeded game, signed in: its game over reports the best score, and the game-over screen's
+            // leaderboard button opens the leaderboard over the game (closed with Escape).
+            int best = PlayAScoringGameToItsEnd(game, over =>
+            {
+                game.ClickSprite(over, Screens.Ui("button-leaderboard"));
+                game.PointerAway();
+                var close = Screens.Ui("button-close");
+                game.WaitFor("the leaderboard over the game", f => SpriteProbe.Find(f, game.View, close).Count == 1 ? null : "no close button", Bound);
+                game.Key("Escape");
+                game.WaitFor("the game-over screen again", f => SpriteProbe.Find(f, game.View, close).Count == 0 ? Screens.GameOver(f, game.View) : "the leaderboard is still open", Bound);
+            });
             Assert.Equal(firstBest, best);
             game.Quit();
             Assert.Equal(0, Ints(game).GetValueOrDefault("userSignedOut"));
@@ -63,10 +72,10 @@ public class ServicesTests(EndToEndDisplay display)
     }
 
     /// <summary>
-    /// From the title: play, the matching moves, give up with X, and the game-over screen. Returns the best score
-    /// the game stored.
+    /// From the title: play, the matching moves, give up with X, the game-over screen (where
+    /// <paramref name="atGameOver"/> may do more), and Escape back to the title. Returns the best score the game stored.
     /// </summary>
-    private static int PlayAScoringGameToItsEnd(PlaySession game)
+    private static int PlayAScoringGameToItsEnd(PlaySession game, Action<Frame>? atGameOver = null)
     {
         var view = game.View;
         // Clicked, not Space: Space presses whichever title button holds the focus, and the sign-in button took
@@ -76,8 +85,9 @@ public class ServicesTests(EndToEndDisplay display)
         game.Play(Bound, KnownBoard.MatchingSteps);
         Thread.Sleep(1000); // the card of the match reaches the hand and the score
         game.Key("x");
-        game.WaitFor("the game-over screen", f => Screens.GameOver(f, view), Bound);
+        Frame over = game.WaitFor("the game-over screen", f => Screens.GameOver(f, view), Bound);
         Thread.Sleep(300); // the report answers on a later tick
+        atGameOver?.Invoke(over);
         game.Key("Escape");
         game.WaitFor("the title", f => Screens.Title(f, view), Bound);
         return Ints(game.DataDir)["best"];
