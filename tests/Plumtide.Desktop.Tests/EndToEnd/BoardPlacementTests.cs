@@ -8,7 +8,7 @@ public class BoardPlacementTests(EndToEndDisplay display)
 {
     private static readonly TimeSpan Bound = TimeSpan.FromSeconds(15);
 
-    [WindowTheory]
+    [EndToEndTheory]
     [InlineData(600, 800)] // scale 4, a view wider than the design
     [InlineData(900, 1000)] // scale 5, pillarboxed
     [InlineData(420, 1000)] // scale 4, exactly the design width: the board sits half a cell lower

@@ -10,7 +10,7 @@ public class LoopTests(EndToEndDisplay display)
 {
     private static readonly TimeSpan Bound = TimeSpan.FromSeconds(10);
 
-    [WindowFact(needsXdotool: true)]
+    [EndToEndFact]
     public void Title_play_give_up_game_over_play_again_and_quit_through_the_settings()
     {
         using var data = new TempFolder();
@@ -29,7 +29,7 @@ public class LoopTests(EndToEndDisplay display)
         var sinceDeath = Stopwatch.StartNew();
         Thread.Sleep(1000);
         Frame dying = game.Capture("dying");
-        Assert.Null(Screens.GameOver(dying, view) is null ? "the game-over screen came within a second of the death" : null);
+        Assert.True(Screens.GameOver(dying, view) is not null, "the game-over screen came within a second of the death");
         var floors = BoardView.Floors(dying, view);
         Assert.DoesNotContain(BoardView.Floor.NONE, floors.Cast<BoardView.Floor>());
         Assert.True(BoardView.ShowsDeadPlayer(dying, view, 3, 6), "the player's cell does not show the spent, dead plum");

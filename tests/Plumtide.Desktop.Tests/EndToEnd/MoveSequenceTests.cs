@@ -17,7 +17,7 @@ public class MoveSequenceTests(EndToEndDisplay display)
 
     private sealed record Shot(int Tick, string Path, bool Still, bool Unshaken, string[] Pieces);
 
-    [WindowFact(needsXdotool: true)]
+    [EndToEndFact]
     public void Swaps_slide_and_a_match_clears_and_the_column_falls()
     {
         using var data = new TempFolder();

@@ -124,13 +124,6 @@ public sealed partial class PlaySession : IDisposable
         WaitFor(what, f => Screens.Board(f, View) ?? Screens.Same(pieces, BoardView.Pieces(f, View)), timeout,
             f => string.Join('/', BoardView.Pieces(f, View)));
 
-    /// <summary>A real click (press, a moment, release) on the window pixel under a world point.</summary>
-    public void ClickWorld(double x, double y)
-    {
-        var (wx, wy) = View.PointToWindow(x, y);
-        Click(wx, wy);
-    }
-
     /// <summary>A real click on the middle of the one place where a sprite shows whole; fails unless there is exactly one.</summary>
     public void ClickSprite(Frame frame, SheetArt.Picture sprite)
     {

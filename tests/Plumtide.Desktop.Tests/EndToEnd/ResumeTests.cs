@@ -10,7 +10,7 @@ public class ResumeTests(EndToEndDisplay display)
 {
     private static readonly TimeSpan Bound = TimeSpan.FromSeconds(10);
 
-    [WindowFact(needsXdotool: true)]
+    [EndToEndFact]
     public void Terminated_mid_game_the_title_offers_to_continue_and_the_board_comes_back()
     {
         using var data = new TempFolder();
@@ -49,7 +49,7 @@ public class ResumeTests(EndToEndDisplay display)
         second.Quit();
     }
 
-    [WindowFact(needsXdotool: true)]
+    [EndToEndFact]
     public void Terminated_during_a_move_it_resumes_at_a_still_board()
     {
         using var data = new TempFolder();
@@ -67,7 +67,7 @@ public class ResumeTests(EndToEndDisplay display)
 
         using var second = PlaySession.Start(display, "resume-moving-again", 600, 800, data.Path);
         var v = second.View;
-        Frame title = second.WaitFor("the title offering to continue", f => Screens.PlayFace(f, v, "button-continue"), Bound);
+        second.WaitFor("the title offering to continue", f => Screens.PlayFace(f, v, "button-continue"), Bound);
         second.Key("space");
         Frame board = second.WaitForBoard("the board resumed", Bound);
         string[] pieces = BoardView.Pieces(board, v);

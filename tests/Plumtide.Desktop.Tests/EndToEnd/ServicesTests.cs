@@ -12,7 +12,7 @@ public class ServicesTests(EndToEndDisplay display)
     private const string SERVICES_FILE = "game-services.json";
     private const string LEADERBOARD = "plumtide.leaderboard.best";
 
-    [WindowFact(needsXdotool: true)]
+    [EndToEndFact]
     public void Signed_out_from_the_title_stays_out_and_reports_nothing_signed_in_again_the_best_score_is_recorded()
     {
         using var data = new TempFolder();

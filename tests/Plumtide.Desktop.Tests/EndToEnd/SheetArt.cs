@@ -45,9 +45,6 @@ public static class SheetArt
         return new Picture(name, r.W, r.H, colours, alpha);
     }
 
-    /// <summary>The names of a sheet's sprites.</summary>
-    public static IEnumerable<string> Names(string sheet) => Sheets.GetOrAdd(sheet, Load).Rects.Keys;
-
     private static Sheet Load(string sheet)
     {
         string folder = Path.Combine(AppContext.BaseDirectory, "assets", "Textures");

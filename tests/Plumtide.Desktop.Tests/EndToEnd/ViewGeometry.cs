@@ -52,13 +52,6 @@ public sealed class ViewGeometry
         return (Layout.ScreenX + (int)tx * Scale, Layout.ScreenY + (int)ty * Scale);
     }
 
-    /// <summary>The window pixel under a world point, for clicks (the middle of its art pixel).</summary>
-    public (int X, int Y) PointToWindow(double x, double y)
-    {
-        var (px, py) = WorldToWindow(x, y);
-        return (px + Scale / 2, py + Scale / 2);
-    }
-
     /// <summary>The top-left window pixel of board cell (column, row), row 0 at the top.</summary>
     public (int X, int Y) CellOrigin(int column, int row) => WorldToWindow(BOARD_LEFT + column * CELL, BoardTop - row * CELL);
 
