@@ -48,6 +48,7 @@ public sealed class DesktopGame : XnaGame
     private WorldRenderer? renderer;
     private AudioOutput? audio;
     private ScreenLayout? layout;
+    private ScreenLayout? freshLayout;
     private (int Width, int Height) windowedSize;
     private bool applyingSize;
     private bool started;
@@ -168,6 +169,7 @@ public sealed class DesktopGame : XnaGame
         lastFrame = now;
         for (int i = 0; i < due; i++)
         {
+            if (hosted.SceneLoadPending) TakeWindowLayout();
             hosted.Tick();
             ticks++;
             if (options.ExitAfterTicks is int limit && ticks >= limit) break;
@@ -197,12 +199,34 @@ public sealed class DesktopGame : XnaGame
         limiter.Wait();
     }
 
+    /// <summary>
+    /// The layout for this frame. The game fits its camera and lays out its screens when a scene starts, so
+    /// a window resized (or made fullscreen) under a running scene keeps the game's screen and only
+    /// changes the zoom and the bars; the new shape waits for the next scene (<see cref="TakeWindowLayout"/>).
+    /// </summary>
     private ScreenLayout CurrentLayout()
     {
         var pp = GraphicsDevice.PresentationParameters;
-        if (layout is not null && layout.WindowWidth == pp.BackBufferWidth && layout.WindowHeight == pp.BackBufferHeight)
-            return layout;
-        return ScreenLayout.Compute(pp.BackBufferWidth, pp.BackBufferHeight, hosted.ViewFit);
+        if (layout is null) return FreshLayout(pp.BackBufferWidth, pp.BackBufferHeight);
+        if (layout.WindowWidth == pp.BackBufferWidth && layout.WindowHeight == pp.BackBufferHeight) return layout;
+        return layout.Refit(pp.BackBufferWidth, pp.BackBufferHeight);
+    }
+
+    /// <summary>A scene is about to start: it gets the screen that suits the window as it is now.</summary>
+    private void TakeWindowLayout()
+    {
+        var pp = GraphicsDevice.PresentationParameters;
+        var fresh = FreshLayout(pp.BackBufferWidth, pp.BackBufferHeight);
+        if (fresh == layout) return;
+        layout = fresh;
+        hosted.ResizeScreen(fresh);
+    }
+
+    private ScreenLayout FreshLayout(int windowWidth, int windowHeight)
+    {
+        if (freshLayout is null || freshLayout.WindowWidth != windowWidth || freshLayout.WindowHeight != windowHeight)
+            freshLayout = ScreenLayout.Compute(windowWidth, windowHeight, hosted.ViewFit);
+        return freshLayout;
     }
 
     private void OnKey(Keys key, bool down)

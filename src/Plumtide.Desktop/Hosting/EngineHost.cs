@@ -94,7 +94,7 @@ public sealed class EngineHost(Action<Engine> configure, IViewFit fit) : IHosted
     public void Input(FrameInput input, ScreenLayout layout, WorldRenderer renderer)
     {
         var e = Engine;
-        e.Screen.SetSize(layout.ScreenWidth, layout.ScreenHeight);
+        ResizeScreen(layout);
         var queue = e.InputQueue;
 
         foreach (var k in input.Keys)
@@ -144,6 +144,12 @@ public sealed class EngineHost(Action<Engine> configure, IViewFit fit) : IHosted
         Engine.FixedTick();
         gameEnds?.Observe();
     }
+
+    // The game asks for its loads a tick ahead, so a pending load is built, and its camera fitted, by the
+    // very next tick.
+    public bool SceneLoadPending => engine?.Scenes.IsLoading == true;
+
+    public void ResizeScreen(ScreenLayout layout) => Engine.Screen.SetSize(layout.ScreenWidth, layout.ScreenHeight);
 
     public void Frame(float deltaSeconds) => Engine.Frame(deltaSeconds);
 

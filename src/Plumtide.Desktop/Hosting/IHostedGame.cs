@@ -18,6 +18,15 @@ public interface IHostedGame : IDisposable
 
     void Tick();
 
+    /// <summary>
+    /// A scene load is waiting for the next tick: the only moment the game's screen may change size, since
+    /// a scene fits its camera and lays itself out once, when it starts.
+    /// </summary>
+    bool SceneLoadPending { get; }
+
+    /// <summary>The game's screen has a new size from the next tick on.</summary>
+    void ResizeScreen(ScreenLayout layout);
+
     void Frame(float deltaSeconds);
 
     /// <summary>Draws the frame through <paramref name="renderer"/>; the window ends it.</summary>

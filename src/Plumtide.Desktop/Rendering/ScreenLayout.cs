@@ -2,9 +2,11 @@ namespace Plumtide.Desktop.Rendering;
 
 /// <summary>
 /// Where the game's screen sits in the window. The game is drawn into a low-resolution target of
-/// <see cref="TargetWidth"/> × <see cref="TargetHeight"/> art pixels and scaled up by the whole number
-/// <see cref="Scale"/>, so every art pixel is a square block of window pixels; what is left of the window
-/// on either side is pillarbox.
+/// <see cref="TargetWidth"/> × <see cref="TargetHeight"/> art pixels; the game itself sees a screen of
+/// <see cref="Scale"/> pixels per art pixel (<see cref="ScreenWidth"/> × <see cref="ScreenHeight"/>), and the
+/// window shows the target at <see cref="Zoom"/> window pixels per art pixel, centred, with pillarbox round
+/// it. A freshly computed layout shows the target at its own scale; one kept for a scene while the window
+/// changed under it (<see cref="Refit"/>) keeps the game's screen and only zooms the picture.
 /// </summary>
 public sealed record ScreenLayout(int WindowWidth, int WindowHeight, int Scale, int TargetWidth, int TargetHeight)
 {
@@ -14,10 +16,25 @@ public sealed record ScreenLayout(int WindowWidth, int WindowHeight, int Scale, 
     /// <summary>How far the camera's view may be from the target, in art pixels per side.</summary>
     private const double FIT_TOLERANCE = 0.5;
 
+    /// <summary>Window pixels per art pixel: whole, unless even one per art pixel would not fit the window.</summary>
+    public double Zoom { get; init; } = Scale;
+
+    /// <summary>The game's screen, in the game's pixels.</summary>
     public int ScreenWidth => TargetWidth * Scale;
+
     public int ScreenHeight => TargetHeight * Scale;
-    public int ScreenX => (WindowWidth - ScreenWidth) / 2;
-    public int ScreenY => (WindowHeight - ScreenHeight) / 2;
+
+    /// <summary>The picture in the window, in window pixels.</summary>
+    public int ShownWidth => Shown(TargetWidth);
+
+    public int ShownHeight => Shown(TargetHeight);
+
+    public int ScreenX => (WindowWidth - ShownWidth) / 2;
+
+    public int ScreenY => (WindowHeight - ShownHeight) / 2;
+
+    /// <summary>True when every art pixel is a whole square block of window pixels.</summary>
+    public bool WholeZoom => Zoom >= 1 && Zoom == Math.Floor(Zoom);
 
     /// <summary>
     /// Picks the largest whole scale, and for it the screen size, on which the camera's view matches the
@@ -35,25 +52,56 @@ public sealed record ScreenLayout(int WindowWidth, int WindowHeight, int Scale, 
         {
             int height = windowHeight / scale;
             if (height < 1) continue;
-            int best = -1;
-            double bestError = double.MaxValue;
-            for (int width = maxScreenWidth / scale; width >= 1; width--)
-            {
-                var (vw, vh) = fit.ViewSize(width * scale, height * scale);
-                double error = Math.Max(Math.Abs(vw - width), Math.Abs(vh - height));
-                if (error <= FIT_TOLERANCE && error < bestError)
-                {
-                    best = width;
-                    bestError = error;
-                }
-            }
-
+            int best = BestWidth(fit, scale, height, maxScreenWidth / scale);
             if (best > 0) return new ScreenLayout(windowWidth, windowHeight, scale, best, height);
         }
 
         return new ScreenLayout(windowWidth, windowHeight, 1, Math.Max(1, maxScreenWidth), windowHeight);
     }
 
-    /// <summary>A window point as a point of the game's screen (pixels, origin top-left).</summary>
-    public (float X, float Y) WindowToScreen(float x, float y) => (x - ScreenX, y - ScreenY);
+    /// <summary>
+    /// The same game's screen in a window of another size: the largest whole zoom at which the whole
+    /// picture fits, or, below one window pixel per art pixel, the largest fractional one. The picture is
+    /// never cut, because the game laid itself out for exactly this screen.
+    /// </summary>
+    public ScreenLayout Refit(int windowWidth, int windowHeight)
+    {
+        windowWidth = Math.Max(1, windowWidth);
+        windowHeight = Math.Max(1, windowHeight);
+        int whole = Math.Min(windowWidth / TargetWidth, windowHeight / TargetHeight);
+        double zoom = whole >= 1 ? whole : Math.Min((double)windowWidth / TargetWidth, (double)windowHeight / TargetHeight);
+        return this with { WindowWidth = windowWidth, WindowHeight = windowHeight, Zoom = zoom };
+    }
+
+    /// <summary>A window point as a point of the game's screen (the game's pixels, origin top-left).</summary>
+    public (float X, float Y) WindowToScreen(float x, float y)
+    {
+        double toScreen = Scale / Zoom;
+        return ((float)((x - ScreenX) * toScreen), (float)((y - ScreenY) * toScreen));
+    }
+
+    private int Shown(int artPixels)
+    {
+        // A fractional zoom was chosen to fit exactly; the tiny margin keeps rounding from losing a pixel.
+        return Math.Max(1, (int)Math.Floor((artPixels * Zoom) + 1e-6));
+    }
+
+    /// <summary>The width at which the view fits best; -1 when none fits.</summary>
+    private static int BestWidth(IViewFit fit, int scale, int height, int maxWidth)
+    {
+        int best = -1;
+        double bestError = double.MaxValue;
+        for (int width = maxWidth; width >= 1; width--)
+        {
+            var (vw, vh) = fit.ViewSize(width * scale, height * scale);
+            double error = Math.Max(Math.Abs(vw - width), Math.Abs(vh - height));
+            if (error <= FIT_TOLERANCE && error < bestError)
+            {
+                best = width;
+                bestError = error;
+            }
+        }
+
+        return best;
+    }
 }

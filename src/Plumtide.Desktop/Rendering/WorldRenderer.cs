@@ -5,7 +5,7 @@ namespace Plumtide.Desktop.Rendering;
 
 /// <summary>
 /// Draws a frame into a low-resolution target of whole art pixels, then scales that target by the layout's
-/// whole number onto the window and fills the rest with the pillarbox colour. World y grows up; the
+/// zoom onto the window and fills the rest with the pillarbox colour. World y grows up; the
 /// target's y grows down, so every placement flips here and nowhere else. Every rectangle is snapped to
 /// whole target pixels, which is what keeps the art crisp.
 /// </summary>
@@ -56,8 +56,8 @@ public sealed class WorldRenderer(GraphicsDevice device) : IDisposable
     public Vector2 WindowToWorld(float x, float y)
     {
         var l = layout ?? throw new InvalidOperationException("no frame drawn yet");
-        float tx = (x - l.ScreenX) / l.Scale;
-        float ty = (y - l.ScreenY) / l.Scale;
+        float tx = (float)((x - l.ScreenX) / l.Zoom);
+        float ty = (float)((y - l.ScreenY) / l.Zoom);
         return new Vector2((tx - l.TargetWidth / 2f) / ppu + cameraCentre.X,
             (l.TargetHeight / 2f - ty) / ppu + cameraCentre.Y);
     }
@@ -116,7 +116,11 @@ public sealed class WorldRenderer(GraphicsDevice device) : IDisposable
         batch.Draw(texture, new Rectangle(left, top, right - left, bottom - top), source, tint, 0f, Vector2.Zero, effects, 0f);
     }
 
-    /// <summary>Ends the frame and shows it: pillarbox first, then the target scaled by whole numbers.</summary>
+    /// <summary>
+    /// Ends the frame and shows it: pillarbox first, then the target at the layout's zoom, by whole numbers
+    /// with point sampling; a window too small for one pixel per art pixel gets the picture filtered down,
+    /// which keeps thin lines that point sampling would drop.
+    /// </summary>
     public void End(Color pillarbox)
     {
         if (!drawing || target is null || layout is null) return;
@@ -124,9 +128,9 @@ public sealed class WorldRenderer(GraphicsDevice device) : IDisposable
         drawing = false;
         device.SetRenderTarget(null);
         device.Clear(pillarbox);
-        batch.Begin(SpriteSortMode.Deferred, BlendState.Opaque, SamplerState.PointClamp,
-            DepthStencilState.None, RasterizerState.CullNone);
-        batch.Draw(target, new Rectangle(layout.ScreenX, layout.ScreenY, layout.ScreenWidth, layout.ScreenHeight), Color.White);
+        var sampler = layout.WholeZoom ? SamplerState.PointClamp : SamplerState.LinearClamp;
+        batch.Begin(SpriteSortMode.Deferred, BlendState.Opaque, sampler, DepthStencilState.None, RasterizerState.CullNone);
+        batch.Draw(target, new Rectangle(layout.ScreenX, layout.ScreenY, layout.ShownWidth, layout.ShownHeight), Color.White);
         batch.End();
     }
 

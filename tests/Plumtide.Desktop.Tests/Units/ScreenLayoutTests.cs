@@ -70,4 +70,84 @@ public class ScreenLayoutTests
         Assert.Equal(1, layout.Scale);
         Assert.InRange(layout.ScreenWidth, 1, 50);
     }
+
+    public static TheoryData<int, int, int, int, int> Resizes => new()
+    {
+        // the game's screen picked at the first size, the window then made the second size: the zoom
+        { 600, 800, 900, 700, 3 },   // shorter and wider: bars at both sides
+        { 600, 800, 420, 1000, 3 },  // narrower: bars above and below too
+        { 600, 800, 1920, 1080, 5 }, // fullscreen
+        { 1920, 1080, 600, 800, 4 }, // back from fullscreen
+        { 720, 1280, 721, 1281, 6 }, // a pixel more: nothing changes
+        { 720, 1280, 659, 1280, 5 }, // a pixel narrower than the picture: the next zoom down, never a cut
+    };
+
+    [Theory]
+    [MemberData(nameof(Resizes))]
+    public void A_resized_window_keeps_the_screen_and_shows_all_of_it_at_the_largest_whole_zoom(
+        int fromW, int fromH, int toW, int toH, int zoom)
+    {
+        var before = ScreenLayout.Compute(fromW, fromH, Fit);
+        var after = before.Refit(toW, toH);
+
+        Assert.Equal((before.Scale, before.TargetWidth, before.TargetHeight), (after.Scale, after.TargetWidth, after.TargetHeight));
+        Assert.Equal((before.ScreenWidth, before.ScreenHeight), (after.ScreenWidth, after.ScreenHeight));
+        Assert.Equal(zoom, after.Zoom);
+        Assert.True(after.WholeZoom);
+        Assert.Equal((after.TargetWidth * zoom, after.TargetHeight * zoom), (after.ShownWidth, after.ShownHeight));
+        Assert.True(after.ShownWidth + after.TargetWidth > toW || after.ShownHeight + after.TargetHeight > toH,
+            "one more zoom step would still have fitted");
+        AssertCentredInside(after, toW, toH);
+    }
+
+    [Theory]
+    [InlineData(100, 240)]
+    [InlineData(110, 300)]
+    [InlineData(300, 150)]
+    public void A_window_smaller_than_the_screen_shows_it_whole_shrunk(int toW, int toH)
+    {
+        var held = ScreenLayout.Compute(1920, 1080, Fit).Refit(toW, toH);
+
+        Assert.False(held.WholeZoom);
+        Assert.InRange(held.Zoom, 0.01, 0.999);
+        AssertCentredInside(held, toW, toH);
+        // the largest that fits: one side fills the window to the pixel
+        Assert.True(held.ShownWidth >= toW - 1 || held.ShownHeight >= toH - 1, $"{held.ShownWidth}x{held.ShownHeight} in {toW}x{toH}");
+    }
+
+    [Theory]
+    [InlineData(900, 700)]
+    [InlineData(420, 1000)]
+    [InlineData(110, 300)]
+    public void Window_points_map_onto_the_held_screen(int toW, int toH)
+    {
+        var held = ScreenLayout.Compute(600, 800, Fit).Refit(toW, toH);
+
+        var (x0, y0) = held.WindowToScreen(held.ScreenX, held.ScreenY);
+        var (x1, y1) = held.WindowToScreen(held.ScreenX + held.ShownWidth, held.ScreenY + held.ShownHeight);
+
+        Assert.Equal(0, x0, 3);
+        Assert.Equal(0, y0, 3);
+        Assert.Equal(held.ScreenWidth, x1, held.ScreenWidth * 0.01);
+        Assert.Equal(held.ScreenHeight, y1, held.ScreenHeight * 0.01);
+    }
+
+    [Theory]
+    [MemberData(nameof(Windows))]
+    public void A_fresh_layout_shows_the_screen_at_its_own_scale(int w, int h)
+    {
+        var layout = ScreenLayout.Compute(w, h, Fit);
+        Assert.Equal(layout.Scale, layout.Zoom);
+        Assert.Equal((layout.ScreenWidth, layout.ScreenHeight), (layout.ShownWidth, layout.ShownHeight));
+        Assert.Equal(layout, layout.Refit(w, h));
+    }
+
+    private static void AssertCentredInside(ScreenLayout l, int w, int h)
+    {
+        Assert.InRange(l.ScreenX, 0, w);
+        Assert.InRange(l.ScreenY, 0, h);
+        Assert.True(l.ScreenX + l.ShownWidth <= w && l.ScreenY + l.ShownHeight <= h, $"{l} does not fit {w}x{h}");
+        Assert.InRange(w - l.ShownWidth - 2 * l.ScreenX, 0, 1);
+        Assert.InRange(h - l.ShownHeight - 2 * l.ScreenY, 0, 1);
+    }
 }
