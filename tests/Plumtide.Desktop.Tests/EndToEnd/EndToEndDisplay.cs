@@ -24,7 +24,7 @@ public sealed class EndToEndDisplay : IDisposable
         folder = Directory.CreateTempSubdirectory("plumtide-fb").FullName;
         for (int n = FIRST + Environment.ProcessId % (LAST - FIRST + 1), tried = 0; tried <= LAST - FIRST; tried++, n = n == LAST ? FIRST : n + 1)
         {
-            if (File.Exists($"/tmp/.X{n}-lock") || File.Exists($"/tmp/.X11-unix/X{n}")) continue;
+            if (InUse(n)) continue;
             var start = new ProcessStartInfo("Xvfb")
             {
                 ArgumentList = { $":{n}", "-screen", "0", $"{SCREEN_WIDTH}x{SCREEN_HEIGHT}x24", "-fbdir", folder, "-nolisten", "tcp", "-noreset" },
@@ -65,13 +65,37 @@ public sealed class EndToEndDisplay : IDisposable
 
     private static string ScreenFile(string folder) => Path.Combine(folder, "Xvfb_screen0");
 
+    /// <summary>
+    /// Whether a live server holds display <paramref name="n"/>. A lock file whose process is gone was left by a
+    /// server that was killed outright; Xvfb takes such a number over by itself.
+    /// </summary>
+    private static bool InUse(int n)
+    {
+        string lockFile = $"/tmp/.X{n}-lock";
+        if (!File.Exists(lockFile)) return File.Exists($"/tmp/.X11-unix/X{n}");
+        try
+        {
+            return !int.TryParse(File.ReadAllText(lockFile).Trim(), out int pid) || Directory.Exists($"/proc/{pid}");
+        }
+        catch (IOException)
+        {
+            return true;
+        }
+        catch (UnauthorizedAccessException)
+        {
+            return true;
+        }
+    }
+
     public void Dispose()
     {
         if (process is not null)
         {
             try
             {
-                if (!process.HasExited)
+                // Asked to stop, the server removes its lock file and socket; killed, it would leave both behind
+                // and use up the display numbers.
+                if (!process.HasExited && (Kill(process.Id, 15) != 0 || !process.WaitForExit(5000)))
                 {
                     process.Kill();
                     process.WaitForExit(5000);
@@ -86,4 +110,7 @@ public sealed class EndToEndDisplay : IDisposable
 
         if (folder is not null) TempFolder.Delete(folder);
     }
+
+    [System.Runtime.InteropServices.DllImport("libc", EntryPoint = "kill")]
+    private static extern int Kill(int pid, int signal);
 }
