@@ -16,6 +16,12 @@ public sealed record ScreenLayout(int WindowWidth, int WindowHeight, int Scale, 
     /// <summary>How far the camera's view may be from the target, in art pixels per side.</summary>
     private const double FIT_TOLERANCE = 0.5;
 
+    /// <summary>
+    /// Art rows a screen may give up at one scale to be as many art pixels wide, odd or even, as the design:
+    /// only then does anything centred in the design (the board) have equal margins on whole pixels.
+    /// </summary>
+    public const int ROWS_FOR_PARITY = 3;
+
     /// <summary>Window pixels per art pixel: whole, unless even one per art pixel would not fit the window.</summary>
     public double Zoom { get; init; } = Scale;
 
@@ -39,7 +45,9 @@ public sealed record ScreenLayout(int WindowWidth, int WindowHeight, int Scale, 
     /// <summary>
     /// Picks the largest whole scale, and for it the screen size, on which the camera's view matches the
     /// target to within half an art pixel, so drawing one world unit per target pixel shows what the
-    /// camera means to show. A window too small for any such fit gets scale 1 and the clamped window.
+    /// camera means to show. At that scale a screen as wide as the design in parity wins, giving up at
+    /// most <see cref="ROWS_FOR_PARITY"/> rows for it; else the tallest fit. A window too small for any
+    /// such fit gets scale 1 and the clamped window.
     /// </summary>
     public static ScreenLayout Compute(int windowWidth, int windowHeight, IViewFit fit)
     {
@@ -47,13 +55,21 @@ public sealed record ScreenLayout(int WindowWidth, int WindowHeight, int Scale, 
         windowHeight = Math.Max(1, windowHeight);
         int maxScreenWidth = Math.Min(windowWidth, (int)Math.Floor(windowHeight * MAX_ASPECT));
         int minViewHeight = Math.Max(1, (int)Math.Floor(fit.ViewSize(maxScreenWidth, windowHeight).Height));
+        int parity = fit.MinimumView.Width % 2;
 
         for (int scale = Math.Max(1, windowHeight / minViewHeight) + 1; scale >= 1; scale--)
         {
-            int height = windowHeight / scale;
-            if (height < 1) continue;
-            int best = BestWidth(fit, scale, height, maxScreenWidth / scale);
-            if (best > 0) return new ScreenLayout(windowWidth, windowHeight, scale, best, height);
+            int fullHeight = windowHeight / scale;
+            if (fullHeight < 1) continue;
+            int tallest = -1;
+            for (int height = fullHeight; height >= 1 && height >= fullHeight - ROWS_FOR_PARITY; height--)
+            {
+                int matching = BestWidth(fit, scale, height, maxScreenWidth / scale, parity);
+                if (matching > 0) return new ScreenLayout(windowWidth, windowHeight, scale, matching, height);
+                if (height == fullHeight) tallest = BestWidth(fit, scale, height, maxScreenWidth / scale, null);
+            }
+
+            if (tallest > 0) return new ScreenLayout(windowWidth, windowHeight, scale, tallest, fullHeight);
         }
 
         return new ScreenLayout(windowWidth, windowHeight, 1, Math.Max(1, maxScreenWidth), windowHeight);
@@ -86,13 +102,14 @@ public sealed record ScreenLayout(int WindowWidth, int WindowHeight, int Scale, 
         return Math.Max(1, (int)Math.Floor((artPixels * Zoom) + 1e-6));
     }
 
-    /// <summary>The width at which the view fits best; -1 when none fits.</summary>
-    private static int BestWidth(IViewFit fit, int scale, int height, int maxWidth)
+    /// <summary>The width at which the view fits best, of the given parity if asked; -1 when none fits.</summary>
+    private static int BestWidth(IViewFit fit, int scale, int height, int maxWidth, int? parity)
     {
         int best = -1;
         double bestError = double.MaxValue;
         for (int width = maxWidth; width >= 1; width--)
         {
+            if (parity is int p && width % 2 != p) continue;
             var (vw, vh) = fit.ViewSize(width * scale, height * scale);
             double error = Math.Max(Math.Abs(vw - width), Math.Abs(vh - height));
             if (error <= FIT_TOLERANCE && error < bestError)

@@ -71,6 +71,35 @@ public class ScreenLayoutTests
         Assert.InRange(layout.ScreenWidth, 1, 50);
     }
 
+    [Theory]
+    [InlineData(600, 800, 4)]  // 117 across at the full height: one art pixel more margin on one side
+    [InlineData(800, 600, 3)]
+    [InlineData(900, 1000, 5)]
+    [InlineData(300, 400, 2)]
+    [InlineData(1920, 1080, 6)]
+    [InlineData(1600, 900, 5)]
+    [InlineData(720, 1280, 6)]
+    [InlineData(400, 1080, 4)]
+    public void The_screen_is_as_wide_as_the_design_in_parity_so_the_board_has_equal_margins(int w, int h, int scale)
+    {
+        var layout = ScreenLayout.Compute(w, h, Fit);
+
+        Assert.Equal(scale, layout.Scale);
+        Assert.Equal(PortraitViewFit.ROOT_WIDTH % 2, layout.TargetWidth % 2);
+        const int board = 96;
+        Assert.Equal(0, (layout.TargetWidth - board) % 2);
+        Assert.InRange(layout.TargetHeight, h / scale - ScreenLayout.ROWS_FOR_PARITY, h / scale);
+    }
+
+    [Fact]
+    public void A_window_a_row_too_tall_for_any_fit_keeps_the_larger_scale()
+    {
+        // 214 rows at scale 3 fit no width; 213 do, where only full height was once tried and scale 2 won
+        var layout = ScreenLayout.Compute(600, 643, Fit);
+        Assert.Equal(3, layout.Scale);
+        Assert.Equal(213, layout.TargetHeight);
+    }
+
     public static TheoryData<int, int, int, int, int> Resizes => new()
     {
         // the game's screen picked at the first size, the window then made the second size: the zoom

@@ -1,3 +1,4 @@
+using Plumtide.Desktop.Rendering;
 using Plumtide.Desktop.Tests.Harness;
 
 namespace Plumtide.Desktop.Tests.Window;
@@ -58,8 +59,15 @@ public class PictureTests(XvfbServer x)
         int vertical = CheckerScale(y => image[column, y], 0, height, vertical: true);
         Assert.Equal(scale, vertical);
 
-        // the screen fills the window's height up to less than one block
-        Assert.False(Near(image[left + screenWidth / 2, height - 1], Pillarbox) && height % scale == 0);
+        // the screen fills the window's height, but for the few rows it may give up to centre the board, and
+        // what it gives up is shared above and below
+        int middle = left + screenWidth / 2;
+        int top = 0;
+        while (top < height && Near(image[middle, top], Pillarbox)) top++;
+        int bottom = height;
+        while (bottom > top && Near(image[middle, bottom - 1], Pillarbox)) bottom--;
+        Assert.True(height - (bottom - top) < (ScreenLayout.ROWS_FOR_PARITY + 1) * scale, $"bars of {top} and {height - bottom} above and below");
+        Assert.InRange(Math.Abs(top - (height - bottom)), 0, 1);
     }
 
     [WindowFact]
