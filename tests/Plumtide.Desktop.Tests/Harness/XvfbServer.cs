@@ -18,7 +18,7 @@ public sealed class XvfbServer : IDisposable
         if (!Available) return;
         for (int display = 90 + Environment.ProcessId % 50; display < 400; display++)
         {
-            if (File.Exists($"/tmp/.X{display}-lock") || File.Exists($"/tmp/.X11-unix/X{display}")) continue;
+            if (!ClaimStale(display)) continue;
             var start = new ProcessStartInfo("Xvfb")
             {
                 ArgumentList = { $":{display}", "-screen", "0", $"{SCREEN_WIDTH}x{SCREEN_HEIGHT}x24", "-nolisten", "tcp", "-noreset" },
@@ -61,8 +61,13 @@ public sealed class XvfbServer : IDisposable
         {
             if (!process.HasExited)
             {
-                process.Kill();
-                process.WaitForExit(5000);
+                // SIGTERM lets Xvfb remove its lock file and socket; a hard kill leaves them behind for good.
+                _ = kill(process.Id, SIGTERM);
+                if (!process.WaitForExit(5000))
+                {
+                    process.Kill();
+                    process.WaitForExit(5000);
+                }
             }
         }
         catch (InvalidOperationException)
@@ -70,6 +75,34 @@ public sealed class XvfbServer : IDisposable
         }
 
         process.Dispose();
+    }
+
+    private const int SIGTERM = 15;
+
+    [System.Runtime.InteropServices.DllImport("libc", SetLastError = true)]
+    private static extern int kill(int pid, int sig);
+
+    /// <summary>
+    /// True when the display number is free: no lock, or a lock left by a server that is gone (its files are
+    /// then cleared so the number can be used again).
+    /// </summary>
+    private static bool ClaimStale(int display)
+    {
+        string lockFile = $"/tmp/.X{display}-lock";
+        string socket = $"/tmp/.X11-unix/X{display}";
+        if (!File.Exists(lockFile)) return !File.Exists(socket);
+        try
+        {
+            if (int.TryParse(File.ReadAllText(lockFile).Trim(), out int pid) && Directory.Exists($"/proc/{pid}"))
+                return false;
+            File.Delete(lockFile);
+            if (File.Exists(socket)) File.Delete(socket);
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return false;
+        }
     }
 
     private static bool OnPath(string tool) =>
