@@ -249,7 +249,7 @@ public sealed class DesktopGame : XnaGame
 
     private void ReadDevices()
     {
-        var (h, v) = gamepad.Apply(GamepadMapper.Read(SafeGamePad()), keys);
+        var (h, v) = gamepad.Apply(GamepadMapper.Read(SafeGamePad()), frameInput.PadKeys);
         frameInput.GamepadHorizontal = h;
         frameInput.GamepadVertical = v;
         while (keys.TryTake(out var e)) frameInput.Keys.Add(e);

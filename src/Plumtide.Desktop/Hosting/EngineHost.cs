@@ -105,6 +105,12 @@ public sealed class EngineHost(Action<Engine> configure, IViewFit fit) : IHosted
             else queue.KeyUp(key);
         }
 
+        foreach (var pad in input.PadKeys)
+        {
+            if (pad.Down) queue.KeyDown(pad.Key);
+            else queue.KeyUp(pad.Key);
+        }
+
         // The pointer in the game's screen pixels: the window point less the pillarbox offset.
         var p = input.Pointer;
         var (sx, sy) = layout.WindowToScreen(p.X, p.Y);

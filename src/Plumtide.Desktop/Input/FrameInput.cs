@@ -7,6 +7,7 @@ namespace Plumtide.Desktop.Input;
 public sealed class FrameInput
 {
     public List<KeyEvent> Keys { get; } = [];
+    public List<PadKeyEvent> PadKeys { get; } = [];
     public PointerState Pointer { get; set; }
     public List<TouchPoint> Touches { get; } = [];
     public float GamepadHorizontal { get; set; }
@@ -15,6 +16,7 @@ public sealed class FrameInput
     public void Clear()
     {
         Keys.Clear();
+        PadKeys.Clear();
         Touches.Clear();
     }
 }

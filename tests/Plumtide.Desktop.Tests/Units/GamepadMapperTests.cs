@@ -1,6 +1,7 @@
 using Microsoft.Xna.Framework;
 using Microsoft.Xna.Framework.Input;
 using Plumtide.Desktop.Input;
+using Plumtide.Platform.Input;
 
 namespace Plumtide.Desktop.Tests.Units;
 
@@ -15,31 +16,45 @@ public class GamepadMapperTests
                 (buttons & Buttons.DPadRight) != 0 ? ButtonState.Pressed : ButtonState.Released));
 
     [Theory]
-    [InlineData(0.9f, 0f, 0, 0.9f, 0f)]
-    [InlineData(0.1f, -0.2f, 0, 0f, 0f)] // inside the dead zone
-    [InlineData(0f, 0f, (int)Buttons.DPadLeft, -1f, 0f)]
-    [InlineData(0f, 0f, (int)Buttons.DPadUp, 0f, 1f)]
-    [InlineData(0.5f, 0.5f, (int)Buttons.DPadDown, 0.5f, -1f)] // the d-pad wins its own axis
-    public void Stick_and_dpad_share_the_two_axes(float sx, float sy, int buttons, float h, float v)
+    [InlineData(0.9f, 0f, 0.9f, 0f)]
+    [InlineData(0.1f, -0.2f, 0f, 0f)] // inside the dead zone
+    [InlineData(-1.4f, 0.5f, -1f, 0.5f)]
+    public void The_stick_gives_the_axes_outside_its_dead_zone(float sx, float sy, float h, float v)
     {
-        var reading = GamepadMapper.Read(Pad(new Vector2(sx, sy), (Buttons)buttons));
+        var reading = GamepadMapper.Read(Pad(new Vector2(sx, sy)));
         Assert.Equal((h, v), (reading.Horizontal, reading.Vertical));
     }
 
     [Fact]
-    public void A_is_space_and_b_or_back_is_escape_each_press_once()
+    public void Every_button_becomes_its_own_pad_key_pressed_and_released_once()
     {
         var mapper = new GamepadMapper();
-        var keys = new KeyEventQueue();
+        var keys = new List<PadKeyEvent>();
         mapper.Apply(GamepadMapper.Read(Pad(buttons: Buttons.A)), keys);
         mapper.Apply(GamepadMapper.Read(Pad(buttons: Buttons.A)), keys); // held: no second press
         mapper.Apply(GamepadMapper.Read(Pad()), keys);
-        mapper.Apply(GamepadMapper.Read(Pad(buttons: Buttons.Back)), keys);
-        mapper.Apply(GamepadMapper.Read(Pad(buttons: Buttons.B | Buttons.Back)), keys);
+        mapper.Apply(GamepadMapper.Read(Pad(buttons: Buttons.Back | Buttons.DPadLeft)), keys);
+        var (h, v) = mapper.Apply(GamepadMapper.Read(Pad(buttons: Buttons.B | Buttons.Back | Buttons.DPadLeft)), keys);
 
-        var seen = new List<KeyEvent>();
-        while (keys.TryTake(out var e)) seen.Add(e);
-        Assert.Equal([new KeyEvent(Keys.Space, true), new KeyEvent(Keys.Space, false), new KeyEvent(Keys.Escape, true)], seen);
+        Assert.Equal(
+        [
+            new PadKeyEvent(Key.GamepadA, true), new PadKeyEvent(Key.GamepadA, false),
+            new PadKeyEvent(Key.GamepadBack, true), new PadKeyEvent(Key.GamepadDPadLeft, true),
+            new PadKeyEvent(Key.GamepadB, true),
+        ], keys);
+        // The d-pad reaches the moves through the platform's own reading of its keys, not through the stick.
+        Assert.Equal((0f, 0f), (h, v));
+    }
+
+    [Fact]
+    public void Pad_keys_reach_the_game_as_the_keys_they_stand_for()
+    {
+        using var engine = new Plumtide.Platform.Testing.TestHost(100, 100);
+        engine.Engine.InputQueue.KeyDown(Key.GamepadA);
+        engine.Engine.InputQueue.KeyDown(Key.GamepadDPadLeft);
+        engine.Tick();
+        Assert.True(engine.Engine.Input.GetKeyDown(Key.Space));
+        Assert.Equal(-1f, engine.Engine.Input.GetAxisRaw("Horizontal"));
     }
 
     [Fact]
