@@ -185,27 +185,49 @@ public static class UiArt
         return c;
     }
 
-    /// <summary>The cover over cells out of reach: a dim hatch, shown through the renderer's white tint.</summary>
+    /// <summary>
+    /// The cover over cells out of reach, shown through the renderer's white tint. It lies under the pieces,
+    /// so it need only darken the floor round them: a deep veil crossed by a darker diagonal hatch, which
+    /// reads as "closed" even where the veil alone would pass for a shadow.
+    /// </summary>
     public static Canvas Shroud()
     {
         var c = new Canvas(16, 16);
+        Rgba shade = Palette.Coal.Dark;
         for (int y = 0; y < 16; y++)
         for (int x = 0; x < 16; x++)
-            c[x, y] = (x + y) % 4 == 0 ? Palette.Ink.WithAlpha(170) : Palette.Ink.WithAlpha(110);
+            c[x, y] = (x + y) % 4 == 0 ? shade.WithAlpha(245) : shade.WithAlpha(130);
         return c;
     }
 
-    /// <summary>The marker that walks the guide's path: a bright ring round the cell it passes.</summary>
+    /// <summary>
+    /// The marker that walks the guide's path: bright corner marks on the cell's outermost pixels, each
+    /// with a dark line inside it, so the piece under it keeps its whole outline. Pieces reach the middle of
+    /// every edge (a diamond's tips, a star's arms) but leave the corners free.
+    /// </summary>
     public static Canvas PathStep()
     {
-        var c = new Canvas(16, 16);
-        Mask outer = RoundRect(16, 16, 1, 1, 14, 14), inner = RoundRect(16, 16, 3, 3, 12, 12);
-        Mask ring = outer.Minus(inner);
-        c.Fill(outer.Outline4(), 0, 0, Palette.Ink.WithAlpha(200));
-        c.Fill(inner.Minus(inner.Shrink4()), 0, 0, Palette.Ink.WithAlpha(140));
-        c.Fill(ring, 0, 0, Palette.Yellow.Light);
-        for (int i = 3; i <= 12; i++) { c[i, 13] = Palette.Yellow.Mid; c[13, i] = Palette.Yellow.Mid; }
-        foreach (var (x, y) in new[] { (2, 2), (13, 2), (2, 13), (13, 13) }) c[x, y] = Rgba.White;
+        // The dark line only tucks into the corner: the feet of a star or a triangle stand near it.
+        const int size = 16, arm = 5, tuck = 3;
+        var c = new Canvas(size, size);
+        Rgba lit = Palette.Yellow.Light, edge = Palette.Ink.WithAlpha(230);
+        foreach (var (x0, y0, sx, sy) in new[] { (0, 0, 1, 1), (size - 1, 0, -1, 1), (0, size - 1, 1, -1), (size - 1, size - 1, -1, -1) })
+        {
+            for (int i = 1; i < tuck; i++)
+            {
+                c[x0 + sx * i, y0 + sy] = edge;
+                c[x0 + sx, y0 + sy * i] = edge;
+            }
+
+            for (int i = 0; i < arm; i++)
+            {
+                c[x0 + sx * i, y0] = lit;
+                c[x0, y0 + sy * i] = lit;
+            }
+
+            c[x0, y0] = Rgba.White;
+        }
+
         return c;
     }
 
