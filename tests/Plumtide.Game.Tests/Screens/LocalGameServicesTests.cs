@@ -118,6 +118,8 @@ public sealed class LocalGameServicesTests : IDisposable
         services.ReportProgress(ServiceIds.achievement_flush, 100, _ => { });
         services.ReportProgress(ServiceIds.achievement_pair, 50, _ => { });
         host.Step();
+        // Only the stored values go into the file, not what is worked out from them.
+        Assert.DoesNotContain("IsSound", File.ReadAllText(FilePath));
 
         Restart();
         Assert.False(services.IsSignedIn);

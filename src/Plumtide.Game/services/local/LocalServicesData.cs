@@ -79,6 +79,7 @@ public sealed class LocalScore
     public long score;
     public long dateTicks;
 
+    [System.Text.Json.Serialization.JsonIgnore]
     public bool IsSound => score >= 0 && IsDate(dateTicks);
 
     public static bool IsDate(long ticks) => ticks >= 0 && ticks <= DateTime.MaxValue.Ticks;
