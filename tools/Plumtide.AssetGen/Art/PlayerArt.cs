@@ -121,16 +121,6 @@ public static class PlayerArt
         var (_, _, _, bottom) = squashed.Coverage().Bounds();
         int drop = 14 - bottom;
         c.Copy(squashed, 0, drop);
-        if (frame >= 3)
-        {
-            // spreads sideways as it flattens
-            for (int y = 0; y < 16; y++)
-            {
-                int row = y;
-                if (c[7, row].A == 0) continue;
-                c[1, row] = c[1, row].A == 0 && c[2, row].A != 0 ? Palette.Ink : c[1, row];
-            }
-        }
         return PixelArt.WithDropShadow(c);
     }
 

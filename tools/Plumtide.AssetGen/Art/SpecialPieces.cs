@@ -325,5 +325,4 @@ public static class SpecialPieces
         return c;
     }
 
-    private static Canvas Fit(Canvas c) => c.Width == 16 && c.Height == 16 ? c : c.Crop(0, 0, 16, 16);
 }

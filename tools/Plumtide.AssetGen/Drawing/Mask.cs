@@ -41,35 +41,6 @@ public sealed class Mask
         return m;
     }
 
-    /// <summary>A disc centred at (cx2/2, cy2/2) in pixel-centre coordinates, radius r2/2 (all doubled to stay integral).</summary>
-    public static Mask Disc(int w, int h, int cx2, int cy2, int r2) =>
-        From(w, h, (x, y) =>
-        {
-            int dx = 2 * x + 1 - cx2, dy = 2 * y + 1 - cy2;
-            return dx * dx + dy * dy <= r2 * r2;
-        });
-
-    /// <summary>A filled polygon; vertices in pixel units times 4, tested at pixel centres.</summary>
-    public static Mask Polygon(int w, int h, params (int X, int Y)[] v4) =>
-        From(w, h, (x, y) =>
-        {
-            int px = 4 * x + 2, py = 4 * y + 2;
-            bool inside = false;
-            for (int i = 0, j = v4.Length - 1; i < v4.Length; j = i++)
-            {
-                var (xi, yi) = v4[i];
-                var (xj, yj) = v4[j];
-                if ((yi > py) != (yj > py))
-                {
-                    // x of the edge at py, compared without division
-                    long lhs = (long)(px - xi) * (yj - yi);
-                    long rhs = (long)(xj - xi) * (py - yi);
-                    if (yj - yi > 0 ? lhs < rhs : lhs > rhs) inside = !inside;
-                }
-            }
-            return inside;
-        });
-
     public Mask Clone() => From(Width, Height, (x, y) => this[x, y]);
     public Mask Or(Mask o) => From(Width, Height, (x, y) => this[x, y] || o[x, y]);
     public Mask And(Mask o) => From(Width, Height, (x, y) => this[x, y] && o[x, y]);
@@ -95,9 +66,6 @@ public sealed class Mask
             if (this[x + i, y + j]) return true;
         return false;
     });
-
-    /// <summary>The shape grown by one pixel edge-on.</summary>
-    public Mask Grow4() => Or(Outline4());
 
     /// <summary>The shape without its edge pixels.</summary>
     public Mask Shrink4() => From(Width, Height, (x, y) =>
