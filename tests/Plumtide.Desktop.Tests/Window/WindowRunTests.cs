@@ -113,6 +113,8 @@ public class WindowRunTests(XvfbServer x)
         Assert.DoesNotContain(run.Output, l => l.Contains("crashed") || l.Contains("Exception"));
         Assert.True(File.Exists(home["elsewhere/prefs.json"]), run.Transcript);
         Assert.True(File.Exists(home["elsewhere/plumtide.log"]), run.Transcript);
+        string first = File.ReadLines(home["elsewhere/plumtide.log"]).First();
+        Assert.StartsWith("Plumtide log " + home["elsewhere/plumtide.log"], first);
         Assert.False(Directory.Exists(run.DataDir), "--data-dir was given, yet the default data folder was made");
     }
 
