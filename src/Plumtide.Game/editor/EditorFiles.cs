@@ -173,7 +173,7 @@ public sealed class EditorFiles
         string? problem;
         try
         {
-            levels = BundleFile.Read(BundlePath, out problem);
+            levels = BoardDataXml.ReadBundle(BundlePath, out problem);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {

@@ -48,14 +48,31 @@ public static class BoardDataXml
     /// <exception cref="IOException">The file cannot be opened or read.</exception>
     public static BoardData? Read(string path, out string? problem)
     {
+        BoardData? data = Deserialize<BoardData>(board.Value, path, out problem);
+        if (data == null && problem == null)
+            problem = "it holds no board";
+        return data;
+    }
+
+    /// <summary>Reads a level bundle back, the same markup <see cref="Write(string, BoardDataBundle)"/> writes.</summary>
+    /// <returns>The bundle's boards, or null with the reason when the file is not a bundle.</returns>
+    /// <exception cref="IOException">The file cannot be opened or read.</exception>
+    public static List<BoardData>? ReadBundle(string path, out string? problem)
+    {
+        List<BoardData>? list = Deserialize<BoardDataBundle>(bundle.Value, path, out problem)?.list;
+        if (list == null && problem == null)
+            problem = "it holds no list of boards";
+        return list;
+    }
+
+    private static T? Deserialize<T>(XmlSerializer serializer, string path, out string? problem)
+        where T : class
+    {
         using var reader = XmlReader.Create(path, ReadSettings());
         try
         {
             problem = null;
-            if (board.Value.Deserialize(reader) is BoardData data)
-                return data;
-            problem = "it holds no board";
-            return null;
+            return serializer.Deserialize(reader) as T;
         }
         catch (Exception e) when (e is InvalidOperationException or XmlException)
         {
