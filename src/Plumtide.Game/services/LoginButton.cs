@@ -4,7 +4,11 @@ using Plumtide.Platform.Ui;
 
 namespace Plumtide.Game.Services;
 
-/// <summary>The title screen's sign-in toggle: its face says whether the player is signed in.</summary>
+/// <summary>
+/// The title screen's sign-in toggle: its face says whether the player is signed in. It follows the real state
+/// every frame, not only the answers to its own presses: a screen that signs in on its way, or a platform that
+/// ends the session, must not leave it showing the opposite of what its next press does.
+/// </summary>
 public sealed class LoginButton : Component
 {
     public static LoginButton? inst;
@@ -19,6 +23,9 @@ public sealed class LoginButton : Component
 
     /// <summary>Pressed face, the same either way.</summary>
     public Sprite? googleDown;
+
+    /// <summary>The state the face shows now, or null before it was first set.</summary>
+    public bool? Shown { get; private set; }
 
     /// <summary>The instance of the scene now shown, or null once its scene is gone.</summary>
     public static LoginButton? Live => inst != null && !inst.IsDestroyed ? inst : null;
@@ -35,6 +42,15 @@ public sealed class LoginButton : Component
 
     protected override void OnStart() => SetState(ServiceCtrl.SignedIn());
 
+    protected override void OnFrame()
+    {
+        bool signedIn = ServiceCtrl.SignedIn();
+        if (Shown != signedIn)
+        {
+            SetState(signedIn);
+        }
+    }
+
     protected override void OnDestroyed()
     {
         if (inst == this)
@@ -45,6 +61,7 @@ public sealed class LoginButton : Component
 
     public void SetState(bool signedIn)
     {
+        Shown = signedIn;
         Image? image = button?.Image;
         if (image != null)
         {

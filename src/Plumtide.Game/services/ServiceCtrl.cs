@@ -1,4 +1,5 @@
 using Match3;
+using Plumtide.Game.Play;
 using Plumtide.Game.Services.Local;
 using Plumtide.Platform.Diagnostics;
 using Plumtide.Platform.Hosting;
@@ -11,12 +12,17 @@ namespace Plumtide.Game.Services;
 /// The game's door to the game-services platform: sign-in, the one leaderboard and the ten achievements.
 /// One instance lives from the first scene to the end of the run; the copies later scenes bring remove
 /// themselves. Play never waits on the services: every operation works (or quietly does nothing) signed out.
+/// What is earned signed out (or refused by the service) is kept in the preferences and sent at the next
+/// sign-in, however it comes about.
 /// </summary>
 public sealed class ServiceCtrl : Component
 {
     public const string USER_SIGNED_OUT_KEY = "userSignedOut";
 
     public static ServiceCtrl? inst;
+
+    /// <summary>The highest score the score panel can show, so the highest a game can report.</summary>
+    public static readonly long MAX_SCORE = (long)Math.Pow(10, ScorePanel.DIGITS) - 1;
 
     /// <summary>Achievement key to Android identifier.</summary>
     public static readonly Dictionary<string, string> GOOGLE_CHEEVOS = BuildGoogleTable(ServiceSettings.Current);
@@ -36,6 +42,12 @@ public sealed class ServiceCtrl : Component
 
     private static IGameServices? platform;
 
+    private static PendingReports? pending;
+
+    /// <summary>Kept reports sent at a sign-in and not answered yet, and what waits for their answers.</summary>
+    private static int sendingKept;
+    private static readonly List<Action> afterKeptSent = new();
+
     /// <summary>The platform in use, or null before the first controller started.</summary>
     public static IGameServices? Platform => platform;
 
@@ -54,6 +66,9 @@ public sealed class ServiceCtrl : Component
         GameObject.SurviveSceneLoads();
         achievements = null;
         RulesAchievements.sink = new ServiceAchievementSink();
+        pending = PendingReports.Load(Prefs);
+        sendingKept = 0;
+        afterKeptSent.Clear();
 
         platform = platformFactory(Engine);
         platform.Activate();
@@ -79,6 +94,9 @@ public sealed class ServiceCtrl : Component
             inst = null;
             platform = null;
             achievements = null;
+            pending = null;
+            sendingKept = 0;
+            afterKeptSent.Clear();
         }
     }
 
@@ -96,7 +114,15 @@ public sealed class ServiceCtrl : Component
             SetSignedOutPref(0);
         }
 
-        platform.SignIn(onResult);
+        platform.SignIn(ok =>
+        {
+            if (ok)
+            {
+                SendKept();
+            }
+
+            onResult(ok);
+        });
     }
 
     public static void SignOut()
@@ -116,9 +142,10 @@ public sealed class ServiceCtrl : Component
         SignIn(
             ok =>
             {
+                // What was earned signed out is on its way; the screen waits for it rather than say "not yet".
                 if (ok)
                 {
-                    platform?.ShowAchievementsUI();
+                    AfterKeptSent(() => platform?.ShowAchievementsUI());
                 }
             },
             userActivated: false);
@@ -147,10 +174,11 @@ public sealed class ServiceCtrl : Component
     {
         if (!SignedIn())
         {
+            Keep(pending?.AddScore(leaderboardId, score) ?? false);
             return;
         }
 
-        platform!.ReportScore(score, leaderboardId, _ => { });
+        SendScore(score, leaderboardId);
     }
 
     /// <summary>
@@ -162,24 +190,117 @@ public sealed class ServiceCtrl : Component
         CurrentLog()?.Info("Achievement: " + achievementId);
         if (!SignedIn())
         {
+            Keep(pending?.AddAchievement(achievementId, progress) ?? false);
             return false;
         }
 
         if (IsAchievementComplete(achievementId))
         {
+            Keep(pending?.RemoveAchievement(achievementId, progress) ?? false);
             return true;
         }
 
+        return SendProgress(achievementId, progress, null);
+    }
+
+    /// <summary>The number of reports kept for the next sign-in.</summary>
+    public static int KeptReports => pending?.Count ?? 0;
+
+    private static bool SendProgress(string achievementId, double progress, Action? answered)
+    {
         bool result = false;
         platform!.ReportProgress(achievementId, progress, ok =>
         {
             result = ok;
             if (ok)
             {
+                Keep(pending?.RemoveAchievement(achievementId, progress) ?? false);
                 LoadAchievements();
             }
+            else
+            {
+                // Refused now, sent again at the next sign-in (and at the next report of it).
+                Keep(pending?.AddAchievement(achievementId, progress) ?? false);
+            }
+
+            answered?.Invoke();
         });
         return result;
+    }
+
+    private static void SendScore(long score, string leaderboardId, Action? answered = null)
+    {
+        platform!.ReportScore(score, leaderboardId, ok =>
+        {
+            Keep(ok ? pending?.RemoveScore(leaderboardId, score) ?? false : pending?.AddScore(leaderboardId, score) ?? false);
+            answered?.Invoke();
+        });
+    }
+
+    /// <summary>Sends what was kept for a sign-in; called as one succeeds.</summary>
+    private static void SendKept()
+    {
+        if (pending == null || pending.IsEmpty || platform == null)
+        {
+            return;
+        }
+
+        CurrentLog()?.Info("game services: sending " + pending.Count + " reports kept while signed out");
+        foreach ((string id, double progress) in pending.Achievements.ToList())
+        {
+            if (IsAchievementComplete(id))
+            {
+                Keep(pending.RemoveAchievement(id, progress));
+                continue;
+            }
+
+            sendingKept++;
+            SendProgress(id, progress, KeptAnswered);
+        }
+
+        foreach ((string id, long score) in pending.Scores.ToList())
+        {
+            sendingKept++;
+            SendScore(score, id, KeptAnswered);
+        }
+    }
+
+    private static void KeptAnswered()
+    {
+        sendingKept = Math.Max(0, sendingKept - 1);
+        if (sendingKept > 0)
+        {
+            return;
+        }
+
+        List<Action> due = afterKeptSent.ToList();
+        afterKeptSent.Clear();
+        foreach (Action a in due)
+        {
+            a();
+        }
+    }
+
+    private static void AfterKeptSent(Action action)
+    {
+        if (sendingKept == 0)
+        {
+            action();
+        }
+        else
+        {
+            afterKeptSent.Add(action);
+        }
+    }
+
+    /// <summary>Stores the kept reports when they changed.</summary>
+    private static void Keep(bool changed)
+    {
+        IPreferenceStore? prefs = (inst?.Engine ?? Engine.Current)?.Prefs;
+        if (changed && pending != null && prefs != null)
+        {
+            pending.Save(prefs);
+        }
     }
 
     public static bool IsAchievementComplete(string achievementId)

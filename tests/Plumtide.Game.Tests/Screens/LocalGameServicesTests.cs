@@ -101,12 +101,104 @@ public sealed class LocalGameServicesTests : IDisposable
         long day3 = Clock.UtcNowTicks;
         services.ReportScore(900, "board", _ => { });
         host.Step();
+        Clock.Advance(TimeSpan.FromDays(1));
+        services.ReportScore(300, "board", _ => { });
+        host.Step();
 
         LocalLeaderboard board = services.Data.leaderboards["board"];
         Assert.Equal(900, board.best!.score);
         Assert.Equal(day3, board.best.dateTicks);
-        Assert.Equal(new long[] { 900, 300 }, board.history.Select(s => s.score));
-        Assert.Equal(day1, board.history[1].dateTicks);
+        Assert.Equal(new long[] { 900, 300, 200 }, board.history.Select(s => s.score));
+        Assert.Equal(day1, board.history[1].dateTicks); // a score reached again keeps its first day
+        Assert.Equal(new long[] { 300, 900, 200, 300 }, board.recent.Select(s => s.score));
+    }
+
+    [Fact]
+    public void However_many_scores_are_reported_the_best_and_the_last_hundred_are_kept()
+    {
+        Assert.True(SignIn());
+        const int reports = 300;
+        for (int i = 0; i < reports; i++)
+        {
+            // Every score once, in a scrambled order.
+            services.ReportScore((i * 379) % reports, "board", _ => { });
+            Clock.Advance(TimeSpan.FromMinutes(1));
+        }
+
+        host.Step();
+        LocalLeaderboard board = services.Data.leaderboards["board"];
+        Assert.Equal(Enumerable.Range(0, 100).Select(n => (long)(reports - 1 - n)), board.history.Select(s => s.score));
+        Assert.Equal(Enumerable.Range(reports - 100, 100).Reverse().Select(i => (long)((i * 379) % reports)), board.recent.Select(s => s.score));
+        Assert.True(new FileInfo(FilePath).Length < 20_000, new FileInfo(FilePath).Length + " bytes");
+    }
+
+    [Theory]
+    [InlineData(-1L)]
+    [InlineData(100_000L)]
+    [InlineData(long.MaxValue)]
+    [InlineData(long.MinValue)]
+    public void A_score_the_game_cannot_make_is_refused_with_one_log_line(long score)
+    {
+        Assert.True(SignIn());
+        services.ReportScore(99_999, "board", _ => { });
+        host.Step();
+        int lines = host.LogLines.Lines.Count;
+
+        bool? taken = null;
+        services.ReportScore(score, "board", ok => taken = ok);
+        host.Step();
+
+        Assert.False(taken);
+        Assert.Equal(new long[] { 99_999 }, services.Data.leaderboards["board"].recent.Select(s => s.score));
+        string said = Assert.Single(host.LogLines.Lines.Skip(lines));
+        Assert.Contains("refused the score " + score, said, StringComparison.Ordinal);
+        Restart();
+        Assert.Equal(99_999, services.Data.leaderboards["board"].best!.score);
+    }
+
+    [Fact]
+    public void A_file_with_a_huge_history_is_cut_back_on_load_and_written_back_small()
+    {
+        host.Dispose();
+        const int entries = 150_000;
+        var text = new System.Text.StringBuilder("{\"version\":1,\"leaderboards\":{\"board\":{\"best\":{\"score\":149999,\"dateTicks\":5},\"history\":[");
+        for (int i = 0; i < entries; i++)
+        {
+            text.Append(i == 0 ? "" : ",").Append("{\"score\":").Append(i).Append(",\"dateTicks\":").Append(1000 + i).Append('}');
+        }
+
+        text.Append("]}}}");
+        File.WriteAllText(FilePath, text.ToString());
+        (host, services) = Launch();
+
+        // Scores above the panel's limit are not the game's; of the rest the best hundred stay.
+        LocalLeaderboard board = services.Data.leaderboards["board"];
+        Assert.Equal(Enumerable.Range(0, LocalLeaderboard.BEST_LENGTH).Select(n => 99_999L - n), board.history.Select(s => s.score));
+        Assert.Equal(99_999, board.best!.score);
+        Assert.True(new FileInfo(FilePath).Length < 20_000, "written back at " + new FileInfo(FilePath).Length + " bytes");
+        Assert.Single(host.LogLines.Lines, l => l.Contains("entries the game would not keep", StringComparison.Ordinal));
+
+        // And a report writes the small file, not the grown one.
+        Assert.True(SignIn());
+        services.ReportScore(5, "board", _ => { });
+        host.Step();
+        Assert.True(new FileInfo(FilePath).Length < 20_000);
+    }
+
+    [Fact]
+    public void A_file_far_larger_than_the_game_writes_is_set_aside_unread()
+    {
+        host.Dispose();
+        using (FileStream f = File.Create(FilePath))
+        {
+            f.SetLength(LocalServicesStore.MAX_FILE_BYTES + 1);
+        }
+
+        (host, services) = Launch();
+        Assert.Empty(services.Data.leaderboards);
+        Assert.False(File.Exists(FilePath));
+        Assert.Single(Directory.GetFiles(data.Path, LocalGameServices.FILE_NAME + ".unreadable-*"));
+        Assert.Single(host.LogLines.Lines, l => l.Contains("bytes, far more than the game ever keeps", StringComparison.Ordinal));
     }
 
     [Fact]

@@ -45,6 +45,23 @@ public sealed class LocalServicesScreenTests : IDisposable
     }
 
     [Fact]
+    public void An_achievement_earned_signed_out_shows_completed_when_the_screen_signs_in_again()
+    {
+        LoginButton login = LoginButton.Live!;
+        login.OnClick();
+        Assert.False(ServiceCtrl.SignedIn());
+        ServiceCtrl.ReportAchievementProgress(ServiceCtrl.CHEEVOS["SKULL"], 100);
+        game.Step(2);
+
+        ServiceCtrl.ShowAchievementUI();
+        game.Step(4);
+        LocalServicesScreen screen = LocalServicesScreen.Current!;
+        Assert.True(screen.rows.Single(r => r.id == ServiceCtrl.CHEEVOS["SKULL"]).completed);
+        Assert.True(ServiceCtrl.SignedIn());
+        Assert.Same(login.googleUp, login.button!.Image!.Sprite);
+    }
+
+    [Fact]
     public void Every_description_fits_its_two_lines()
     {
         LocalServicesScreen screen = ShowAchievements();

@@ -12,6 +12,9 @@ public sealed class ScriptedGameServices : IGameServices
 
     public bool signInSucceeds = true;
 
+    /// <summary>False: every progress report is answered "not taken" (and nothing is completed).</summary>
+    public bool reportsSucceed = true;
+
     public int Activations { get; private set; }
 
     public int SignInRequests { get; private set; }
@@ -47,6 +50,9 @@ public sealed class ScriptedGameServices : IGameServices
 
     public void SignOut() => IsSignedIn = false;
 
+    /// <summary>The platform ends the session on its own (an account removed, a token expired).</summary>
+    public void DropSignIn() => IsSignedIn = false;
+
     public void ShowAchievementsUI() => AchievementsShown++;
 
     public void ShowLeaderboardUI() => LeaderboardShown++;
@@ -60,14 +66,15 @@ public sealed class ScriptedGameServices : IGameServices
     public void ReportProgress(string achievementId, double progress, Action<bool> onResult)
     {
         Progress.Add((achievementId, progress));
+        bool taken = reportsSucceed;
         answers.Enqueue(() =>
         {
-            if (progress >= 100)
+            if (taken && progress >= 100)
             {
                 Completed.Add(achievementId);
             }
 
-            onResult(true);
+            onResult(taken);
         });
     }
 

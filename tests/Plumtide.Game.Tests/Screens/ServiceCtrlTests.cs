@@ -1,5 +1,6 @@
 using Match3;
 using Plumtide.Game.Services;
+using Plumtide.Platform.Rendering;
 
 namespace Plumtide.Game.Tests.Screens;
 
@@ -116,10 +117,162 @@ public sealed class ServiceCtrlTests : IDisposable
     public void A_report_the_service_refuses_leaves_the_cache_alone()
     {
         SignInSilently();
+        string pair = Id("PAIR");
+        string skull = Id("SKULL");
+        f.Platform.Completed.Add(pair);
+        ServiceCtrl.LoadAchievements();
+        f.Platform.AnswerAll();
+        List<ServiceAchievement> cached = ServiceCtrl.achievements!.ToList();
+        Assert.Equal(new[] { new ServiceAchievement(pair, true) }, cached);
+        int loads = f.Platform.AchievementLoads;
+
+        f.Platform.reportsSucceed = false;
+        ServiceCtrl.ReportAchievementProgress(skull, 100);
+        Assert.Equal(1, f.Platform.CountReports(skull));
+        f.Platform.AnswerAll(); // refused
+        f.Platform.AnswerAll(); // (anything the refusal set off)
+
+        Assert.Equal(loads, f.Platform.AchievementLoads);
+        Assert.Equal(cached, ServiceCtrl.achievements);
+        Assert.False(ServiceCtrl.IsAchievementComplete(skull));
+
+        // So the next report of it goes out again.
+        ServiceCtrl.ReportAchievementProgress(skull, 100);
+        Assert.Equal(2, f.Platform.CountReports(skull));
+    }
+
+    [Fact]
+    public void An_empty_answer_clears_the_cache()
+    {
+        SignInSilently();
         ServiceCtrl.ProcessLoadedAchievements(new[] { new ServiceAchievement(Id("PAIR"), true) });
         ServiceCtrl.ProcessLoadedAchievements(Array.Empty<ServiceAchievement>());
         Assert.Null(ServiceCtrl.achievements);
         Assert.False(ServiceCtrl.IsAchievementComplete(Id("PAIR")));
+    }
+
+    private Sprite? Face => f.Login.button!.Image!.Sprite;
+
+    [Theory]
+    [InlineData("leaderboard")]
+    [InlineData("achievements")]
+    public void A_sign_in_on_the_way_to_a_screen_shows_on_the_button_and_its_next_press_signs_out(string screen)
+    {
+        SignInSilently();
+        f.Login.OnClick();
+        Assert.Same(f.UpOff, Face);
+
+        if (screen == "leaderboard")
+        {
+            ServiceCtrl.ShowLeaderboardUI();
+        }
+        else
+        {
+            ServiceCtrl.ShowAchievementUI();
+        }
+
+        f.Platform.AnswerAll();
+        Assert.Equal(1, f.Platform.LeaderboardShown + f.Platform.AchievementsShown);
+        f.Step();
+        Assert.True(ServiceCtrl.SignedIn());
+        Assert.Same(f.Up, Face);
+
+        f.Login.OnClick();
+        Assert.False(ServiceCtrl.SignedIn());
+        Assert.Same(f.UpOff, Face);
+    }
+
+    [Fact]
+    public void A_session_the_platform_ends_shows_on_the_button()
+    {
+        SignInSilently();
+        f.Step();
+        Assert.Same(f.Up, Face);
+
+        f.Platform.DropSignIn();
+        f.Step();
+        Assert.Same(f.UpOff, Face);
+    }
+
+    [Fact]
+    public void What_is_earned_signed_out_is_sent_once_at_the_next_sign_in()
+    {
+        SignInSilently();
+        f.Login.OnClick();
+        RulesAchievements.Report("SKULL", 100);
+        RulesAchievements.Report("SKULL", 100);
+        RulesAchievements.Report("PAIR", 100);
+        ServiceCtrl.ReportScore(640, ServiceIds.leaderboard_plumtide);
+        ServiceCtrl.ReportScore(320, ServiceIds.leaderboard_plumtide);
+        Assert.Empty(f.Platform.Progress);
+        Assert.Empty(f.Platform.Scores);
+        Assert.Equal(3, f.Host.LogLines.Lines.Count(l => l.StartsWith("Achievement: ", StringComparison.Ordinal)));
+
+        f.Login.OnClick();
+        f.Platform.AnswerAll(); // signed in: what was kept goes out
+        Assert.Equal(new[] { (Id("PAIR"), 100.0), (Id("SKULL"), 100.0) }, f.Platform.Progress.Order());
+        Assert.Equal(new[] { (640L, ServiceIds.leaderboard_plumtide) }, f.Platform.Scores);
+        f.Platform.AnswerAll(); // taken
+        f.Platform.AnswerAll(); // the list
+        Assert.True(ServiceCtrl.IsAchievementComplete(Id("SKULL")));
+        Assert.True(ServiceCtrl.IsAchievementComplete(Id("PAIR")));
+
+        // Once taken it is forgotten: signing out and in again sends nothing more.
+        f.Login.OnClick();
+        f.Login.OnClick();
+        f.Platform.AnswerAll();
+        f.Platform.AnswerAll();
+        Assert.Equal(2, f.Platform.Progress.Count);
+        Assert.Single(f.Platform.Scores);
+    }
+
+    [Fact]
+    public void What_is_earned_signed_out_waits_across_a_restart_and_so_does_a_refused_report()
+    {
+        SignInSilently();
+        f.Platform.reportsSucceed = false;
+        RulesAchievements.Report("FLUSH", 100);
+        f.Platform.AnswerAll();
+        f.Login.OnClick();
+        RulesAchievements.Report("STAMP", 100);
+
+        f.Restart();
+        f.Step();
+        f.Platform.AnswerAll();
+        Assert.Empty(f.Platform.Progress); // signed out by choice: nothing goes out
+
+        f.Login.OnClick();
+        f.Platform.AnswerAll();
+        Assert.Equal(new[] { (Id("FLUSH"), 100.0), (Id("STAMP"), 100.0) }, f.Platform.Progress.Order());
+    }
+
+    [Fact]
+    public void The_achievements_screen_opened_signed_out_waits_for_what_was_kept()
+    {
+        SignInSilently();
+        f.Login.OnClick();
+        RulesAchievements.Report("SKULL", 100);
+
+        ServiceCtrl.ShowAchievementUI();
+        f.Platform.AnswerAll(); // signed in; the kept report goes out
+        Assert.Equal(0, f.Platform.AchievementsShown);
+        f.Platform.AnswerAll(); // taken
+        Assert.Equal(1, f.Platform.AchievementsShown);
+    }
+
+    [Fact]
+    public void Kept_reports_a_hand_edit_made_up_are_never_sent()
+    {
+        f.Host.Engine.Prefs.SetString(PendingReports.ACHIEVEMENTS_KEY,
+            "made.up.id=100\n" + Id("PAIR") + "=NaN\n" + Id("FOUR") + "=-3\nno equals sign\n" + Id("THREE") + "=100\n");
+        f.Host.Engine.Prefs.SetString(PendingReports.SCORES_KEY,
+            "some.other.board=50\n" + ServiceIds.leaderboard_plumtide + "=100000\n");
+        f.Restart();
+        SignInSilently();
+        f.Platform.AnswerAll();
+
+        Assert.Equal(new[] { (Id("THREE"), 100.0) }, f.Platform.Progress);
+        Assert.Empty(f.Platform.Scores);
     }
 
     [Fact]

@@ -6,7 +6,7 @@ namespace Plumtide.Game.Services.Local;
 
 /// <summary>
 /// Game services that need no online account: one local profile that signs in and out, leaderboards that keep
-/// the best score with its date and the bests before it, and achievements with the date each was earned, all in
+/// the best score with its date, the best scores and the last ones reported, and achievements with the date each was earned, all in
 /// one file in the data folder. Answers come on the main thread in a later tick, as an online service's would,
 /// so the game is written against the same timing it meets on a phone.
 /// </summary>
@@ -76,9 +76,19 @@ public sealed class LocalGameServices : IGameServices
     {
         bool signedIn = IsSignedIn;
         long now = engine.Clock.UtcNowTicks;
+        var entry = new LocalScore { score = score, dateTicks = now };
+        if (!entry.IsSound)
+        {
+            // No game makes such a score; keeping it would only push real ones out.
+            engine.Log.Warning("game services: refused the score " + score + " for " + leaderboardId +
+                ": scores run from 0 to " + ServiceCtrl.MAX_SCORE);
+            pump.Later(() => onResult(false));
+            return;
+        }
+
         pump.Later(() =>
         {
-            if (!signedIn || score < 0)
+            if (!signedIn)
             {
                 onResult(false);
                 return;
@@ -90,19 +100,8 @@ public sealed class LocalGameServices : IGameServices
                 data.leaderboards[leaderboardId] = board;
             }
 
-            if (board.best == null || score > board.best.score)
-            {
-                var entry = new LocalScore { score = score, dateTicks = now };
-                board.best = entry;
-                board.history.Insert(0, entry);
-                if (board.history.Count > LocalLeaderboard.HISTORY_LENGTH)
-                {
-                    board.history.RemoveRange(LocalLeaderboard.HISTORY_LENGTH, board.history.Count - LocalLeaderboard.HISTORY_LENGTH);
-                }
-
-                store.Save(data);
-            }
-
+            board.Add(entry);
+            store.Save(data);
             onResult(true);
         });
     }

@@ -1,5 +1,4 @@
 using System.Globalization;
-using System.Text;
 using System.Text.Json;
 using Plumtide.Platform.Diagnostics;
 using Plumtide.Platform.Storage;
@@ -27,6 +26,12 @@ public sealed class LocalServicesStore
     /// <summary>Where an unreadable file was moved, if one was.</summary>
     public string? SetAsidePath { get; private set; }
 
+    /// <summary>
+    /// A file the game wrote is a few kilobytes; one this large was not, and reading it whole would cost more
+    /// memory than the game needs. Below this a grown file is still read and cut back to size.
+    /// </summary>
+    public const long MAX_FILE_BYTES = 64L * 1024 * 1024;
+
     public LocalServicesData Load()
     {
         if (path == null || !File.Exists(path))
@@ -34,31 +39,42 @@ public sealed class LocalServicesStore
             return new LocalServicesData();
         }
 
-        string text;
+        LocalServicesData? data = null;
+        string reason;
         try
         {
-            text = File.ReadAllText(path, Encoding.UTF8);
+            long length = new FileInfo(path).Length;
+            if (length > MAX_FILE_BYTES)
+            {
+                SetAside("it holds " + length.ToString(CultureInfo.InvariantCulture) + " bytes, far more than the game ever keeps");
+                return new LocalServicesData();
+            }
+
+            // Read as UTF-8 bytes, not a string: a large file is not held twice over.
+            using FileStream stream = File.OpenRead(path);
+            data = JsonSerializer.Deserialize<LocalServicesData>(stream, Json.Options);
+            reason = data == null ? "it holds nothing" : "it is not a version " + LocalServicesData.VERSION + " services file";
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             log.Error("game services: could not read " + path + ": " + e.Message + "; starting empty");
             return new LocalServicesData();
         }
-
-        LocalServicesData? data = null;
-        string reason;
-        try
-        {
-            data = JsonSerializer.Deserialize<LocalServicesData>(text, Json.Options);
-            reason = data == null ? "it holds nothing" : "it is not a version " + LocalServicesData.VERSION + " services file";
-        }
         catch (JsonException e)
         {
             reason = e.Message;
         }
 
-        if (data != null && data.Normalize())
+        if (data != null && data.Normalize(out int dropped))
         {
+            if (dropped > 0)
+            {
+                // Written back at once, so the next start does not read the grown file again.
+                log.Warning("game services: " + path + " held " + dropped.ToString(CultureInfo.InvariantCulture) +
+                    " entries the game would not keep; kept the rest and wrote it back");
+                Save(data);
+            }
+
             return data;
         }
 
