@@ -25,7 +25,7 @@ public sealed class LoginButton : Component
     public Sprite? googleDown;
 
     /// <summary>The state the face shows now, or null before it was first set.</summary>
-    public bool? Shown { get; private set; }
+    private bool? shown;
 
     /// <summary>The instance of the scene now shown, or null once its scene is gone.</summary>
     public static LoginButton? Live => inst != null && !inst.IsDestroyed ? inst : null;
@@ -45,7 +45,7 @@ public sealed class LoginButton : Component
     protected override void OnFrame()
     {
         bool signedIn = ServiceCtrl.SignedIn();
-        if (Shown != signedIn)
+        if (shown != signedIn)
         {
             SetState(signedIn);
         }
@@ -61,7 +61,7 @@ public sealed class LoginButton : Component
 
     public void SetState(bool signedIn)
     {
-        Shown = signedIn;
+        shown = signedIn;
         Image? image = button?.Image;
         if (image != null)
         {

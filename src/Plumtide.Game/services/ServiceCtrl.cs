@@ -203,9 +203,6 @@ public sealed class ServiceCtrl : Component
         return SendProgress(achievementId, progress, null);
     }
 
-    /// <summary>The number of reports kept for the next sign-in.</summary>
-    public static int KeptReports => pending?.Count ?? 0;
-
     private static bool SendProgress(string achievementId, double progress, Action? answered)
     {
         bool result = false;
@@ -232,7 +229,15 @@ public sealed class ServiceCtrl : Component
     {
         platform!.ReportScore(score, leaderboardId, ok =>
         {
-            Keep(ok ? pending?.RemoveScore(leaderboardId, score) ?? false : pending?.AddScore(leaderboardId, score) ?? false);
+            if (ok)
+            {
+                Keep(pending?.RemoveScore(leaderboardId, score) ?? false);
+            }
+            else
+            {
+                Keep(pending?.AddScore(leaderboardId, score) ?? false);
+            }
+
             answered?.Invoke();
         });
     }
