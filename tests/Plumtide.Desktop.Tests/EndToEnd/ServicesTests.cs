@@ -71,6 +71,32 @@ public class ServicesTests(EndToEndDisplay display)
         Assert.Equal(firstBest, history[0].GetProperty("score").GetInt64());
     }
 
+    [EndToEndFact]
+    public void The_sign_in_button_shows_the_sign_in_the_leaderboard_made()
+    {
+        using var data = new TempFolder();
+        using var game = PlaySession.Start(display, "services-face", 600, 800, data.Path, ["--seed", KnownBoard.SEED]);
+        Frame title = game.WaitFor("the title signed in", f => Screens.SignInFace(f, game.View, signedIn: true), Bound);
+        game.ClickSprite(title, Screens.Ui("button-sign-in-on"));
+        game.PointerAway();
+        title = game.WaitFor("the title signed out", f => Screens.SignInFace(f, game.View, signedIn: false), Bound);
+
+        // The leaderboard signs in on its way; once it is closed the button must say so.
+        game.ClickSprite(title, Screens.Ui("button-leaderboard"));
+        game.PointerAway();
+        var close = Screens.Ui("button-close");
+        game.WaitFor("the leaderboard", f => SpriteProbe.Find(f, game.View, close).Count == 1 ? null : "no close button", Bound);
+        game.Key("Escape");
+        title = game.WaitFor("the title signed in by the leaderboard", f =>
+            SpriteProbe.Find(f, game.View, close).Count == 0 ? Screens.SignInFace(f, game.View, signedIn: true) : "the leaderboard is still open", Bound);
+
+        // So its next press signs out, and shows it.
+        game.ClickSprite(title, Screens.Ui("button-sign-in-on"));
+        game.PointerAway();
+        game.WaitFor("the title signed out again", f => Screens.SignInFace(f, game.View, signedIn: false), Bound);
+        game.Quit();
+    }
+
     /// <summary>
     /// From the title: play, the matching moves, give up with X, the game-over screen (where
     /// <paramref name="atGameOver"/> may do more), and Escape back to the title. Returns the best score the game stored.
