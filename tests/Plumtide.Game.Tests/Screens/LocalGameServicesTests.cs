@@ -186,6 +186,24 @@ public sealed class LocalGameServicesTests : IDisposable
     }
 
     [Fact]
+    public void A_file_with_thousands_of_boards_and_achievements_keeps_the_games_own_first()
+    {
+        host.Dispose();
+        var boards = Enumerable.Range(0, 2000).Select(i => $"\"made.up.board.{i}\":{{}}")
+            .Append($"\"{ServiceIds.leaderboard_plumtide}\":{{\"best\":{{\"score\":640,\"dateTicks\":1}}}}");
+        var achievements = Enumerable.Range(0, 2000).Select(i => $"\"made.up.{i}\":{{\"completed\":true}}")
+            .Append($"\"{ServiceIds.achievement_skulls}\":{{\"progress\":100,\"completed\":true}}");
+        File.WriteAllText(FilePath, "{\"version\":1,\"leaderboards\":{" + string.Join(",", boards) +
+            "},\"achievements\":{" + string.Join(",", achievements) + "}}");
+        (host, services) = Launch();
+
+        Assert.Equal(LocalServicesData.MAX_LEADERBOARDS, services.Data.leaderboards.Count);
+        Assert.Equal(640, services.Data.leaderboards[ServiceIds.leaderboard_plumtide].best!.score);
+        Assert.Equal(LocalServicesData.MAX_ACHIEVEMENTS, services.Data.achievements.Count);
+        Assert.True(services.Data.achievements[ServiceIds.achievement_skulls].completed);
+    }
+
+    [Fact]
     public void A_file_far_larger_than_the_game_writes_is_set_aside_unread()
     {
         host.Dispose();
