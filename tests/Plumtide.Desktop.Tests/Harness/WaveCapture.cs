@@ -24,6 +24,11 @@ public sealed class WaveCapture
 
     public float Peak => Samples.Length == 0 ? 0f : Samples.Max(MathF.Abs);
 
+    /// <summary>The sum of the squared samples: two mixes of the same sounds compare by it whatever their length.</summary>
+    public double Energy => Samples.Sum(s => (double)s * s);
+
+    public double Seconds => Channels == 0 || SampleRate == 0 ? 0 : (double)Samples.Length / Channels / SampleRate;
+
     /// <summary>True when the header's sizes were completed (the device was closed cleanly).</summary>
     public bool HeaderComplete { get; private init; }
 
