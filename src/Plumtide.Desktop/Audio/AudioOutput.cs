@@ -17,9 +17,6 @@ public sealed class AudioOutput(Action<string> log)
 
     public bool Silent { get; private set; }
 
-    /// <summary>The gain after the mix: <see cref="OutputGain.HEADROOM"/> once the device took it, else 1.</summary>
-    public float ListenerGain { get; private set; } = 1f;
-
     private bool listenerGainTried;
 
     public float MasterVolume
@@ -117,13 +114,14 @@ public sealed class AudioOutput(Action<string> log)
                 OpenAl.Listenerf(OpenAl.GAIN, OutputGain.HEADROOM);
                 OpenAl.GetListenerf(OpenAl.GAIN, out float gain);
                 int error = OpenAl.GetError();
-                if (error == OpenAl.NO_ERROR && gain == OutputGain.HEADROOM) ListenerGain = gain;
-                else failure = $"OpenAL error 0x{error:X}, listener gain {gain}";
+                if (error != OpenAl.NO_ERROR || gain != OutputGain.HEADROOM)
+                    failure = $"OpenAL error 0x{error:X}, listener gain {gain}";
             }
         }
         catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
         {
-            failure = e.GetType().Name + ": " + e.Message;
+            // the loader's message lists every path it tried, one a line; the first says enough
+            failure = e.GetType().Name + ": " + e.Message.Split('\n')[0].Trim();
         }
 
         if (failure is not null) log($"audio: cannot raise the output gain ({failure}); every effect plays at half its level");
