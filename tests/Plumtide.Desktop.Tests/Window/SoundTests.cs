@@ -85,11 +85,11 @@ public class SoundTests(XvfbServer x)
         Assert.True(loud.Peak < 1f, $"the full-volume game clips (peak {loud.Peak})");
 
         double level = Math.Sqrt(loud.Energy / quiet.Energy);
-        double peaks = loud.Peak / quiet.Peak;
-        string figures = $"level ratio {level:F3}, peak ratio {peaks:F3} (peaks {loud.Peak:F4} and {quiet.Peak:F4})";
+        double peaks = loud.LoudPeaks(20) / quiet.LoudPeaks(20);
+        string figures = $"level ratio {level:F3}, ratio of the loud moments' peaks {peaks:F3} " +
+            $"(peaks {loud.Peak:F4} and {quiet.Peak:F4})";
         Assert.True(level is > 1.9 and < 2.1, figures);
-        // Peaks move a little with where frames fall against the mixer; the level is the strict figure.
-        Assert.True(peaks is > 1.7 and < 2.3, figures);
+        Assert.True(peaks is > 1.8 and < 2.2, figures);
     }
 
     [WindowFact]
