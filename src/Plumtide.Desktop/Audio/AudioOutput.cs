@@ -1,10 +1,14 @@
 using Microsoft.Xna.Framework.Audio;
+using Plumtide.Platform.Audio;
 
 namespace Plumtide.Desktop.Audio;
 
 /// <summary>
 /// Sound through MonoGame over OpenAL. The first failure to reach an audio device turns the whole output
 /// silent with one log line; after that every call is a quiet no-op, so the game never sees an exception.
+/// Gains handed in are per sound, 0..1, already divided by <see cref="OutputGain.HEADROOM"/>; once the device
+/// is open the listener's gain gives that headroom back after the mix, which MonoGame's own volumes (capped
+/// at 1) cannot.
 /// </summary>
 public sealed class AudioOutput(Action<string> log)
 {
@@ -12,6 +16,8 @@ public sealed class AudioOutput(Action<string> log)
     private float masterVolume = 1f;
 
     public bool Silent { get; private set; }
+
+    private bool listenerGainTried;
 
     public float MasterVolume
     {
@@ -34,10 +40,11 @@ public sealed class AudioOutput(Action<string> log)
                 channels == 2 ? AudioChannels.Stereo : AudioChannels.Mono, 0, 0);
             SoundEffect.MasterVolume = masterVolume;
         });
+        if (clip is not null) RaiseListenerGain();
         return clip;
     }
 
-    /// <summary>Fire and forget; clips may overlap. Volume is clamped to what OpenAL accepts.</summary>
+    /// <summary>Fire and forget; clips may overlap. Volume is the sound's gain, 0..1.</summary>
     public void PlayOnce(SoundEffect? clip, float volume, float pitch = 0f)
     {
         if (clip is null || Silent) return;
@@ -84,6 +91,40 @@ public sealed class AudioOutput(Action<string> log)
     {
         foreach (var voice in looping) Guard(voice.Dispose);
         looping.Clear();
+    }
+
+    /// <summary>
+    /// Once, with the first clip (MonoGame opens the device and its context for it). Without the raise every
+    /// effect still keeps its loudness against the others, only all of them half as loud.
+    /// </summary>
+    private void RaiseListenerGain()
+    {
+        if (listenerGainTried || Silent) return;
+        listenerGainTried = true;
+        string? failure = null;
+        try
+        {
+            if (OpenAl.GetCurrentContext() == IntPtr.Zero)
+            {
+                failure = "no current OpenAL context";
+            }
+            else
+            {
+                _ = OpenAl.GetError(); // whatever MonoGame left behind is not ours
+                OpenAl.Listenerf(OpenAl.GAIN, OutputGain.HEADROOM);
+                OpenAl.GetListenerf(OpenAl.GAIN, out float gain);
+                int error = OpenAl.GetError();
+                if (error != OpenAl.NO_ERROR || gain != OutputGain.HEADROOM)
+                    failure = $"OpenAL error 0x{error:X}, listener gain {gain}";
+            }
+        }
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
+        {
+            // the loader's message lists every path it tried, one a line; the first says enough
+            failure = e.GetType().Name + ": " + e.Message.Split('\n')[0].Trim();
+        }
+
+        if (failure is not null) log($"audio: cannot raise the output gain ({failure}); every effect plays at half its level");
     }
 
     private bool reportedGlitch;

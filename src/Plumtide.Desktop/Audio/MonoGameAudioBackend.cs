@@ -5,7 +5,8 @@ namespace Plumtide.Desktop.Audio;
 
 /// <summary>
 /// The platform's sound output on MonoGame. Clips are turned into SoundEffects once and kept on the clip;
-/// voices are numbered for the platform. One-shot volume scales above 1 are clamped, as OpenAL's gain is.
+/// voices are numbered for the platform. Volumes go out through <see cref="OutputGain.Source"/>, so an effect
+/// played at 2 stays twice as loud as one at 1 although OpenAL's per-sound gain stops at 1.
 /// </summary>
 public sealed class MonoGameAudioBackend(AudioOutput output) : IAudioBackend
 {
@@ -18,12 +19,12 @@ public sealed class MonoGameAudioBackend(AudioOutput output) : IAudioBackend
         set => output.MasterVolume = value;
     }
 
-    public void PlayOneShot(AudioClip clip, float volume) => output.PlayOnce(Effect(clip), volume);
+    public void PlayOneShot(AudioClip clip, float volume) => output.PlayOnce(Effect(clip), OutputGain.Source(volume));
 
     public int StartVoice(AudioClip clip, float volume, float pitch, bool loop)
     {
         Sweep();
-        var voice = output.Start(Effect(clip), volume, Octaves(pitch), loop);
+        var voice = output.Start(Effect(clip), OutputGain.Source(volume), Octaves(pitch), loop);
         int id = ++nextVoice;
         if (voice is not null) voices[id] = voice;
         return id;
@@ -40,7 +41,7 @@ public sealed class MonoGameAudioBackend(AudioOutput output) : IAudioBackend
 
     public void SetVoiceVolume(int voice, float volume)
     {
-        if (voices.TryGetValue(voice, out var instance)) output.SetVolume(instance, volume);
+        if (voices.TryGetValue(voice, out var instance)) output.SetVolume(instance, OutputGain.Source(volume));
     }
 
     /// <summary>The platform's pitch is a speed factor (1 = as recorded); MonoGame's is octaves, −1..1.</summary>

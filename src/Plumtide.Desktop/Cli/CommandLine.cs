@@ -23,7 +23,7 @@ public static class CommandLine
                                       go to the working directory)
           --windowed WxH              open a window of W by H pixels (e.g. 600x800)
           --fullscreen                start in borderless fullscreen (F11 or Alt+Enter toggles)
-          --mute                      start with the master volume at zero
+          --mute                      play without sound for the whole run
           --exit-after N              quit cleanly after N fixed ticks (60 per second)
           --screenshot-after N FILE   write what the window shows after tick N to FILE (PNG);
                                       may be given more than once

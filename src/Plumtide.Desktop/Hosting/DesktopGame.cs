@@ -136,7 +136,6 @@ public sealed class DesktopGame : XnaGame
     {
         renderer = new WorldRenderer(GraphicsDevice);
         audio = new AudioOutput(log);
-        if (options.Mute) audio.MasterVolume = 0f;
         layout = CurrentLayout();
         var context = new HostContext(GraphicsDevice, (layout.ScreenWidth, layout.ScreenHeight), audio, options, paths, hostLog, TakeScreenshot, RequestQuit);
         hosted.Start(context);

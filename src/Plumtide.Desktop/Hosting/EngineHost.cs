@@ -75,7 +75,8 @@ public sealed class EngineHost(Action<Engine> configure, IViewFit fit) : IHosted
             ScreenWidth = context.Screen.Width,
             ScreenHeight = context.Screen.Height,
         });
-        if (context.Options.Mute) engine.Audio.MasterVolume = 0f;
+        // Muted holds through every scene's own master volume.
+        engine.Audio.Muted = context.Options.Mute;
         configure(engine);
         StartDriver(context.Options, log);
     }

@@ -6,7 +6,8 @@ namespace Plumtide.Platform.Audio;
 /// The engine's sound output: the master volume and the backend the sound sources play through. A backend
 /// that throws (a device that vanished) is logged and otherwise ignored: sound is never worth a crash.
 /// Every sound the game plays is an effect, so <see cref="EffectsVolume"/> scales each one's own volume before
-/// the backend applies the master volume.
+/// the backend applies the master volume. Volumes reach the backend unclamped above 1 (the game plays some
+/// effects at 2); <see cref="OutputGain"/> turns them into device gains that keep every ratio.
 /// </summary>
 public sealed class AudioSystem
 {
@@ -15,6 +16,7 @@ public sealed class AudioSystem
     private readonly List<int> endedVoices = new();
     private float masterVolume = 1f;
     private float effectsVolume = 1f;
+    private bool muted;
 
     internal AudioSystem(IAudioBackend backend, Log log)
     {
@@ -25,21 +27,28 @@ public sealed class AudioSystem
 
     public IAudioBackend Backend { get; }
 
-    /// <summary>Volume of all output, clamped to 0..1.</summary>
+    /// <summary>Volume of all output as the game sets it, clamped to 0..1.</summary>
     public float MasterVolume
     {
         get => masterVolume;
         set
         {
             masterVolume = Math.Clamp(float.IsNaN(value) ? 0f : value, 0f, 1f);
-            try
-            {
-                Backend.MasterVolume = masterVolume;
-            }
-            catch (Exception e)
-            {
-                Failed(e);
-            }
+            ApplyMaster();
+        }
+    }
+
+    /// <summary>
+    /// Silences all output for the whole run whatever the game sets <see cref="MasterVolume"/> to (each scene
+    /// sets its own), for a player who started the game muted.
+    /// </summary>
+    public bool Muted
+    {
+        get => muted;
+        set
+        {
+            muted = value;
+            ApplyMaster();
         }
     }
 
@@ -157,6 +166,18 @@ public sealed class AudioSystem
         try
         {
             Backend.SetVoiceVolume(voice, volume * effectsVolume);
+        }
+        catch (Exception e)
+        {
+            Failed(e);
+        }
+    }
+
+    private void ApplyMaster()
+    {
+        try
+        {
+            Backend.MasterVolume = muted ? 0f : masterVolume;
         }
         catch (Exception e)
         {

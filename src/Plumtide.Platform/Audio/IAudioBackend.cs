@@ -1,8 +1,10 @@
 namespace Plumtide.Platform.Audio;
 
 /// <summary>
-/// The host's sound output. Volumes handed in are the source's own (0..1, one-shot scales may exceed 1); the
-/// backend applies <see cref="MasterVolume"/> on top. Nothing here may throw for a missing device: a backend
+/// The host's sound output. Volumes handed in are the source's own times the effects volume, up to
+/// <see cref="OutputGain.HEADROOM"/>; the backend applies <see cref="MasterVolume"/> on top. A device backend
+/// maps them through <see cref="OutputGain"/> rather than cutting them off at 1, which would make the loud
+/// effects no louder than the rest. Nothing here may throw for a missing device: a backend
 /// without one behaves like <see cref="SilentAudioBackend"/>.
 /// </summary>
 public interface IAudioBackend

@@ -24,6 +24,30 @@ public sealed class WaveCapture
 
     public float Peak => Samples.Length == 0 ? 0f : Samples.Max(MathF.Abs);
 
+    /// <summary>The sum of the squared samples: two mixes of the same sounds compare by it whatever their length.</summary>
+    public double Energy => Samples.Sum(s => (double)s * s);
+
+    /// <summary>
+    /// The mean peak of the <paramref name="count"/> loudest stretches of <paramref name="windowSeconds"/>: the
+    /// loudness of the mix's loud moments, which a single peak is not (two sounds that happen to start in the
+    /// same mixer period add up and move it).
+    /// </summary>
+    public double LoudPeaks(int count, double windowSeconds = 0.05)
+    {
+        int window = Math.Max(1, (int)(SampleRate * windowSeconds) * Channels);
+        var peaks = new List<float>();
+        for (int at = 0; at < Samples.Length; at += window)
+        {
+            float peak = 0;
+            for (int i = at; i < Math.Min(at + window, Samples.Length); i++) peak = Math.Max(peak, MathF.Abs(Samples[i]));
+            peaks.Add(peak);
+        }
+
+        return peaks.OrderDescending().Take(count).DefaultIfEmpty(0f).Average();
+    }
+
+    public double Seconds => Channels == 0 || SampleRate == 0 ? 0 : (double)Samples.Length / Channels / SampleRate;
+
     /// <summary>True when the header's sizes were completed (the device was closed cleanly).</summary>
     public bool HeaderComplete { get; private init; }
 

@@ -54,6 +54,16 @@ public sealed class SoundManagerTests : IDisposable
     }
 
     [Fact]
+    public void A_muted_run_stays_silent_through_the_next_scene_set_up()
+    {
+        host.Engine.Audio.Muted = true;
+        SoundManager.Init(controller);
+        SoundManager.Play("button-down", 1);
+        Assert.Equal(0f, host.Audio.MasterVolume);
+        Assert.Equal(0f, Played("button-down").Single().MasterVolume);
+    }
+
+    [Fact]
     public void The_same_sound_queued_three_times_in_a_tick_plays_once()
     {
         for (int i = 0; i < 3; i++)

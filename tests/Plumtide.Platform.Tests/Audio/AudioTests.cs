@@ -86,6 +86,24 @@ public class AudioTests
         }
     }
 
+    [Fact]
+    public void Muted_output_stays_silent_whatever_master_volume_the_game_sets_and_comes_back_when_unmuted()
+    {
+        var (host, src) = Start();
+        using (host)
+        {
+            host.Engine.Audio.Muted = true;
+            host.Engine.Audio.MasterVolume = 0.5f;
+            src.PlayOneShot(Move, 2f);
+            Assert.Equal(0f, host.Audio.MasterVolume);
+            Assert.Equal(0f, host.Sounds[^1].MasterVolume);
+            Assert.Equal(0.5f, host.Engine.Audio.MasterVolume);
+
+            host.Engine.Audio.Muted = false;
+            Assert.Equal(0.5f, host.Audio.MasterVolume);
+        }
+    }
+
     private sealed class ThrowingBackend : IAudioBackend
     {
         public float MasterVolume { get => 1; set => throw new InvalidOperationException("no device"); }
