@@ -20,14 +20,6 @@ public sealed class MouseEventQueue
     private int lastX;
     private int lastY;
 
-    public int Count
-    {
-        get
-        {
-            lock (gate) return pending.Count;
-        }
-    }
-
     public void Moved(int x, int y)
     {
         lock (gate)
