@@ -39,6 +39,9 @@ public sealed class DesktopGame : XnaGame
     private readonly Action<string> log;
     private readonly WindowStateFile windowFile;
     private readonly KeyEventQueue keys = new();
+    private readonly MouseEventQueue mouse = new();
+    private readonly MousePoller mousePoller = new();
+    private SdlMouseWatch? mouseWatch;
     private readonly GamepadMapper gamepad = new();
     private readonly FrameInput frameInput = new();
     private readonly TickAccumulator accumulator = new(TICKS_PER_SECOND, MAX_TICKS_PER_FRAME);
@@ -117,12 +120,14 @@ public sealed class DesktopGame : XnaGame
 
         if (graphics.IsFullScreen) EnterFullscreen();
 
+        mouseWatch = SdlMouseWatch.TryStart(mouse, log);
         Window.KeyDown += (_, e) => OnKey(e.Key, true);
         Window.KeyUp += (_, e) => OnKey(e.Key, false);
         Window.ClientSizeChanged += OnClientSizeChanged;
         Deactivated += (_, _) =>
         {
             keys.ReleaseAll();
+            mouse.ReleaseAll();
             FlushSafely();
             SaveWindowState();
         };
@@ -253,10 +258,10 @@ public sealed class DesktopGame : XnaGame
         frameInput.GamepadVertical = v;
         while (keys.TryTake(out var e)) frameInput.Keys.Add(e);
 
-        var mouse = Mouse.GetState(Window);
+        if (mouseWatch is null) mousePoller.Poll(Mouse.GetState(Window), mouse);
+        mouse.TakeInto(frameInput.Mouse);
+
         var bounds = Window.ClientBounds;
-        bool inside = mouse.X >= 0 && mouse.Y >= 0 && mouse.X < bounds.Width && mouse.Y < bounds.Height;
-        frameInput.Pointer = new PointerState(mouse.X, mouse.Y, IsActive && mouse.LeftButton == ButtonState.Pressed, inside);
 
         TouchPanel.DisplayWidth = bounds.Width;
         TouchPanel.DisplayHeight = bounds.Height;
@@ -405,6 +410,7 @@ public sealed class DesktopGame : XnaGame
     {
         if (disposing)
         {
+            mouseWatch?.Dispose();
             renderer?.Dispose();
             hosted.Dispose();
         }

@@ -28,7 +28,6 @@ public sealed class EngineHost(Action<Engine> configure, IViewFit fit) : IHosted
     private Engine? engine;
     private HostContext? host;
     private FileLogSink? fileLog;
-    private PointerState lastPointer;
     private float lastHorizontal;
     private float lastVertical;
     private readonly Dictionary<int, int> touchPhases = [];
@@ -115,13 +114,24 @@ public sealed class EngineHost(Action<Engine> configure, IViewFit fit) : IHosted
             else queue.KeyUp(pad.Key);
         }
 
-        // The pointer in the game's screen pixels: the window point less the pillarbox offset.
-        var p = input.Pointer;
-        var (sx, sy) = layout.WindowToScreen(p.X, p.Y);
-        if (p.X != lastPointer.X || p.Y != lastPointer.Y) queue.PointerMove(sx, sy);
-        if (p.LeftDown && !lastPointer.LeftDown) queue.MouseDown(MouseButton.Left, sx, sy);
-        if (!p.LeftDown && lastPointer.LeftDown) queue.MouseUp(MouseButton.Left, sx, sy);
-        lastPointer = p;
+        // The pointer in the game's screen pixels: the window point less the pillarbox offset. Each press
+        // and release carries its own point, so a click lands where it was made however the mouse moved after.
+        foreach (var m in input.Mouse)
+        {
+            var (sx, sy) = layout.WindowToScreen(m.X, m.Y);
+            switch (m.Kind)
+            {
+                case MouseEventKind.Moved:
+                    queue.PointerMove(sx, sy);
+                    break;
+                case MouseEventKind.ButtonDown:
+                    queue.MouseDown(m.Button, sx, sy);
+                    break;
+                case MouseEventKind.ButtonUp:
+                    queue.MouseUp(m.Button, sx, sy);
+                    break;
+            }
+        }
 
         foreach (var t in input.Touches)
         {

@@ -1,4 +1,5 @@
 using System.Globalization;
+using System.Numerics;
 using Plumtide.Platform.Audio;
 using Plumtide.Platform.Input;
 using Plumtide.Platform.Rendering;
@@ -8,7 +9,8 @@ namespace Plumtide.Desktop.TestCard;
 
 /// <summary>
 /// Reports what reaches the game, as log lines a test can wait for: every key press seen by a fixed tick,
-/// every left-button press with its world point, U as a screenshot request, a tone played at tick <see cref="TONE_TICK"/>, and at
+/// every left-button press and release with its world point and, while the button is held, each new point
+/// the pointer reaches, U as a screenshot request, a tone played at tick <see cref="TONE_TICK"/>, and at
 /// start what the preference store held from the run before. It also
 /// rewrites and flushes the preference store every tick, which is what a crash test needs to catch a write
 /// in progress.
@@ -23,6 +25,7 @@ public sealed class TestCardProbe : Component
 
     public AudioClip? Tone;
     private Camera? camera;
+    private Vector2 heldAt;
 
     protected override void OnStart()
     {
@@ -47,11 +50,7 @@ public sealed class TestCardProbe : Component
         foreach (var key in Keys)
             if (Input.GetKeyDown(key)) Log.Info($"test-card: key down {key} at tick {tick}");
 
-        if (Input.GetMouseButtonDown(0) && camera is not null)
-        {
-            var world = camera.ScreenToWorldPoint(Input.MousePosition);
-            Log.Info(string.Create(CultureInfo.InvariantCulture, $"test-card: pointer down at ({world.X:F1}, {world.Y:F1})"));
-        }
+        if (camera is not null) ReportPointer(camera);
 
         // as the game does: U asks for "screenshot<n>.png", the host picks the folder and a free number
         if (Input.GetKeyDown(Key.U)) Engine.Screenshots.Request("screenshot0.png");
@@ -66,6 +65,19 @@ public sealed class TestCardProbe : Component
         Prefs.SetInt(TICK_KEY, (int)tick);
         Prefs.SetString(PAYLOAD_KEY, new string((char)('a' + tick % 26), 64 * 1024));
         Prefs.Save();
+    }
+
+    private void ReportPointer(Camera cam)
+    {
+        var world = cam.ScreenToWorldPoint(Input.MousePosition);
+        var at = new Vector2(world.X, world.Y);
+        string? what = Input.GetMouseButtonDown(0) ? "down"
+            : Input.GetMouseButtonUp(0) ? "up"
+            : Input.GetMouseButton(0) && at != heldAt ? "held"
+            : null;
+        if (what is null) return;
+        heldAt = at;
+        Log.Info(string.Create(CultureInfo.InvariantCulture, $"test-card: pointer {what} at ({at.X:F1}, {at.Y:F1})"));
     }
 
     protected override void OnApplicationQuit() => Log.Info("test-card: quit");

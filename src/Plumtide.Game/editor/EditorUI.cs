@@ -25,6 +25,9 @@ public sealed class EditorUI : Component
     public const string TITLE_SCENE = "Title";
     public const string PLAY_SCENE = "Main";
 
+    /// <summary>Points per cell at which a drag's path between two frames is looked at.</summary>
+    public const int STROKE_SAMPLES_PER_CELL = 4;
+
     // Set in the scene.
     public Camera cam = null!;
     public BackgroundSquares? backgroundSquares;
@@ -49,6 +52,7 @@ public sealed class EditorUI : Component
     private bool mouseStroke;
     private bool keyStroke;
     private int lastCell = -1;
+    private Vector2 lastPoint;
     private bool cursorShown;
     private int? bundleCount;
 
@@ -529,18 +533,16 @@ public sealed class EditorUI : Component
                 cursorShown = false;
                 mouseStroke = true;
                 lastCell = cell;
+                lastPoint = world;
                 Edited.BeginStroke();
                 PaintCell(cell);
             }
         }
-        else if (mouseStroke && Input.PointerHeld)
+        else if (mouseStroke && (Input.PointerHeld || Input.PointerWentUp))
         {
-            int cell = view.CellAt(world);
-            if (cell >= 0 && cell != lastCell)
-            {
-                lastCell = cell;
-                PaintCell(cell);
-            }
+            // The step of the release sees the point it happened at; the way there was made with the button down.
+            PaintAlong(lastPoint, world);
+            lastPoint = world;
         }
 
         if (mouseStroke && (Input.PointerWentUp || !Input.PointerHeld))
@@ -548,6 +550,26 @@ public sealed class EditorUI : Component
             mouseStroke = false;
             lastCell = -1;
             Edited.EndStroke();
+        }
+    }
+
+    /// <summary>
+    /// Paints every cell the pointer passed over since the last frame, not only the one it is over now: a
+    /// quick drag crosses several cells between two frames. The way is looked at every quarter of a cell, so
+    /// a cell whose corner it only grazes may be left out.
+    /// </summary>
+    private void PaintAlong(Vector2 from, Vector2 to)
+    {
+        float step = view.CellSize / STROKE_SAMPLES_PER_CELL;
+        int samples = Math.Max(1, (int)MathF.Ceiling(Vector2.Distance(from, to) / step));
+        for (int i = 1; i <= samples; i++)
+        {
+            int cell = view.CellAt(Vector2.Lerp(from, to, i / (float)samples));
+            if (cell >= 0 && cell != lastCell)
+            {
+                lastCell = cell;
+                PaintCell(cell);
+            }
         }
     }
 }

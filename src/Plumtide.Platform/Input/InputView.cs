@@ -6,7 +6,9 @@ namespace Plumtide.Platform.Input;
 /// Input as one step (a fixed tick, or a frame) sees it. A step takes the queued events in order but never
 /// takes two transitions of the same key, button or finger: the second one (a release after a press in the
 /// same step, or a second press) waits for the next step. So a press is reported down in exactly one step and
-/// held in that step, however short it was, and nothing is reported twice.
+/// held in that step, however short it was, and nothing is reported twice. Likewise a move of the mouse after
+/// one of its buttons went down or up, or of a finger after it touched, waits for the next step: the step that
+/// reports a press or a release sees the pointer where that happened, and the drag goes on from there.
 /// </summary>
 internal sealed class InputView
 {
@@ -24,6 +26,7 @@ internal sealed class InputView
     private readonly List<TouchState> touches = new();
     private readonly List<Touch> reported = new();
     private bool pointerHeldBefore;
+    private bool mousePinned;
 
     public Vector2 MousePosition { get; private set; }
 
@@ -77,6 +80,7 @@ internal sealed class InputView
         Array.Clear(mouseDown);
         Array.Clear(mouseUp);
         AnyKeyDown = false;
+        mousePinned = false;
         for (int i = touches.Count - 1; i >= 0; i--)
         {
             TouchState t = touches[i];
@@ -142,6 +146,11 @@ internal sealed class InputView
             }
 
             case InputEventKind.PointerMove:
+                if (mousePinned)
+                {
+                    return false;
+                }
+
                 MousePosition = e.Position;
                 return true;
 
@@ -159,6 +168,7 @@ internal sealed class InputView
                 }
 
                 MousePosition = e.Position;
+                mousePinned = true;
                 if (!mouseHeld[b])
                 {
                     mouseHeld[b] = true;
@@ -182,6 +192,7 @@ internal sealed class InputView
                 }
 
                 MousePosition = e.Position;
+                mousePinned = true;
                 if (mouseHeld[b])
                 {
                     mouseHeld[b] = false;
@@ -215,6 +226,11 @@ internal sealed class InputView
             case InputEventKind.TouchMove:
             {
                 int at = FindTouch(e.TouchId);
+                if (at >= 0 && touches[at].Phase == TouchPhase.Began)
+                {
+                    return false;
+                }
+
                 if (at >= 0 && touches[at].Phase is not (TouchPhase.Ended or TouchPhase.Canceled))
                 {
                     TouchState t = touches[at];

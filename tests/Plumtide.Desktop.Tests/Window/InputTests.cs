@@ -74,9 +74,78 @@ public partial class InputTests(XvfbServer x)
         Assert.InRange(py, -5f - 0.6f, -5f + 0.6f);
     }
 
+    [WindowFact(needsXdotool: true)]
+    public void Instant_clicks_each_reach_the_game_once_with_their_release()
+    {
+        const int clicks = 6;
+        using var run = StartCard("1200x800");
+        var (wx, wy) = WindowPosition();
+        for (int i = 0; i < clicks; i++)
+        {
+            // right of the middle by 20 window pixels a click: 5 units each at the scale of 4
+            Xdotool.Run(Display, "mousemove", Screen(wx + 600 + 20 * i), Screen(wy + 400));
+            Thread.Sleep(100);
+            Xdotool.Run(Display, "mousedown", "1", "mouseup", "1");
+            Thread.Sleep(100);
+        }
+
+        run.WaitForLine(l => l.Contains("test-card: pointer up at (25.0,"), Bound);
+        run.Signal(15);
+        Assert.Equal(0, run.WaitForExit(Bound));
+        var downs = run.Output.Where(l => l.Contains("test-card: pointer down at")).Select(l => Point().Match(l)).ToList();
+        var ups = run.Output.Where(l => l.Contains("test-card: pointer up at")).Select(l => Point().Match(l)).ToList();
+        Assert.Equal(clicks, downs.Count);
+        Assert.Equal(clicks, ups.Count);
+        for (int i = 0; i < clicks; i++)
+        {
+            Assert.InRange(X(downs[i]), 5f * i - 0.6f, 5f * i + 0.6f);
+            Assert.InRange(X(ups[i]), 5f * i - 0.6f, 5f * i + 0.6f);
+        }
+    }
+
+    [WindowFact(needsXdotool: true)]
+    public void While_the_button_is_held_the_game_follows_the_pointer_and_the_release_lands_where_it_ended()
+    {
+        using var run = StartCard("1200x800");
+        var (wx, wy) = WindowPosition();
+        Xdotool.Run(Display, "mousemove", Screen(wx + 600), Screen(wy + 400));
+        Thread.Sleep(100);
+        Xdotool.Run(Display, "mousedown", "1");
+        Thread.Sleep(100);
+        foreach (int dx in new[] { 40, 80, 120 })
+        {
+            Xdotool.Run(Display, "mousemove", Screen(wx + 600 + dx), Screen(wy + 400 + dx / 2));
+            Thread.Sleep(100);
+        }
+
+        Xdotool.Run(Display, "mouseup", "1");
+        run.WaitForLine(l => l.Contains("test-card: pointer up at"), Bound);
+        run.Signal(15);
+        Assert.Equal(0, run.WaitForExit(Bound));
+
+        // 40 window pixels are 10 units at the scale of 4; y is up in the world
+        var seen = run.Output.Where(l => l.Contains("test-card: pointer ")).Select(l => (Kind: l.Contains(" held ") ? "held" : l.Contains(" up ") ? "up" : "down", At: Point().Match(l)))
+            .Where(p => p.At.Success).Select(p => $"{p.Kind} {Math.Round(X(p.At))},{Math.Round(Y(p.At))}").ToList();
+        Assert.Equal(["down 0,0", "held 10,-5", "held 20,-10", "held 30,-15", "up 30,-15"], seen);
+    }
+
+    private (int X, int Y) WindowPosition()
+    {
+        string window = Xdotool.WaitForWindow(Display, "Plumtide", Bound);
+        var position = Position().Match(Xdotool.Run(Display, "getwindowgeometry", window));
+        Assert.True(position.Success);
+        return (int.Parse(position.Groups[1].Value, CultureInfo.InvariantCulture), int.Parse(position.Groups[2].Value, CultureInfo.InvariantCulture));
+    }
+
+    private static string Screen(int v) => v.ToString(CultureInfo.InvariantCulture);
+
+    private static float X(Match m) => float.Parse(m.Groups[1].Value, CultureInfo.InvariantCulture);
+
+    private static float Y(Match m) => float.Parse(m.Groups[2].Value, CultureInfo.InvariantCulture);
+
     [GeneratedRegex(@"Position: (-?\d+),(-?\d+)")]
     private static partial Regex Position();
 
-    [GeneratedRegex(@"pointer down at \((-?[\d.]+), (-?[\d.]+)\)")]
+    [GeneratedRegex(@"pointer (?:down|held|up) at \((-?[\d.]+), (-?[\d.]+)\)")]
     private static partial Regex Point();
 }

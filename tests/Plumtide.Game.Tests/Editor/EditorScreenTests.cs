@@ -53,6 +53,47 @@ public sealed class EditorScreenTests : IDisposable
         Assert.DoesNotContain(Coin.ID.SKULL, screen.Edited.data.coins);
     }
 
+    /// <summary>How a drag from one cell to another reaches the game, in the steps between press and release.</summary>
+    public enum Drag
+    {
+        /// <summary>Press, one step, the pointer far along, one step, release: the pointer jumps cells between frames.</summary>
+        JumpBetweenFrames,
+
+        /// <summary>Press, one step, then the move and the release land in the same step.</summary>
+        MoveAndReleaseTogether,
+
+        /// <summary>Press, move and release all before one step runs (an instant drag of a real mouse).</summary>
+        AllInOneStep,
+    }
+
+    [Theory]
+    [InlineData(Drag.JumpBetweenFrames, 13, 16, new[] { 13, 14, 15, 16 })]
+    [InlineData(Drag.MoveAndReleaseTogether, 13, 16, new[] { 13, 14, 15, 16 })]
+    [InlineData(Drag.AllInOneStep, 13, 16, new[] { 13, 14, 15, 16 })]
+    [InlineData(Drag.JumpBetweenFrames, 2, 44, new[] { 2, 8, 14, 20, 26, 32, 38, 44 })]
+    [InlineData(Drag.AllInOneStep, 47, 42, new[] { 42, 43, 44, 45, 46, 47 })]
+    public void A_drag_paints_every_cell_it_crosses_however_few_frames_it_takes(Drag drag, int from, int to, int[] painted)
+    {
+        screen.Open();
+        EditorSession.brush = EditorBrushes.PieceOf(Coin.ID.SKULL);
+        var start = Game.Host.WorldToScreen(screen.CellCentre(from));
+        var end = Game.Host.WorldToScreen(screen.CellCentre(to));
+
+        Game.Host.MouseDown(start.X, start.Y);
+        if (drag != Drag.AllInOneStep) Game.Step();
+        if (drag == Drag.JumpBetweenFrames)
+        {
+            Game.Host.MovePointer(end.X, end.Y);
+            Game.Step();
+        }
+
+        Game.Host.MouseUp(end.X, end.Y);
+        Game.Step(3);
+
+        Assert.Equal(painted, Enumerable.Range(0, 48).Where(n => screen.Edited.data.coins[n] == Coin.ID.SKULL));
+        Assert.Equal(1, screen.Edited.history.Count);
+    }
+
     [Fact]
     public void The_arrows_move_the_cursor_and_space_paints_under_it_held_along_a_line()
     {

@@ -10,9 +10,11 @@ public class PointerInputTests
     private sealed class PointerProbe : Component
     {
         public List<string> Seen = new();
+        public Action<GameInput>? Also;
 
         protected override void OnFixedTick()
         {
+            Also?.Invoke(Input);
             string touches = string.Join(",", Enumerable.Range(0, Input.TouchCount).Select(i => Input.GetTouch(i).Phase));
             Seen.Add($"{(Input.GetMouseButtonDown(0) ? "D" : "-")}{(Input.GetMouseButton(0) ? "H" : "-")}{(Input.GetMouseButtonUp(0) ? "U" : "-")}[{touches}]");
         }
@@ -39,6 +41,37 @@ public class PointerInputTests
             host.MouseUp(12, 10);
             host.Step(3);
             Assert.Equal(new[] { "DH-[]", "--U[]", "---[]" }, probe.Seen);
+        }
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_press_and_a_release_are_each_seen_at_their_own_point_when_moves_follow_within_one_step(bool finger)
+    {
+        var (host, probe) = Start();
+        using (host)
+        {
+            var at = new List<string>();
+            probe.Also = input => at.Add($"{(input.PointerWentDown ? "D" : "-")}{(input.PointerWentUp ? "U" : "-")} {input.MousePosition.X}");
+
+            // press at 10, drag to 40 and let go there, then the pointer moves on to 90: all before a tick runs
+            if (finger)
+            {
+                host.TouchDown(0, 10, 5);
+                host.TouchMove(0, 40, 5);
+                host.TouchUp(0, 40, 5);
+            }
+            else
+            {
+                host.MouseDown(10, 5);
+                host.MovePointer(40, 5);
+                host.MouseUp(40, 5);
+            }
+
+            host.MovePointer(90, 5);
+            host.Step(3);
+            Assert.Equal(["D- 10", "-U 40", "-- 90"], at);
         }
     }
 
