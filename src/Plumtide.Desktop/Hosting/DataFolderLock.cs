@@ -58,6 +58,9 @@ public sealed partial class DataFolderLock : IDisposable
             throw new IOException($"cannot lock {path}: {message}");
         }
 
+        // Whatever id an earlier holder left is stale now; until this game publishes its own, there is nobody
+        // to signal.
+        _ = Ftruncate(fd, 0);
         return new DataFolderLock(fd, path);
     }
 
@@ -74,6 +77,7 @@ public sealed partial class DataFolderLock : IDisposable
     public void Dispose()
     {
         if (fd < 0) return;
+        _ = Ftruncate(fd, 0); // no id of a process that no longer holds the folder
         _ = Close(fd);
         fd = -1;
     }

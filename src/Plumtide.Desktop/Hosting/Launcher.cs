@@ -69,15 +69,20 @@ public sealed partial class Launcher(DesktopOptions options, XdgDirs dirs, Func<
         DesktopGame? game = null;
         string? crash = null;
         var signals = new List<PosixSignalRegistration>();
+        PosixSignalRegistration? raise = null;
         try
         {
-            signals.Add(PosixSignalRegistration.Create(RAISE_SIGNAL, context =>
+            if (folderLock is not null)
             {
-                context.Cancel = true;
-                game?.RequestRaise();
-            }));
-            // Only now can a second start's signal be taken without ending this process.
-            folderLock?.PublishHolder();
+                raise = PosixSignalRegistration.Create(RAISE_SIGNAL, context =>
+                {
+                    context.Cancel = true;
+                    game?.RequestRaise();
+                });
+                // Only now can a second start's signal be taken without ending this process.
+                folderLock.PublishHolder();
+            }
+
             X11ErrorTrap.Install();
             game = new DesktopGame(hosted, options, paths, log);
             if (VideoDriver.Refused(VideoDriver.Current(), env))
@@ -116,7 +121,9 @@ public sealed partial class Launcher(DesktopOptions options, XdgDirs dirs, Func<
             foreach (var s in signals) s.Dispose();
             game?.Dispose();
             if (crash is not null) AppendToLogFile(paths.DataDir, crash);
+            // The lock goes before the handler that a second start may signal while it still sees this game.
             folderLock?.Dispose();
+            raise?.Dispose();
         }
     }
 
