@@ -120,7 +120,14 @@ public sealed class DesktopGame : XnaGame
             }
         }
 
-        if (graphics.IsFullScreen) EnterFullscreen();
+        if (graphics.IsFullScreen)
+        {
+            // The windowed size first: where no window manager grants fullscreen, the player is left with the
+            // window they know rather than whatever size the window was made at.
+            graphics.IsFullScreen = false;
+            ApplySize(windowedSize);
+            EnterFullscreen();
+        }
 
         Window.KeyDown += (_, e) => OnKey(e.Key, true);
         Window.KeyUp += (_, e) => OnKey(e.Key, false);
