@@ -52,6 +52,7 @@ public sealed class DesktopGame : XnaGame
     private (int Width, int Height) windowedSize;
     private bool applyingSize;
     private bool refusalReported;
+    private bool windowSaveFailed;
     private bool started;
     private bool quitting;
     private volatile bool quitRequested;
@@ -466,7 +467,9 @@ public sealed class DesktopGame : XnaGame
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            log($"window: could not remember the window size: {e.Message}");
+            // Once: the window is saved at every focus loss, and a full disk stays full.
+            if (!windowSaveFailed) log($"window: could not remember the window size: {e.Message}");
+            windowSaveFailed = true;
         }
     }
 
