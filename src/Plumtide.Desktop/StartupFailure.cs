@@ -14,6 +14,10 @@ public static class StartupFailure
         "Plumtide: no display to open a window on (DISPLAY is not set); start it from a desktop session, " +
         "or under a virtual display such as xvfb-run (Debian package xvfb)";
 
+    /// <summary>DISPLAY or WAYLAND_DISPLAY is set, but nothing answered there and SDL could only draw off screen.</summary>
+    public static readonly string NoDisplayAnswered =
+        NO_DISPLAY.Replace("DISPLAY is not set", "none answers at DISPLAY or WAYLAND_DISPLAY", StringComparison.Ordinal);
+
     public const string NO_OPENGL =
         "Plumtide: OpenGL could not be started; install the Mesa OpenGL drivers " +
         "(Debian packages libgl1 and libgl1-mesa-dri) or your graphics card's driver";

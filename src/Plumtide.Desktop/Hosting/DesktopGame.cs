@@ -54,9 +54,12 @@ public sealed class DesktopGame : XnaGame
     private ScreenLayout? freshLayout;
     private (int Width, int Height) windowedSize;
     private bool applyingSize;
+    private bool refusalReported;
+    private bool windowSaveFailed;
     private bool started;
     private bool quitting;
     private volatile bool quitRequested;
+    private volatile bool raiseRequested;
     private long ticks;
     private TimeSpan lastFrame;
 
@@ -97,6 +100,9 @@ public sealed class DesktopGame : XnaGame
     /// <summary>Ask for a clean quit from any thread (signals): the next frame flushes and exits.</summary>
     public void RequestQuit() => quitRequested = true;
 
+    /// <summary>Ask from any thread for the window to come to the front (a second start found this one).</summary>
+    public void RequestRaise() => raiseRequested = true;
+
     protected override void Initialize()
     {
         Window.Title = TITLE;
@@ -118,7 +124,14 @@ public sealed class DesktopGame : XnaGame
             }
         }
 
-        if (graphics.IsFullScreen) EnterFullscreen();
+        if (graphics.IsFullScreen)
+        {
+            // The windowed size first: where no window manager grants fullscreen, the player is left with the
+            // window they know rather than whatever size the window was made at.
+            graphics.IsFullScreen = false;
+            ApplySize(windowedSize);
+            EnterFullscreen();
+        }
 
         mouseWatch = SdlMouseWatch.TryStart(mouse, log);
         Window.KeyDown += (_, e) => OnKey(e.Key, true);
@@ -146,6 +159,11 @@ public sealed class DesktopGame : XnaGame
         hosted.Start(context);
         started = true;
         X11ErrorTrap.Release(); // the window and its context are up
+        X11ConnectionWatch.Install(() =>
+        {
+            log("display: the connection to the X server was lost; storing the game and closing");
+            FlushSafely();
+        }, StartupFailure.EXIT_CODE);
         clock.Start();
         lastFrame = clock.Elapsed;
     }
@@ -156,6 +174,12 @@ public sealed class DesktopGame : XnaGame
         {
             Exit();
             return;
+        }
+
+        if (raiseRequested)
+        {
+            raiseRequested = false;
+            RaiseWindow();
         }
 
         layout = CurrentLayout();
@@ -309,6 +333,9 @@ public sealed class DesktopGame : XnaGame
         {
             applyingSize = false;
         }
+
+        // SDL announces the display's size as the window's once fullscreen is asked for, granted or not.
+        if (graphics.IsFullScreen) FitBackBufferToWindow();
     }
 
     private void ToggleFullscreen()
@@ -332,7 +359,34 @@ public sealed class DesktopGame : XnaGame
     {
         var mode = GraphicsAdapter.DefaultAdapter.CurrentDisplayMode;
         graphics.IsFullScreen = true;
+        refusalReported = false;
         ApplySize((mode.Width, mode.Height));
+        FitBackBufferToWindow();
+    }
+
+    /// <summary>
+    /// MonoGame sizes the back buffer for the whole display as soon as fullscreen is asked for, but only a window
+    /// manager can grant it: on bare X the window keeps its size and would show one corner of a picture laid out
+    /// for the display. Lay out for the window as it really is; a manager that grants the request later resizes
+    /// the window, and the back buffer follows through the usual resize.
+    /// </summary>
+    private void FitBackBufferToWindow()
+    {
+        if (X11WindowSize.Of(Window.Handle) is not { } real) return;
+        var pp = GraphicsDevice.PresentationParameters;
+        if (real == (pp.BackBufferWidth, pp.BackBufferHeight)) return;
+        if (!refusalReported) log($"window: fullscreen did not take effect; laid out for the window as it is, {real.Width}x{real.Height}");
+        refusalReported = true;
+        ApplySize(real);
+    }
+
+    /// <summary>Fullscreen that the player can see: asked for, and the window covers the display.</summary>
+    private bool FullscreenInEffect()
+    {
+        if (!graphics.IsFullScreen) return false;
+        if (X11WindowSize.Of(Window.Handle) is not { } real) return true;
+        var mode = GraphicsAdapter.DefaultAdapter.CurrentDisplayMode;
+        return real.Width >= mode.Width && real.Height >= mode.Height;
     }
 
     private void ApplySize((int Width, int Height) size)
@@ -347,6 +401,19 @@ public sealed class DesktopGame : XnaGame
         finally
         {
             applyingSize = false;
+        }
+    }
+
+    private void RaiseWindow()
+    {
+        try
+        {
+            Sdl.RaiseWindow(Window.Handle);
+            log("window: brought to the front, the game was started again");
+        }
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
+        {
+            log($"window: cannot come to the front ({e.Message})");
         }
     }
 
@@ -398,11 +465,15 @@ public sealed class DesktopGame : XnaGame
     {
         try
         {
-            windowFile.Save(new WindowState(windowedSize.Width, windowedSize.Height, graphics.IsFullScreen));
+            // Remembered only once it took effect: a fullscreen that never showed would greet the next start
+            // with the same broken window.
+            windowFile.Save(new WindowState(windowedSize.Width, windowedSize.Height, FullscreenInEffect()));
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            log($"window: could not remember the window size: {e.Message}");
+            // Once: the window is saved at every focus loss, and a full disk stays full.
+            if (!windowSaveFailed) log($"window: could not remember the window size: {e.Message}");
+            windowSaveFailed = true;
         }
     }
 

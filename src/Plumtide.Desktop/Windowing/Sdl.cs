@@ -60,4 +60,14 @@ internal static partial class Sdl
 
     [LibraryImport(LIB, EntryPoint = "SDL_GetDisplayUsableBounds")]
     internal static partial int GetDisplayUsableBounds(int displayIndex, out Rect rect);
+
+    [LibraryImport(LIB, EntryPoint = "SDL_GetCurrentVideoDriver")]
+    internal static partial IntPtr GetCurrentVideoDriver();
+
+    [LibraryImport(LIB, EntryPoint = "SDL_RaiseWindow")]
+    internal static partial void RaiseWindow(IntPtr window);
+
+    /// <summary><paramref name="info"/>: an SDL_SysWMinfo, its version filled in by the caller.</summary>
+    [LibraryImport(LIB, EntryPoint = "SDL_GetWindowWMInfo")]
+    internal static unsafe partial int GetWindowWMInfo(IntPtr window, byte* info);
 }

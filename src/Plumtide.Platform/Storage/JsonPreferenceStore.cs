@@ -125,13 +125,24 @@ public sealed class JsonPreferenceStore : IPreferenceStore
             {
                 AtomicFile.WriteAllText(FilePath, Serialize());
                 dirty = false;
+                if (LastSaveError != null)
+                {
+                    log.Info("prefs: " + FilePath + " written again");
+                }
+
                 LastSaveError = null;
                 SaveCount++;
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)
             {
+                // Said once per spell of failures: the store is saved at every still board, and a full disk
+                // would otherwise fill what is left of the log with the same line.
+                if (LastSaveError == null)
+                {
+                    log.Error("prefs: could not write " + FilePath + ": " + e.Message + "; keeping the changes and trying again at the next save");
+                }
+
                 LastSaveError = e.Message;
-                log.Error("prefs: could not write " + FilePath + ": " + e.Message);
             }
         }
     }

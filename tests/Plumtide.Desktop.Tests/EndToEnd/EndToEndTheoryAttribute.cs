@@ -1,15 +1,21 @@
 using Plumtide.Desktop.Tests.Harness;
+using Xunit.Sdk;
 
 namespace Plumtide.Desktop.Tests.EndToEnd;
 
-/// <summary>A table of end-to-end tests: skipped, with the reason, only where Xvfb or xdotool is not installed.</summary>
+/// <summary>
+/// A table of end-to-end tests: skipped, with the reason, where Xvfb or xdotool is not installed; failed
+/// instead when the CI variable is set.
+/// </summary>
+[XunitTestCaseDiscoverer("Plumtide.Desktop.Tests.Harness.WindowTheoryDiscoverer", "Plumtide.Desktop.Tests")]
 public sealed class EndToEndTheoryAttribute : TheoryAttribute
 {
-    public EndToEndTheoryAttribute() => Skip = Missing();
+    public EndToEndTheoryAttribute()
+    {
+        Skip = DisplayTools.SkipReason(needsXdotool: true);
+        CiFailure = DisplayTools.CiFailure(needsXdotool: true);
+    }
 
-    /// <summary>Why the tests cannot run here, or null when they can.</summary>
-    internal static string? Missing() =>
-        !XvfbServer.Available ? "Xvfb is not installed here (Debian: apt-get install xvfb xauth xdotool)"
-        : !XvfbServer.XdotoolAvailable ? "xdotool is not installed here (Debian: apt-get install xdotool)"
-        : null;
+    /// <summary>Why the tests fail without running, or null; read by the discoverer.</summary>
+    public string? CiFailure { get; }
 }

@@ -50,7 +50,7 @@ public class ResumeTests(EndToEndDisplay display)
     }
 
     [EndToEndFact]
-    public void Terminated_during_a_move_it_resumes_at_a_still_board()
+    public void Terminated_during_a_move_it_resumes_at_the_still_board_before_it()
     {
         using var data = new TempFolder();
         using (var first = PlaySession.Start(display, "resume-moving", 600, 800, data.Path, ["--seed", KnownBoard.SEED]))
@@ -61,7 +61,9 @@ public class ResumeTests(EndToEndDisplay display)
             first.WaitForBoard("the seeded board", Bound, KnownBoard.Rows);
             first.Play(Bound, KnownBoard.QuietSteps[0]);
             first.Key(KnownBoard.QuietSteps[1].Key);
-            Thread.Sleep(60); // the second swap is on its way
+            // The terminating signal goes the moment the window shows the swap running; the swap lasts 16 ticks,
+            // far longer than a picture and a signal take.
+            AwaitSwapUnderWay(first, SecondSwap);
             first.Quit();
         }
 
@@ -69,11 +71,43 @@ public class ResumeTests(EndToEndDisplay display)
         var v = second.View;
         second.WaitFor("the title offering to continue", f => Screens.PlayFace(f, v, "button-continue"), Bound);
         second.Key("space");
-        Frame board = second.WaitForBoard("the board resumed", Bound);
-        string[] pieces = BoardView.Pieces(board, v);
-        Assert.True(pieces.SequenceEqual(KnownBoard.AfterFirstMove) || pieces.SequenceEqual(KnownBoard.AfterQuietMoves),
-            "the resumed board is neither the one before the interrupted swap nor the one after it:\n" + string.Join('\n', pieces));
+        // Only the board of before the interrupted swap proves the signal landed in it: one that arrived after the
+        // swap had finished would bring back the board after it.
+        second.WaitForBoard("the board of before the interrupted swap", Bound, KnownBoard.AfterFirstMove);
         second.Quit();
+    }
+
+    /// <summary>The two cells the second quiet move trades: the player's, and the cyan above it.</summary>
+    private static readonly (int Column, int Row)[] SecondSwap = [(3, 7), (3, 6)];
+
+    /// <summary>
+    /// Waits for a picture of the board in place with <paramref name="cells"/> held by a running animation (or their
+    /// floors covered by pieces between cells) while every other cell stands free.
+    /// </summary>
+    private static void AwaitSwapUnderWay(PlaySession game, (int Column, int Row)[] cells)
+    {
+        var clock = Stopwatch.StartNew();
+        Frame frame;
+        do
+        {
+            frame = game.Capture();
+            if (SwapUnderWay(frame, game.View, cells)) return;
+        }
+        while (clock.Elapsed < TimeSpan.FromSeconds(2));
+
+        game.Capture("FAILED the swap under way");
+        Assert.Fail("the window never showed the swap running, so no signal could be sent in it; the floors:\n" +
+                    BoardView.Describe(BoardView.Floors(frame, game.View)));
+    }
+
+    private static bool SwapUnderWay(Frame frame, ViewGeometry view, (int Column, int Row)[] cells)
+    {
+        if (!BoardView.InPlace(frame, view)) return false;
+        var floors = BoardView.Floors(frame, view);
+        for (int r = 0; r < ViewGeometry.BOARD_HEIGHT; r++)
+            for (int c = 0; c < ViewGeometry.BOARD_WIDTH; c++)
+                if (BoardView.Free(floors[c, r]) == cells.Contains((c, r))) return false;
+        return true;
     }
 
     /// <summary>A picture of the window that the next one repeats exactly, so no glint or blink is caught in it.</summary>

@@ -46,7 +46,7 @@ public sealed class XvfbServer : IDisposable
         }
     }
 
-    /// <summary>Whether Xvfb is installed at all (CI installs it; without it the window tests are skipped).</summary>
+    /// <summary>Whether Xvfb is installed at all (CI installs it; without it the window tests are skipped, or fail in CI).</summary>
     public static bool Available => OnPath("Xvfb");
 
     public static bool XdotoolAvailable => OnPath("xdotool");

@@ -62,8 +62,13 @@ public class WindowRunTests(XvfbServer x)
         Assert.DoesNotContain(run.Output, l => l.StartsWith("window:", StringComparison.Ordinal));
     }
 
+    /// <summary>
+    /// Bare Xvfb has no window manager to grant fullscreen, so a window smaller than the screen keeps its size:
+    /// the picture must be laid out for that window and the wish not remembered. A window that already covers
+    /// the screen is fullscreen in effect, and that is remembered.
+    /// </summary>
     [WindowFact(needsXdotool: true)]
-    public void F11_and_alt_enter_toggle_fullscreen_and_the_choice_is_remembered()
+    public void F11_and_alt_enter_toggle_fullscreen_and_only_a_fullscreen_that_took_effect_is_remembered()
     {
         using var home = new TempFolder();
         using (var run = GameRun.Start(Display, ["--test-card", "--windowed", "600x800"], home: home.Path))
@@ -72,11 +77,29 @@ public class WindowRunTests(XvfbServer x)
             run.WaitForLine(l => l.Contains("test-card: tone"), Bound);
             Xdotool.Run(Display, "key", "F11");
             Thread.Sleep(300);
+            var shot = Screenshot(run);
+            Assert.Equal((600, 800), (shot.Width, shot.Height)); // drawn for the window it has, not for the screen
+            Assert.Contains(run.Output, l => l.StartsWith("window: fullscreen did not take effect", StringComparison.Ordinal));
+            run.Signal(15);
+            Assert.Equal(0, run.WaitForExit(Bound));
+            string state = File.ReadAllText(Path.Combine(run.StateDir, "window.json"));
+            Assert.Contains("\"fullscreen\":false", state);
+            Assert.Contains("\"width\":600", state);
+            // the toggle is the window's own: the game never sees F11
+            Assert.DoesNotContain(run.Output, l => l.Contains("key down F11"));
+        }
+
+        string screen = $"{XvfbServer.SCREEN_WIDTH}x{XvfbServer.SCREEN_HEIGHT}";
+        using (var run = GameRun.Start(Display, ["--test-card", "--windowed", screen], home: home.Path))
+        {
+            Xdotool.WaitForWindow(Display, "Plumtide", Bound);
+            run.WaitForLine(l => l.Contains("test-card: tone"), Bound);
+            Xdotool.Run(Display, "key", "F11");
+            Thread.Sleep(300);
             run.Signal(15);
             Assert.Equal(0, run.WaitForExit(Bound));
             Assert.Contains("\"fullscreen\":true", File.ReadAllText(Path.Combine(run.StateDir, "window.json")));
-            // the toggle is the window's own: the game never sees F11
-            Assert.DoesNotContain(run.Output, l => l.Contains("key down F11"));
+            Assert.DoesNotContain(run.Output, l => l.StartsWith("window: fullscreen did not take effect", StringComparison.Ordinal));
         }
 
         using (var run = GameRun.Start(Display, ["--test-card"], home: home.Path))
@@ -89,8 +112,37 @@ public class WindowRunTests(XvfbServer x)
             Assert.Equal(0, run.WaitForExit(Bound));
             string state = File.ReadAllText(Path.Combine(run.StateDir, "window.json"));
             Assert.Contains("\"fullscreen\":false", state);
-            Assert.Contains("\"width\":600", state); // the windowed size survived the fullscreen spell
+            Assert.Contains($"\"width\":{XvfbServer.SCREEN_WIDTH}", state); // the windowed size survived the fullscreen spell
         }
+    }
+
+    [WindowFact(needsXdotool: true)]
+    public void Fullscreen_from_the_command_line_that_no_window_manager_grants_is_drawn_for_the_real_window()
+    {
+        using var home = new TempFolder();
+        using var run = GameRun.Start(Display, ["--test-card", "--fullscreen"], home: home.Path);
+        string window = Xdotool.WaitForWindow(Display, "Plumtide", Bound);
+        run.WaitForLine(l => l.Contains("test-card: tone"), Bound);
+        var geometry = System.Text.RegularExpressions.Regex.Match(Xdotool.Run(Display, "getwindowgeometry", window), @"Geometry: (\d+)x(\d+)");
+        Assert.True(geometry.Success);
+        var shot = Screenshot(run);
+        Assert.Equal((int.Parse(geometry.Groups[1].Value), int.Parse(geometry.Groups[2].Value)), (shot.Width, shot.Height));
+        Assert.NotEqual((XvfbServer.SCREEN_WIDTH, XvfbServer.SCREEN_HEIGHT), (shot.Width, shot.Height));
+        run.Signal(15);
+        Assert.Equal(0, run.WaitForExit(Bound));
+        Assert.Contains("\"fullscreen\":false", File.ReadAllText(Path.Combine(run.StateDir, "window.json")));
+    }
+
+    /// <summary>The game's own screenshot (the U key): the back buffer, exactly as it is laid out.</summary>
+    private PngImage Screenshot(GameRun run)
+    {
+        int before = run.Output.Count(l => l.StartsWith("screenshot: ", StringComparison.Ordinal));
+        Xdotool.Run(Display, "key", "u");
+        var clock = System.Diagnostics.Stopwatch.StartNew();
+        while (run.Output.Count(l => l.StartsWith("screenshot: ", StringComparison.Ordinal)) == before && clock.Elapsed < Bound) Thread.Sleep(50);
+        Assert.True(run.Output.Count(l => l.StartsWith("screenshot: ", StringComparison.Ordinal)) > before, "U took no screenshot:\n" + run.Transcript);
+        string line = run.Output.Last(l => l.StartsWith("screenshot: ", StringComparison.Ordinal));
+        return PngImage.Load(line["screenshot: ".Length..]);
     }
 
     [WindowFact]

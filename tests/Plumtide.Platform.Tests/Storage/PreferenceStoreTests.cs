@@ -149,17 +149,27 @@ public class PreferenceStoreTests : IDisposable
     }
 
     [Fact]
-    public void A_failed_save_is_logged_and_keeps_the_values_in_memory()
+    public void Failed_saves_are_logged_once_keep_the_values_and_are_written_when_the_disk_takes_them_again()
     {
         string blocked = folder.File("blocked");
         File.WriteAllText(blocked, "a file where a folder should be");
         var p = new JsonPreferenceStore(Path.Combine(blocked, "prefs.json"), new Log(log));
-        p.SetInt("best", 7);
-        p.Save();
+        for (int i = 0; i < 3; i++)
+        {
+            p.SetInt("best", 7 + i);
+            p.Save(); // the game saves at every still board; a full disk must not log each one
+        }
+
         Assert.NotNull(p.LastSaveError);
-        Assert.Contains(log.Lines, l => l.StartsWith("prefs: could not write"));
-        Assert.Equal(7, p.GetInt("best"));
+        Assert.Single(log.Lines, l => l.StartsWith("prefs: could not write"));
+        Assert.Equal(9, p.GetInt("best"));
         Assert.Equal(0, p.SaveCount);
+
+        File.Delete(blocked);
+        p.Save();
+        Assert.Null(p.LastSaveError);
+        Assert.Contains(log.Lines, l => l.StartsWith("prefs: ") && l.EndsWith(" written again"));
+        Assert.Equal(9, new JsonPreferenceStore(Path.Combine(blocked, "prefs.json"), Log.Null()).GetInt("best"));
     }
 
     [Fact]
