@@ -15,6 +15,9 @@ public sealed class LocalServicesStore
     private readonly string? path;
     private readonly Log log;
 
+    /// <summary>True while saves keep failing: a full disk is said once, not at every report.</summary>
+    private bool failing;
+
     public LocalServicesStore(string? path, Log log)
     {
         this.path = path;
@@ -92,10 +95,19 @@ public sealed class LocalServicesStore
         try
         {
             AtomicFile.WriteAllText(path, JsonSerializer.Serialize(data, Json.Options));
+            if (failing)
+            {
+                failing = false;
+                log.Info("game services: " + path + " written again");
+            }
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            log.Error("game services: could not write " + path + ": " + e.Message);
+            if (!failing)
+            {
+                failing = true;
+                log.Error("game services: could not write " + path + ": " + e.Message + " (said once until a write succeeds)");
+            }
         }
     }
 
