@@ -36,10 +36,25 @@ public partial class Level
             ClearBackupPrefs();
         }
 
-        string where = e.StackTrace?.Split('\n', 2)[0].Trim() ?? string.Empty;
+        string where = GameFrame(e);
         Log.Error("Play failed, back to the title:" + setAside + " " + e.GetType().Name + ": " + e.Message
             + (where.Length > 0 ? " " + where : string.Empty));
         LeaveFailedGame();
+    }
+
+    /// <summary>The innermost frame of the game's own code: where the runtime's own frames point is no help.</summary>
+    private static string GameFrame(Exception e)
+    {
+        foreach (string frame in (e.StackTrace ?? string.Empty).Split('\n'))
+        {
+            string f = frame.Trim();
+            if (f.Length > 0 && !f.StartsWith("at System.", StringComparison.Ordinal))
+            {
+                return f;
+            }
+        }
+
+        return string.Empty;
     }
 
     /// <summary>Asks for the title until a transition already under way lets the request through.</summary>
