@@ -102,6 +102,19 @@ public static class BoardDataCheck
             return "spawn count " + data.spawnCount + " is outside 0 to " + Board.SPAWN_NEW_IDS;
         if (data.spawnCycles < 1)
             return "spawn cycle " + data.spawnCycles + " is below 1";
+
+        // Play never leaves a player piece without its player (nothing could draw or move it), and a locked
+        // player cell would hold the player still for good.
+        for (int i = 0; i < data.length; i++)
+        {
+            if ((data.coins[i] & Coin.ID.PLAYER) != 0 && Array.IndexOf(data.players, i) < 0)
+                return "cell " + i + " holds a player piece but no player";
+        }
+        foreach (int p in data.players)
+        {
+            if ((data.tiles[p] & Tile.ID.LOCKED) != 0)
+                return "the player's cell " + p + " is locked";
+        }
         return null;
     }
 }

@@ -175,10 +175,10 @@ public sealed class ScorePanel : Component
     }
 
     /// <summary>
-    /// The final score, coins still in flight included, raising the stored best when it is beaten. The best is
-    /// measured against that same final score and kept in a holder of its own: coins (and hand payouts) that
-    /// land after the end must not lift the best on the game-over screen above what was stored, and the stored
-    /// best must never be lower than a final score the game has shown.
+    /// The final score, everything already won included (<see cref="StoredScore"/>), raising the stored best
+    /// when it is beaten. The best is measured against that same final score and kept in a holder of its own:
+    /// coins (and hand payouts) that land after the end must not lift the best on the game-over screen above
+    /// what was stored, and the stored best must never be lower than a final score the game has shown.
     /// </summary>
     public int CurrentScore()
     {
