@@ -50,8 +50,10 @@ public class StillStoreTests
         Assert.Equal(writes, play.Game.Host.PrefsStore.SaveCount);
     }
 
-    [Fact]
-    public void A_hand_that_pays_out_on_a_still_board_is_stored_and_resumes_with_its_points()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_hand_that_pays_out_on_a_still_board_is_stored_and_resumes_with_its_points(bool quit)
     {
         using var data = new TempDataDir();
         using (PlayScene first = PlayScene.Start(stored: StoredGame.Quiet, dataDir: data, beforeBoot: g =>
@@ -69,11 +71,18 @@ public class StillStoreTests
             first.Game.RunUntil(() => panel.score.Value == 26 && panel.collects.Count == 0, 1000, "the payout counted in");
             first.Game.Step();
             Assert.Equal("00026", panel.text.textLines[0]);
-            Assert.Equal(26, FileAsKillLeftIt(data).GetInt("cash", -1));
+            if (quit)
+            {
+                first.Game.Quit();
+            }
+            else
+            {
+                Assert.Equal(26, FileAsKillLeftIt(data).GetInt("cash", -1));
+            }
         }
 
-        using TempDataDir killed = CopyOf(data);
-        using PlayScene second = PlayScene.Start(dataDir: killed);
+        using TempDataDir next = quit ? new TempDataDir() : CopyOf(data);
+        using PlayScene second = PlayScene.Start(dataDir: quit ? data : next);
         Assert.Equal(26, second.Level.scorePanels[0].score.Value);
         Assert.Equal("00026", second.Level.scorePanels[0].text.textLines[0]);
         Assert.Equal(0, second.Level.scorePanels[0].handGfx.cardIndex);
