@@ -84,11 +84,25 @@ public class StoredGameTests
     public void Without_a_store_plugged_in_nothing_is_stored_or_read()
     {
         IPrefs? previous = RulesPrefs.store;
-        RulesPrefs.store = null;
+        var prefs = new MemoryPrefs();
+        Board moved = Standard();
         try
         {
-            BoardData.SaveToPrefs(Standard());
+            RulesPrefs.store = prefs;
+            BoardData.SaveToPrefs(moved);
+            string stored = prefs.GetString("boardData");
+            Assert.NotEqual(string.Empty, stored);
+            Coin.ID[] snapshot = moved.data.coins;
+            moved.players[0].Move(Player.Dir.UP);
+
+            // The store that was plugged in still holds a game, but it is no longer plugged in: the rules neither
+            // read it nor write into it, and the board is not even snapshotted.
+            RulesPrefs.store = null;
             Assert.Null(BoardData.LoadFromPrefs());
+            BoardData.SaveToPrefs(moved);
+            Assert.Same(snapshot, moved.data.coins);
+            Assert.Equal(stored, prefs.GetString("boardData"));
+            Assert.NotNull(BoardData.LoadFromPrefs(prefs));
         }
         finally
         {
@@ -174,7 +188,6 @@ public class StoredGameTests
     [Theory]
     [InlineData("\"label\":0,", "")]
     [InlineData("\"label\":0,", "\"label\":0,\"unknown\":[1,2],")]
-    [InlineData("\"spawnCount\":0", "\"spawnCount\":-3")]
     public void Stored_games_with_harmless_differences_still_read(string find, string replace)
     {
         string text = StoredText(Standard()).Replace(find, replace);

@@ -9,10 +9,10 @@ namespace Plumtide.Game.Editor;
 /// </summary>
 public sealed class EditedBoard
 {
-    public const int MIN_WIDTH = 3;
-    public const int MAX_WIDTH = 8;
-    public const int MIN_HEIGHT = 3;
-    public const int MAX_HEIGHT = 10;
+    public const int MIN_WIDTH = BoardDataCheck.MIN_WIDTH;
+    public const int MAX_WIDTH = BoardDataCheck.MAX_WIDTH;
+    public const int MIN_HEIGHT = BoardDataCheck.MIN_HEIGHT;
+    public const int MAX_HEIGHT = BoardDataCheck.MAX_HEIGHT;
     public const int MIN_ENERGY = 1;
     public const int MAX_ENERGY = 9;
     public const int MIN_TARGET = 0;

@@ -7,6 +7,9 @@ namespace Plumtide.Game.Play;
 /// <summary>The stored game: written at each still board, forgotten when a game ends, rolled back by undo.</summary>
 public partial class Level
 {
+    /// <summary>What the last store wrote besides the board.</summary>
+    private readonly StoredPlay stored = new();
+
     public static void BackupDefaults(IPreferenceStore prefs)
     {
         prefs.SetInt("cash", 0);
@@ -17,11 +20,23 @@ public partial class Level
         prefs.SetInt("freeCharges", 1);
     }
 
-    /// <summary>Stores the game in progress once per still board; the store is flushed later (quit, focus loss).</summary>
+    /// <summary>
+    /// Stores the game in progress when the board is still, and flushes it to storage at once, so that a kill
+    /// loses at most the move in progress. The board is stored once per still board; whatever changes the score,
+    /// the hand, the energy or the charges after that (a hand paying out once the board has come to rest, a
+    /// bomb bought from the guide) stores the game again at the next still tick. A still tick that finds
+    /// nothing changed writes nothing.
+    /// </summary>
     public void BackupToPrefs()
     {
-        // A board from the editor is never stored: the stored game stays the standard game's.
-        if (madeABackup || custom != null)
+        // A board from the editor is never stored: the stored game stays the standard game's. Nor is one that
+        // failed in play: it has been set aside and must not come back.
+        if (custom != null || failed)
+        {
+            return;
+        }
+
+        if (madeABackup && stored.Matches(this))
         {
             return;
         }
@@ -30,7 +45,9 @@ public partial class Level
         Prefs.SetInt("energy", playerControls[0].energy);
         BoardData.SaveToPrefs(board);
         playerControls[0].pathBoardGfx.SaveCharges();
+        stored.Take(this);
         madeABackup = true;
+        Prefs.Save();
     }
 
     /// <summary>Forgets the stored game (the best score stays) and flushes at once.</summary>
@@ -44,6 +61,7 @@ public partial class Level
 
         IPreferenceStore prefs = (Engine.Current ?? throw new InvalidOperationException("no running engine")).Prefs;
         BackupDefaults(prefs);
+        inst?.stored.TakeDefaults();
         prefs.Save();
     }
 

@@ -41,7 +41,8 @@ public partial class Level
         board = new Board(boardInit, true);
         pathBoard = new PathBoard(boardInit.DeepCopy());
         InitGfx();
-        player0.SetEnergy(Prefs.GetInt("energy", PlayerControl.ENERGY_TOTAL));
+        // A stored energy the game cannot have written (an edited file) is brought back within a full refill.
+        player0.SetEnergy(Math.Clamp(Prefs.GetInt("energy", PlayerControl.ENERGY_TOTAL), 0, PlayerControl.ENERGY_TOTAL));
         frameCount = 0;
         state = launchState;
     }

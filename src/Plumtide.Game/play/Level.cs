@@ -123,17 +123,42 @@ public partial class Level : Component
         // drawn around its centre: the anchor sits half a cell in, so the board stays centred on screen.
         anchor.LocalPosition = CellCentre;
 
-        if (custom != null)
+        try
         {
-            NewCustomGame();
+            if (custom != null)
+            {
+                NewCustomGame();
+            }
+            else
+            {
+                NewGame(state, LoadStoredGame());
+            }
         }
-        else
+        catch (Exception e) when (!Engine.Options.RethrowCallbackErrors)
         {
-            NewGame(state, LoadStoredGame());
+            Fail(e);
         }
     }
 
     protected override void OnFixedTick()
+    {
+        if (failed)
+        {
+            LeaveFailedGame();
+            return;
+        }
+
+        try
+        {
+            PlayTick();
+        }
+        catch (Exception e) when (!Engine.Options.RethrowCallbackErrors)
+        {
+            Fail(e);
+        }
+    }
+
+    private void PlayTick()
     {
         if (Dialog.open)
         {
@@ -170,7 +195,14 @@ public partial class Level : Component
 
     protected override void OnApplicationQuit()
     {
-        // The game in progress must survive the quit even if nothing else flushes the store.
+        // A still board whose latest points (or hand, energy, charges) the next tick would have stored is
+        // stored now; the game in progress must survive the quit even if nothing else flushes the store.
+        if ((state == State.PLAY || state == State.TUTORIAL) && !failed && board != null && !player0.dead
+            && animManager.groups.Count == 0 && scorePanels[0].CanSave())
+        {
+            BackupToPrefs();
+        }
+
         if (Prefs.GetString(RulesPrefs.BOARD_DATA_KEY, string.Empty) != string.Empty)
         {
             Prefs.Save();

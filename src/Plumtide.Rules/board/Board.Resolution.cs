@@ -141,7 +141,9 @@ public partial class Board
                 data.playIndex = data.playRestart;
                 if (data.spawnCycles <= 1)
                     RulesAchievements.Report("STAMP", 100);
-                data.spawnCycles++;
+                // A cycle count at its limit stays there rather than wrap and report the first cycle again.
+                if (data.spawnCycles < int.MaxValue)
+                    data.spawnCycles++;
                 kind = Coin.ID.BLOCK;
             }
             playIds = tables[data.playIndex];

@@ -92,8 +92,9 @@ public partial class BoardData
 
     /// <summary>
     /// Whether a board can be built from this definition: at least one cell in each direction, a piece kind
-    /// and a cell attribute for every cell, and every player cell on the board. Lines shorter than three cells
-    /// simply hold no runs, so narrow boards are fine; a stored game that fails this is not.
+    /// and a cell attribute for every cell, every player cell on the board, and the spawn schedule's table indexes
+    /// among its tables. Lines shorter than three cells simply hold no runs, so narrow boards are fine; a stored
+    /// game that fails this is not.
     /// </summary>
     public bool IsBuildable()
     {
@@ -107,6 +108,10 @@ public partial class BoardData
             if (p < 0 || p >= cells)
                 return false;
         }
+        // Spawning goes on from the table at playIndex and comes back to the one at playRestart.
+        if (playIds is { Count: > 0 } tables
+            && (playIndex < 0 || playIndex >= tables.Count || playRestart < 0 || playRestart >= tables.Count))
+            return false;
         return true;
     }
 

@@ -71,7 +71,7 @@ public partial class BoardData
             return null;
         }
 
-        problem = BoardDataCheck.Problem(data, needsPlayer: true, StandardSpawnTables().Count);
+        problem = BoardDataCheck.StoredGameProblem(data, StandardSpawnTables().Count);
         return problem == null ? data : null;
     }
 

@@ -6,10 +6,18 @@ namespace Match3;
 /// </summary>
 public static class BoardDataCheck
 {
+    /// <summary>The board sizes the editor makes; a stored game of any other size was not written by the game.</summary>
+    public const int MIN_WIDTH = 3;
+    public const int MAX_WIDTH = 8;
+    public const int MIN_HEIGHT = 3;
+    public const int MAX_HEIGHT = 10;
+
     /// <summary>Every bit a piece kind can carry.</summary>
     private const Coin.ID KnownCoinBits = (Coin.ID)(((int)Coin.ID.GLASS << 1) - 1);
 
     private const Tile.ID KnownTileBits = Tile.ID.LOCKED | Tile.ID.ARMOUR | Tile.ID.HARVESTER;
+
+    private const BoardData.Objective KnownObjectiveBits = (BoardData.Objective)(((int)BoardData.Objective.HANGING << 1) - 1);
 
     /// <summary>
     /// What is wrong with the definition, or null when a board can be built from it.
@@ -52,10 +60,61 @@ public static class BoardDataCheck
                 return "cell " + i + " has unknown attributes " + (int)data.tiles[i];
         }
 
-        if (data.playIndex < 0)
-            return "spawn table index " + data.playIndex + " is negative";
+        foreach (Coin.ID c in data.initIds)
+        {
+            if ((c & ~KnownCoinBits) != 0)
+                return "first-fill colour " + (int)c + " is no piece kind";
+        }
+
+        // The next table change reads the table at playIndex + 1 or at playRestart: both must be tables.
+        if (data.playIndex < 0 || (tableCount > 0 && data.playIndex >= tableCount))
+            return "spawn table " + data.playIndex + " does not exist";
         if (data.playRestart < 0 || (tableCount > 0 && data.playRestart >= tableCount))
             return "restart table " + data.playRestart + " does not exist";
+        return null;
+    }
+
+    /// <summary>
+    /// What is wrong with a stored game, or null when the game can go on from it. Beyond a buildable board, a
+    /// stored game holds only what play itself writes: a size the editor makes, one player, the spawn counters
+    /// in the ranges spawning keeps them in, and known rule flags. Anything else was not written by the game,
+    /// and playing it on would overflow a counter or build a board nothing can show.
+    /// </summary>
+    /// <param name="tableCount">The number of spawn tables a resumed game spawns from.</param>
+    public static string? StoredGameProblem(BoardData data, int tableCount)
+    {
+        // The size comes first: a huge board must be refused before anything walks its cells.
+        if (data.width < MIN_WIDTH || data.width > MAX_WIDTH || data.height < MIN_HEIGHT || data.height > MAX_HEIGHT)
+        {
+            return "board size " + data.width + "x" + data.height + " is outside " + MIN_WIDTH + "x" + MIN_HEIGHT
+                + " to " + MAX_WIDTH + "x" + MAX_HEIGHT;
+        }
+
+        string? problem = Problem(data, needsPlayer: true, tableCount);
+        if (problem != null)
+            return problem;
+        if (data.players.Length > Board.MAX_PLAYERS)
+            return data.players.Length + " player cells for at most " + Board.MAX_PLAYERS + " players";
+        if ((data.objective & ~KnownObjectiveBits) != 0)
+            return "unknown rule flags " + (int)data.objective;
+        // Spawning moves on a table once the count passes SPAWN_NEW_IDS - 1, so a stored count never exceeds it.
+        if (data.spawnCount < 0 || data.spawnCount > Board.SPAWN_NEW_IDS)
+            return "spawn count " + data.spawnCount + " is outside 0 to " + Board.SPAWN_NEW_IDS;
+        if (data.spawnCycles < 1)
+            return "spawn cycle " + data.spawnCycles + " is below 1";
+
+        // Play never leaves a player piece without its player (nothing could draw or move it), and a locked
+        // player cell would hold the player still for good.
+        for (int i = 0; i < data.length; i++)
+        {
+            if ((data.coins[i] & Coin.ID.PLAYER) != 0 && Array.IndexOf(data.players, i) < 0)
+                return "cell " + i + " holds a player piece but no player";
+        }
+        foreach (int p in data.players)
+        {
+            if ((data.tiles[p] & Tile.ID.LOCKED) != 0)
+                return "the player's cell " + p + " is locked";
+        }
         return null;
     }
 }

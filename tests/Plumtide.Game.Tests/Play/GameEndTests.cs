@@ -17,9 +17,13 @@ public class GameEndTests
         play.Game.Step();
         Assert.Equal(Level.State.IDLE, play.Level.state);
         long died = play.Game.Ticks;
+        Transition mask = Transition.inst!;
+        Assert.Equal(Transition.State.IN, mask.state);
 
-        play.Game.RunUntil(() => Transition.inst!.state != Transition.State.IN, 400, "the mask to close");
-        Assert.True(play.Game.Ticks - died >= Level.GAME_OVER_WAIT, "covered after " + (play.Game.Ticks - died) + " ticks");
+        // The wait counts the tick of the death as its first: the mask starts closing (and takes the pointer)
+        // in the 120th, neither sooner nor later.
+        play.Game.RunUntil(() => mask.mask.RaycastTarget, 400, "the mask to start closing");
+        Assert.Equal(120, play.Game.Ticks - died + 1);
         Assert.Equal("Main", play.Game.SceneName);
 
         play.Game.RunUntil(() => play.Game.SceneName == "GameOver", 400, "the game-over scene");

@@ -95,6 +95,29 @@ public sealed class ScorePanelTests : IDisposable
     }
 
     [Fact]
+    public void Scores_stop_at_six_nines_however_many_coins_land_or_fly()
+    {
+        Panel.SetScore(ScorePanel.MAX_SCORE - 1);
+        for (int i = 0; i < 3; i++)
+        {
+            CoinAtBox();
+        }
+
+        Assert.Equal(ScorePanel.MAX_SCORE, Panel.StoredScore());
+        game.RunUntil(() => Panel.collects.Count == 0, 60, "the coins counting in");
+        Assert.Equal(999_999, Panel.score.Value);
+        Assert.Equal("999999", Digits);
+
+        CoinAtBox();
+        Level.madeABackup = false;
+        Level.BackupToPrefs();
+        Assert.Equal(999_999, game.Prefs.GetInt("cash", -1));
+        Assert.Equal(999_999, Panel.CurrentScore());
+        Panel.SetScore(int.MaxValue);
+        Assert.Equal(999_999, Panel.score.Value);
+    }
+
+    [Fact]
     public void A_game_stored_while_coins_fly_stores_them_counted_and_resumes_from_the_sum()
     {
         Panel.SetScore(40);

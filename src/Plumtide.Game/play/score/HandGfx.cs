@@ -56,6 +56,9 @@ public sealed partial class HandGfx : EaseGfx
     public Coin.ID[] cardIds;
     public int cardIndex;
 
+    /// <summary>What a full hand set by <see cref="SetCards"/> pays when it arrives.</summary>
+    public int payout;
+
     public HandGfx(GameObject hand, List<GameObject> cards, GameObject rank, PlayerControl? owner)
     {
         this.hand = hand;
@@ -202,6 +205,7 @@ public sealed partial class HandGfx : EaseGfx
         }
 
         Rank r = GetRank(this.cardIds);
+        payout = Pays ? rankToCoins[r] : 0;
         if (r != Rank.NONE)
         {
             rankRenderer.Enabled = true;
@@ -272,7 +276,7 @@ public sealed partial class HandGfx : EaseGfx
             }
         }
 
-        if ((level.board.data.objective & BoardData.Objective.POKER_RANK) == 0)
+        if (Pays)
         {
             Vector3 point = handPos + new Vector3(12, 0, 0);
             int n = rankToCoins[r];
@@ -292,6 +296,9 @@ public sealed partial class HandGfx : EaseGfx
         rank.Destroy();
         hand.Destroy();
     }
+
+    /// <summary>Hands pay points unless the rule flags say they only rank.</summary>
+    private static bool Pays => (level.board.data.objective & BoardData.Objective.POKER_RANK) == 0;
 
     private static void Report(string key)
     {

@@ -23,6 +23,12 @@ public sealed class ScorePanel : Component
     public const int BOX_DELAY = 32;
     public const int CARD_TOTAL = 5;
 
+    /// <summary>
+    /// The highest score: six digits, the most the score box shows. Scores stop there instead of running into
+    /// numbers the box cannot show (or wrapping past the largest integer into negative ones).
+    /// </summary>
+    public const int MAX_SCORE = 999_999;
+
     /// <summary>A collect whose end delay reads this has just reached the box (one tick of its rest used).</summary>
     private const int ARRIVED = BOX_DELAY - 1;
 
@@ -98,7 +104,8 @@ public sealed class ScorePanel : Component
             ?? throw new InvalidOperationException("the panel's hand has no HandLib");
         handGfx = new HandGfx(hand, lib.cards, lib.rank, null);
         Reset();
-        SetScore(Prefs.GetInt("cash", 0));
+        // A stored score the game cannot have written (an edited file) is brought back within the panel's range.
+        SetScore(Math.Clamp(Prefs.GetInt("cash", 0), 0, MAX_SCORE));
 
         string stored = Prefs.GetString("rank", string.Empty);
         if (stored.Length > 0)
@@ -140,6 +147,7 @@ public sealed class ScorePanel : Component
 
     public void SetScore(int n)
     {
+        n = Math.Clamp(n, 0, MAX_SCORE);
         score.Value = n;
         SetScoreText(n);
     }
@@ -167,14 +175,14 @@ public sealed class ScorePanel : Component
     }
 
     /// <summary>
-    /// The final score, coins still in flight included, raising the stored best when it is beaten. The best is
-    /// measured against that same final score and kept in a holder of its own: coins (and hand payouts) that
-    /// land after the end must not lift the best on the game-over screen above what was stored, and the stored
-    /// best must never be lower than a final score the game has shown.
+    /// The final score, everything already won included (<see cref="StoredScore"/>), raising the stored best
+    /// when it is beaten. The best is measured against that same final score and kept in a holder of its own:
+    /// coins (and hand payouts) that land after the end must not lift the best on the game-over screen above
+    /// what was stored, and the stored best must never be lower than a final score the game has shown.
     /// </summary>
     public int CurrentScore()
     {
-        int final = score.Value + collects.Count;
+        int final = StoredScore();
         newBest = false;
         if (best.Value < final)
         {
@@ -190,10 +198,33 @@ public sealed class ScorePanel : Component
     /// <summary>A game may be stored only while no card is on its way to the hand.</summary>
     public bool CanSave() => cards.Count == 0;
 
-    /// <summary>Stores the score (coins in flight counted in) and the hand; the caller flushes.</summary>
+    /// <summary>
+    /// The score with everything already won counted in: the coins on their way to the box and the payout of
+    /// every full hand still rising to be ranked. A game stored or ended now keeps these points, which would
+    /// otherwise land after the store and be lost at the next start. Never above <see cref="MAX_SCORE"/>.
+    /// </summary>
+    public int StoredScore()
+    {
+        long points = (long)score.Value + collects.Count;
+        if (level != null)
+        {
+            List<Gfx> flying = level.animManager.gfxs;
+            for (int i = 0; i < flying.Count; i++)
+            {
+                if (flying[i] is HandGfx hand && (hand.owner?.scorePanel ?? level.scorePanels[0]) == this)
+                {
+                    points += hand.payout;
+                }
+            }
+        }
+
+        return (int)Math.Clamp(points, 0, MAX_SCORE);
+    }
+
+    /// <summary>Stores the score (everything already won counted in) and the hand; the caller flushes.</summary>
     public void SaveScore()
     {
-        Prefs.SetInt("cash", score.Value + collects.Count);
+        Prefs.SetInt("cash", StoredScore());
         Prefs.SetString("rank", Json.ToJson(new HandGfx.Data(handGfx)));
     }
 
@@ -218,7 +249,11 @@ public sealed class ScorePanel : Component
             else
             {
                 collects.RemoveAt(i);
-                score.Value += 1;
+                if (score.Value < MAX_SCORE)
+                {
+                    score.Value += 1;
+                }
+
                 counted = true;
             }
         }
