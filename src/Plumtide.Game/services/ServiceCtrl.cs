@@ -21,8 +21,8 @@ public sealed class ServiceCtrl : Component
 
     public static ServiceCtrl? inst;
 
-    /// <summary>The highest score the score panel can show, so the highest a game can report.</summary>
-    public static readonly long MAX_SCORE = (long)Math.Pow(10, ScorePanel.DIGITS) - 1;
+    /// <summary>The highest score a game can reach (the score panel stops there), so the highest it can report.</summary>
+    public const long MAX_SCORE = ScorePanel.MAX_SCORE;
 
     /// <summary>Achievement key to Android identifier.</summary>
     public static readonly Dictionary<string, string> GOOGLE_CHEEVOS = BuildGoogleTable(ServiceSettings.Current);

@@ -134,13 +134,13 @@ public sealed class LocalGameServicesTests : IDisposable
 
     [Theory]
     [InlineData(-1L)]
-    [InlineData(100_000L)]
+    [InlineData(1_000_000L)]
     [InlineData(long.MaxValue)]
     [InlineData(long.MinValue)]
     public void A_score_the_game_cannot_make_is_refused_with_one_log_line(long score)
     {
         Assert.True(SignIn());
-        services.ReportScore(99_999, "board", _ => { });
+        services.ReportScore(999_999, "board", _ => { });
         host.Step();
         int lines = host.LogLines.Lines.Count;
 
@@ -149,11 +149,11 @@ public sealed class LocalGameServicesTests : IDisposable
         host.Step();
 
         Assert.False(taken);
-        Assert.Equal(new long[] { 99_999 }, services.Data.leaderboards["board"].recent.Select(s => s.score));
+        Assert.Equal(new long[] { 999_999 }, services.Data.leaderboards["board"].recent.Select(s => s.score));
         string said = Assert.Single(host.LogLines.Lines.Skip(lines));
         Assert.Contains("refused the score " + score, said, StringComparison.Ordinal);
         Restart();
-        Assert.Equal(99_999, services.Data.leaderboards["board"].best!.score);
+        Assert.Equal(999_999, services.Data.leaderboards["board"].best!.score);
     }
 
     [Fact]
@@ -161,10 +161,10 @@ public sealed class LocalGameServicesTests : IDisposable
     {
         host.Dispose();
         const int entries = 150_000;
-        var text = new System.Text.StringBuilder("{\"version\":1,\"leaderboards\":{\"board\":{\"best\":{\"score\":149999,\"dateTicks\":5},\"history\":[");
+        var text = new System.Text.StringBuilder("{\"version\":1,\"leaderboards\":{\"board\":{\"best\":{\"score\":1049999,\"dateTicks\":5},\"history\":[");
         for (int i = 0; i < entries; i++)
         {
-            text.Append(i == 0 ? "" : ",").Append("{\"score\":").Append(i).Append(",\"dateTicks\":").Append(1000 + i).Append('}');
+            text.Append(i == 0 ? "" : ",").Append("{\"score\":").Append(900_000 + i).Append(",\"dateTicks\":").Append(1000 + i).Append('}');
         }
 
         text.Append("]}}}");
@@ -173,8 +173,8 @@ public sealed class LocalGameServicesTests : IDisposable
 
         // Scores above the panel's limit are not the game's; of the rest the best hundred stay.
         LocalLeaderboard board = services.Data.leaderboards["board"];
-        Assert.Equal(Enumerable.Range(0, LocalLeaderboard.BEST_LENGTH).Select(n => 99_999L - n), board.history.Select(s => s.score));
-        Assert.Equal(99_999, board.best!.score);
+        Assert.Equal(Enumerable.Range(0, LocalLeaderboard.BEST_LENGTH).Select(n => 999_999L - n), board.history.Select(s => s.score));
+        Assert.Equal(999_999, board.best!.score);
         Assert.True(new FileInfo(FilePath).Length < 20_000, "written back at " + new FileInfo(FilePath).Length + " bytes");
         Assert.Single(host.LogLines.Lines, l => l.Contains("entries the game would not keep", StringComparison.Ordinal));
 

@@ -266,7 +266,7 @@ public sealed class ServiceCtrlTests : IDisposable
         f.Host.Engine.Prefs.SetString(PendingReports.ACHIEVEMENTS_KEY,
             "made.up.id=100\n" + Id("PAIR") + "=NaN\n" + Id("FOUR") + "=-3\nno equals sign\n" + Id("THREE") + "=100\n");
         f.Host.Engine.Prefs.SetString(PendingReports.SCORES_KEY,
-            "some.other.board=50\n" + ServiceIds.leaderboard_plumtide + "=100000\n");
+            "some.other.board=50\n" + ServiceIds.leaderboard_plumtide + "=1000000\n");
         f.Restart();
         SignInSilently();
         f.Platform.AnswerAll();
