@@ -5,12 +5,14 @@ namespace Plumtide.Benchmarks;
 /// <summary>The boards the benchmarks run on.</summary>
 public static class BenchBoards
 {
+    /// <summary>Rules for a benchmark's boards: nothing stored, the reroll's lines dropped.</summary>
+    public static RulesContext Rules() => new(log: _ => { });
+
     /// <summary>A standard 6 × 8 game as it starts: rerolled until nothing matches.</summary>
     public static Board Settled()
     {
-        RulesLog.sink = _ => { };
         XorRandom.Init(20240611);
-        return new Board(BoardData.GameInit(), true);
+        return new Board(BoardData.GameInit(), true, Rules());
     }
 
     /// <summary>
@@ -20,7 +22,6 @@ public static class BenchBoards
     /// </summary>
     public static Board Quiet(int width, int height, int col, int row)
     {
-        RulesLog.sink = _ => { };
         XorRandom.Init(20240611);
         int length = width * height;
         var coins = new Coin.ID[length];
@@ -46,6 +47,6 @@ public static class BenchBoards
             initPlayers = new[] { player },
             spawnCycles = 1,
         };
-        return new Board(data, false);
+        return new Board(data, false, Rules());
     }
 }

@@ -22,24 +22,24 @@ public class PathSearchBenchmark
     public void Setup()
     {
         settled = BenchBoards.Settled();
-        settledSearch = new PathBoard(settled.data.DeepCopy());
+        settledSearch = new PathBoard(settled.data.DeepCopy(), settled.Rules);
         settledSearch.StartSearch(settled, 6);
 
         quiet = BenchBoards.Quiet(6, 8, 2, 4);
-        quietSearch = new PathBoard(quiet.data.DeepCopy());
+        quietSearch = new PathBoard(quiet.data.DeepCopy(), quiet.Rules);
         quietSearch.StartSearch(quiet, 6);
-        quietExhaust = new PathBoard(quiet.data.DeepCopy());
+        quietExhaust = new PathBoard(quiet.data.DeepCopy(), quiet.Rules);
 
         // Wide enough that no trial move of six meets an edge: every move moves, 5460 of them.
         open = BenchBoards.Quiet(13, 13, 6, 6);
-        openSearch = new PathBoard(open.data.DeepCopy());
+        openSearch = new PathBoard(open.data.DeepCopy(), open.Rules);
 
         Console.WriteLine("// moves tried by a fruitless search: 6x8 " + CountMoves(quiet) + ", 13x13 " + CountMoves(open));
     }
 
     private static int CountMoves(Board board)
     {
-        var pb = new PathBoard(board.data.DeepCopy());
+        var pb = new PathBoard(board.data.DeepCopy(), board.Rules);
         pb.StartSearch(board, 6);
         int steps = 0;
         while (!pb.SearchStep())

@@ -14,14 +14,15 @@ public static class SoakCommand
     {
         int games = args.Length > 0 && int.TryParse(args[0], out int n) && n > 0 ? n : 100_000;
         int firstSeed = args.Length > 1 && int.TryParse(args[1], out int s) ? s : 1;
-        RulesLog.sink = _ => { };
+        Action<string> quiet = _ => { };
 
-        var random = new RulesSimulator();
-        var searching = new RulesSimulator { maxMoves = 200 };
-        var tutorial = new RulesSimulator { definition = BoardData.TutorialInit, maxMoves = 300 };
+        var random = new RulesSimulator { log = quiet };
+        var searching = new RulesSimulator { maxMoves = 200, log = quiet };
+        var tutorial = new RulesSimulator { definition = BoardData.TutorialInit, maxMoves = 300, log = quiet };
         int resumedGame = 0;
         var resumed = new RulesSimulator
         {
+            log = quiet,
             definition = () =>
             {
                 BoardData d = BoardData.GameInit();

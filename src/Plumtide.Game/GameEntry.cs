@@ -16,20 +16,21 @@ public static class GameEntry
 
     public static void Configure(Engine engine, GameStartOptions options)
     {
-        RulesLog.sink = engine.Log.Info;
-        RulesPrefs.store = new PrefsBridge(engine.Prefs);
-
         // The player's speed of play and effects volume hold from the first tick (the bindings the engine
         // has read from the store already).
         PlayerOptions.Apply(engine);
 
+        Func<Random>? boardRandom = null;
         if (options.Seed is uint seed)
         {
             // The shared generator and every board's spawn generator follow from the one seed.
             Level.fixedSeed = seed;
             var boards = new Random(unchecked((int)seed));
-            Board.rngFactory = () => new Random(boards.Next());
+            boardRandom = () => new Random(boards.Next());
         }
+
+        // The rules store the game in this engine's store, log to its log and report to the game services.
+        RulesHost.Install(engine, RulesHost.Standard(engine, boardRandom));
 
         if (options.Tutorial)
         {

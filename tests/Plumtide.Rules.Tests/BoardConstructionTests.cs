@@ -5,16 +5,15 @@ namespace Plumtide.Rules.Tests;
 
 public class BoardConstructionTests
 {
-    private static Board Standard(uint seed = BoardFixture.DefaultSeed)
+    private static Board Standard(uint seed = BoardFixture.DefaultSeed, RulesContext? rules = null)
     {
         BoardFixture.Seed(seed);
-        return new Board(BoardData.GameInit(), true);
+        return new Board(BoardData.GameInit(), true, rules ?? BoardFixture.Rules(seed, new LogCapture()));
     }
 
     [Fact]
     public void Standard_board_links()
     {
-        using var log = new LogCapture();
         Board b = Standard();
         Assert.Equal(new[] { 42, 43, 44, 45, 46, 47 }, BoardFixture.Cells(b.harvesters));
         for (int n = 0; n < 6; n++)
@@ -60,8 +59,8 @@ public class BoardConstructionTests
     [InlineData(987654321u)]
     public void Reroll_leaves_no_match_once_the_player_is_placed(uint seed)
     {
-        using var log = new LogCapture();
-        Board b = Standard(seed);
+        var log = new LogCapture();
+        Board b = Standard(seed, log.Rules(seed));
         string line = Assert.Single(log.Lines);
         Assert.Matches(@"^\d+:no match took \d+ iterations$", line);
         Assert.False(b.CheckMatch());
@@ -71,21 +70,21 @@ public class BoardConstructionTests
     [Fact]
     public void Board_numbers_count_up_and_appear_in_the_log()
     {
-        using var log = new LogCapture();
-        Board.boardCount = 0;
-        Board first = Standard();
+        var log = new LogCapture();
+        RulesContext rules = log.Rules();
+        Board first = Standard(rules: rules);
         BoardFixture.Seed();
-        var pathBoard = new Board(first.data.DeepCopy(), false);
-        Assert.Equal((0, 1, 2), (first.boardNum, pathBoard.boardNum, Board.boardCount));
+        var pathBoard = new Board(first.data.DeepCopy(), false, rules);
+        Assert.Equal((0, 1, 2), (first.boardNum, pathBoard.boardNum, rules.BoardCount));
         Assert.StartsWith("0:no match took ", log.Lines.Single());
     }
 
     [Fact]
     public void A_board_without_the_reroll_keeps_placeholders_and_logs_nothing()
     {
-        using var log = new LogCapture();
+        var log = new LogCapture();
         BoardFixture.Seed();
-        var b = new Board(BoardData.GameInit(), false);
+        var b = new Board(BoardData.GameInit(), false, log.Rules());
         Assert.Empty(log.Lines);
         Assert.Equal(INIT, b.coins[0].id);
         Assert.Equal(PLAYER, b.coins[44].id);
@@ -94,11 +93,11 @@ public class BoardConstructionTests
     [Fact]
     public void A_gem_fixed_on_a_harvester_makes_the_reroll_give_up()
     {
-        using var log = new LogCapture();
+        var log = new LogCapture();
         BoardData data = BoardData.GameInit();
         data.coins[45] = GEM;
         BoardFixture.Seed();
-        var b = new Board(data, true);
+        var b = new Board(data, true, log.Rules());
         Assert.Equal(b.boardNum + ":no match failed after 10 iterations", log.Lines.Single());
         // The first check, ten passes and the final look: two sweeps each.
         Assert.Equal(24, b.sweepCount);
@@ -112,7 +111,7 @@ public class BoardConstructionTests
         BoardData data = BoardData.GameInit();
         data.MarkerCoins();
         BoardFixture.Seed();
-        var b = new Board(data, false);
+        var b = new Board(data, false, BoardFixture.Rules());
         Assert.Equal(47, b.markers);
         Assert.Equal(PLAYER, b.coins[44].id);
     }
@@ -124,7 +123,7 @@ public class BoardConstructionTests
         data.tiles[0] |= Tile.ID.ARMOUR;
         data.tiles[8] |= Tile.ID.ARMOUR | Tile.ID.LOCKED;
         BoardFixture.Seed();
-        var b = new Board(data, false);
+        var b = new Board(data, false, BoardFixture.Rules());
         Assert.Equal(2, b.armour);
         Assert.Equal(1, b.tiles[8].locked);
         Assert.True(b.tiles[8].harvester);
@@ -153,10 +152,11 @@ public class BoardConstructionTests
     [Fact]
     public void An_unbuildable_definition_is_refused_before_it_takes_a_number()
     {
-        int before = Board.boardCount;
+        RulesContext rules = BoardFixture.Rules();
+        int before = rules.BoardCount;
         var data = new BoardData(new Coin.ID[2], new Tile.ID[2], new[] { 0 }) { width = 3, height = 1 };
-        Assert.Throws<ArgumentException>(() => new Board(data, false));
-        Assert.Equal(before, Board.boardCount);
+        Assert.Throws<ArgumentException>(() => new Board(data, false, rules));
+        Assert.Equal(before, rules.BoardCount);
     }
 
     [Fact]

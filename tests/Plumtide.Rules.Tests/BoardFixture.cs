@@ -33,12 +33,17 @@ public static class BoardFixture
         ['.'] = Coin.ID.NONE,
     };
 
-    /// <summary>Seeds the shared generator and the boards' spawn generators so every run is the same.</summary>
-    public static void Seed(uint seed = DefaultSeed)
-    {
-        XorRandom.Init(seed);
-        Board.rngFactory = () => new Random((int)seed);
-    }
+    /// <summary>Seeds the shared generator so every run is the same.</summary>
+    public static void Seed(uint seed = DefaultSeed) => XorRandom.Init(seed);
+
+    /// <summary>
+    /// Rules for a test's boards: every board gets a spawn generator seeded with <paramref name="seed"/>, lines
+    /// go to <paramref name="log"/> (standard error without one), the game is stored in <paramref name="store"/>
+    /// and achievements go to <paramref name="achievements"/>.
+    /// </summary>
+    public static RulesContext Rules(uint seed = DefaultSeed, LogCapture? log = null, IPrefs? store = null,
+        IAchievementSink? achievements = null) =>
+        new(store, achievements, log == null ? null : log.Write, () => new Random((int)seed));
 
     public static Coin.ID Piece(char ch)
     {
@@ -95,13 +100,13 @@ public static class BoardFixture
         };
     }
 
-    /// <summary>A board holding exactly the pieces written, without the no-match reroll. Seeds first.</summary>
+    /// <summary>A board holding exactly the pieces written, without the no-match reroll, on rules of its own. Seeds first.</summary>
     public static Board Build(params string[] rows) => Build(rows, null);
 
     public static Board Build(string[] rows, string[]? cellRows, uint seed = DefaultSeed)
     {
         Seed(seed);
-        return new Board(Data(rows, cellRows), false);
+        return new Board(Data(rows, cellRows), false, Rules(seed));
     }
 
     /// <summary>

@@ -5,7 +5,7 @@ namespace Plumtide.Rules.Tests;
 
 public class CoinTests
 {
-    private static Coin Make(Coin.ID id) => new(0, 0, id, null);
+    private static Coin Make(Coin.ID id, CreationCounter? count = null) => new(0, 0, id, null, count ?? new CreationCounter());
 
     [Fact]
     public void Masks_have_their_documented_values()
@@ -94,7 +94,7 @@ public class CoinTests
     [InlineData(Match.Dir.BLAST, 4, RED)]
     public void SetSpecial_turns_a_caged_red_by_match_shape(Match.Dir dir, int cells, Coin.ID expected)
     {
-        var tiles = Enumerable.Range(0, cells).Select(i => new Tile(i, 0, Tile.ID.NONE) { coin = Make(RED) }).ToList();
+        var tiles = Enumerable.Range(0, cells).Select(i => new Tile(i, 0, Tile.ID.NONE, new CreationCounter()) { coin = Make(RED) }).ToList();
         var match = new Match(tiles, dir);
         Coin c = Make(RED | CAGE | LOCK);
         c.swapped = true;
@@ -149,30 +149,31 @@ public class CoinTests
         int expectedIndex = XorRandom.GetInt(data.initIds.Length);
         XorRandom.r = before;
 
-        var c = new Coin(1, 2, INIT | CAGE, data);
+        var c = new Coin(1, 2, INIT | CAGE, data, new CreationCounter());
         Assert.Equal(data.initIds[expectedIndex] | CAGE, c.id);
         Assert.True(c.canPush);
 
         XorRandom.Init(4321);
-        var p = new Coin(0, 0, PLAY, data);
+        var p = new Coin(0, 0, PLAY, data, new CreationCounter());
         Assert.Equal(data.playIds![0][expectedIndex], p.id);
     }
 
     [Fact]
     public void Construction_counts_creation_numbers()
     {
-        Coin.indexCount = 5;
-        Coin a = Make(RED);
-        Coin b = Make(RED);
-        Assert.Equal((5, 6, 7), (a.index, b.index, Coin.indexCount));
+        var count = new CreationCounter(5);
+        Coin a = Make(RED, count);
+        Coin b = Make(RED, count);
+        Assert.Equal((5, 6, 7), (a.index, b.index, count.Next));
     }
 
     [Fact]
     public void ToString_and_distances()
     {
-        var c = new Coin(2, 3, CAGE | GEM, null);
+        var count = new CreationCounter();
+        var c = new Coin(2, 3, CAGE | GEM, null, count);
         Assert.Equal("gem(2,3)", c.ToString());
-        Assert.Equal(4, c.DistTo(new Coin(4, 1, RED, null)));
-        Assert.Equal(3, c.DistTo(new Tile(2, 0, Tile.ID.NONE)));
+        Assert.Equal(4, c.DistTo(new Coin(4, 1, RED, null, count)));
+        Assert.Equal(3, c.DistTo(new Tile(2, 0, Tile.ID.NONE, new CreationCounter())));
     }
 }

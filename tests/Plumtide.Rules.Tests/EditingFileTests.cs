@@ -13,11 +13,14 @@ public sealed class EditingFileTests : IDisposable
 
     private string File(string name) => Path.Combine(dir, name);
 
-    private static Board Standard(uint seed = BoardFixture.DefaultSeed)
+    /// <param name="log">Receives what the board logs once it is built (the reroll's line is left out).</param>
+    private static Board Standard(uint seed = BoardFixture.DefaultSeed, LogCapture? log = null)
     {
-        using var log = new LogCapture();
+        log ??= new LogCapture();
         BoardFixture.Seed(seed);
-        return new Board(BoardData.GameInit(), true);
+        var b = new Board(BoardData.GameInit(), true, log.Rules(seed));
+        log.Lines.Clear();
+        return b;
     }
 
     private static readonly string[] FieldOrder =
@@ -41,8 +44,8 @@ public sealed class EditingFileTests : IDisposable
         Assert.Equal(48, root.Element("coins")!.Elements().Count());
         Assert.Equal(16, root.Element("playIds")!.Elements().Count());
 
-        Board other = Standard(7);
-        using var log = new LogCapture();
+        var log = new LogCapture();
+        Board other = Standard(7, log);
         Assert.True(BoardData.LoadFromFile(other, File("filename.xml")));
         Assert.Empty(log.Lines);
         Assert.Null(BoardInvariants.Difference(b, other));
@@ -81,11 +84,11 @@ public sealed class EditingFileTests : IDisposable
     public void A_bad_board_file_leaves_the_board_as_it_was_with_one_log_line(string content)
     {
         System.IO.File.WriteAllText(File("filename.xml"), content);
-        Board b = Standard();
+        var log = new LogCapture();
+        Board b = Standard(log: log);
         string[] before = BoardFixture.Rows(b);
         BoardData data = b.data;
 
-        using var log = new LogCapture();
         Assert.False(BoardData.LoadFromFile(b, File("filename.xml")));
         Assert.StartsWith("Board file ", Assert.Single(log.Lines));
         Assert.Same(data, b.data);
@@ -95,13 +98,13 @@ public sealed class EditingFileTests : IDisposable
     [Fact]
     public void A_board_file_with_a_player_off_the_board_is_refused()
     {
-        Board b = Standard();
+        var log = new LogCapture();
+        Board b = Standard(log: log);
         BoardData.SaveToFile(b, File("filename.xml"));
         string text = System.IO.File.ReadAllText(File("filename.xml"));
         System.IO.File.WriteAllText(File("filename.xml"), text.Replace("<players>\n    <int>44</int>", "<players>\n    <int>480</int>"));
         Assert.Contains("<int>480</int>", System.IO.File.ReadAllText(File("filename.xml")));
 
-        using var log = new LogCapture();
         Assert.False(BoardData.LoadFromFile(b, File("filename.xml")));
         Assert.Contains("player cell 480 lies off the board", Assert.Single(log.Lines));
     }

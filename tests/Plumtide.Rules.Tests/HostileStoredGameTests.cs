@@ -11,9 +11,8 @@ public class HostileStoredGameTests
 {
     private static BoardData Stored()
     {
-        using var log = new LogCapture();
         BoardFixture.Seed();
-        var board = new Board(BoardData.GameInit(), true);
+        var board = new Board(BoardData.GameInit(), true, new LogCapture().Rules());
         board.data.SaveStateFromBoard(board);
         return board.data;
     }
@@ -70,9 +69,9 @@ public class HostileStoredGameTests
         var prefs = new MemoryPrefs();
         prefs.SetString(RulesPrefs.BOARD_DATA_KEY, BoardDataJson.Write(d));
 
-        using var log = new LogCapture();
+        var log = new LogCapture();
         Assert.True(BoardData.PeekFromPrefs(prefs) == null, what + " was taken");
-        Assert.Null(BoardData.LoadFromPrefs(prefs));
+        Assert.Null(BoardData.LoadFromPrefs(prefs, log.Write));
         string line = Assert.Single(log.Lines);
         Assert.StartsWith("Stored game unreadable, starting a new game: ", line);
     }
@@ -108,19 +107,19 @@ public class HostileStoredGameTests
         var prefs = new MemoryPrefs();
         prefs.SetString(RulesPrefs.BOARD_DATA_KEY, BoardDataJson.Write(d));
 
-        using var log = new LogCapture();
-        BoardData? back = BoardData.LoadFromPrefs(prefs);
+        var log = new LogCapture();
+        BoardData? back = BoardData.LoadFromPrefs(prefs, log.Write);
         Assert.True(back != null, what + " was refused: " + string.Join(" ", log.Lines));
         back!.playIds = BoardData.StandardSpawnTables();
         Assert.True(back.IsBuildable(), what + " cannot be built");
-        var board = new Board(back, false);
+        var board = new Board(back, false, log.Rules());
 
         // Three times round the whole schedule: every table change, every restart.
         var reserve = new Stack<Coin>();
         int cycles = back.spawnCycles;
         for (int i = 0; i < 3 * 16 * Board.SPAWN_NEW_IDS; i++)
         {
-            reserve.Push(new Coin(0, 0, Coin.ID.NONE, null));
+            reserve.Push(new Coin(0, 0, Coin.ID.NONE, null, board.Rules.CoinIndexCount));
             board.SpawnCoin(board.tiles[0], reserve);
             Assert.InRange(back.playIndex, 0, 15);
             Assert.InRange(back.spawnCount, 0, Board.SPAWN_NEW_IDS);
@@ -138,9 +137,9 @@ public class HostileStoredGameTests
         d.playIndex = 15;
         d.spawnCount = Board.SPAWN_NEW_IDS;
         d.spawnCycles = int.MaxValue;
-        var board = new Board(d, false);
+        var board = new Board(d, false, BoardFixture.Rules());
         var reserve = new Stack<Coin>();
-        reserve.Push(new Coin(0, 0, Coin.ID.NONE, null));
+        reserve.Push(new Coin(0, 0, Coin.ID.NONE, null, board.Rules.CoinIndexCount));
 
         Coin spawned = board.SpawnCoin(board.tiles[0], reserve);
 
@@ -158,6 +157,6 @@ public class HostileStoredGameTests
         d.playIndex = 0;
         d.playRestart = -1;
         Assert.False(d.IsBuildable());
-        Assert.Throws<ArgumentException>(() => new Board(d, true));
+        Assert.Throws<ArgumentException>(() => new Board(d, true, BoardFixture.Rules()));
     }
 }

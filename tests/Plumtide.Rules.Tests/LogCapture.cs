@@ -2,17 +2,13 @@ using Match3;
 
 namespace Plumtide.Rules.Tests;
 
-/// <summary>Collects the rules' log lines for the life of a test.</summary>
-public sealed class LogCapture : IDisposable
+/// <summary>Collects the log lines of the boards built with its <see cref="Rules"/>.</summary>
+public sealed class LogCapture
 {
-    private readonly Action<string> previous;
     public List<string> Lines { get; } = new();
 
-    public LogCapture()
-    {
-        previous = RulesLog.sink;
-        RulesLog.sink = Lines.Add;
-    }
+    public void Write(string line) => Lines.Add(line);
 
-    public void Dispose() => RulesLog.sink = previous;
+    /// <summary>Rules that log here, with the fixture's seeded spawn generator.</summary>
+    public RulesContext Rules(uint seed = BoardFixture.DefaultSeed) => BoardFixture.Rules(seed, this);
 }

@@ -56,7 +56,7 @@ public class MatchDetectionTests
     [Fact]
     public void Match_kind_stops_at_a_bomb_or_nuke_and_turns_wild_at_an_all()
     {
-        Tile T(Coin.ID id) => new(0, 0, Tile.ID.NONE) { coin = new Coin(0, 0, id, null) };
+        Tile T(Coin.ID id) => new(0, 0, Tile.ID.NONE, new CreationCounter()) { coin = new Coin(0, 0, id, null, new CreationCounter()) };
         Assert.Equal(RED, new Match(new List<Tile> { T(RED), T(BOMB), T(ALL) }, Match.Dir.BLAST).coinId);
         Assert.Equal(BOMB, new Match(new List<Tile> { T(BOMB), T(NUKE), T(ALL) }, Match.Dir.BLAST).coinId);
         Assert.Equal(ALL, new Match(new List<Tile> { T(BOMB), T(RED), T(ALL) }, Match.Dir.BLAST).coinId);
@@ -390,7 +390,7 @@ public class MatchDetectionTests
     [Fact]
     public void addTiles_puts_the_new_cells_first_and_keeps_each_once()
     {
-        var t = Enumerable.Range(0, 5).Select(i => new Tile(i, 0, Tile.ID.NONE) { n = i, coin = new Coin(i, 0, RED, null) }).ToList();
+        var t = Enumerable.Range(0, 5).Select(i => new Tile(i, 0, Tile.ID.NONE, new CreationCounter()) { n = i, coin = new Coin(i, 0, RED, null, new CreationCounter()) }).ToList();
         var m = new Match(new List<Tile> { t[0], t[1], t[2] }, Match.Dir.HORIZ);
         m.addTiles(new List<Tile> { t[3], t[1], t[4] });
         Assert.Equal(new[] { 3, 1, 4, 0, 2 }, BoardFixture.Cells(m));

@@ -9,7 +9,7 @@ public class MovementTests
     private static Board StandardUnfilled()
     {
         BoardFixture.Seed();
-        return new Board(BoardData.GameInit(), false);
+        return new Board(BoardData.GameInit(), false, BoardFixture.Rules());
     }
 
     [Fact]

@@ -9,7 +9,7 @@ public class PathSearchTests
     private static (Board board, PathBoard pathBoard) Boards(string[] rows, string[]? cells = null)
     {
         Board board = BoardFixture.Build(rows, cells);
-        return (board, new PathBoard(board.data.DeepCopy()));
+        return (board, new PathBoard(board.data.DeepCopy(), board.Rules));
     }
 
     /// <summary>Steps until the search ends; the number of steps taken.</summary>
@@ -122,9 +122,9 @@ public class PathSearchTests
     public void Ways_found_in_the_tutorial_make_their_match_in_play(int seed)
     {
         // Games in which stale push marks once made the search report ways that matched nothing.
-        using var log = new LogCapture();
+        var log = new LogCapture();
         var report = new SimulationReport();
-        new RulesSimulator { definition = BoardData.TutorialInit, maxMoves = 300 }
+        new RulesSimulator { definition = BoardData.TutorialInit, maxMoves = 300, log = log.Write }
             .PlayGame(seed, RulesSimulator.Chooser.PATH_SEARCH, report);
         Assert.True(report.Sound, report.ToString());
         Assert.True(report.pathsFound > 20);
@@ -152,10 +152,10 @@ public class PathSearchTests
     [Fact]
     public void Searching_never_touches_the_real_board()
     {
-        using var log = new LogCapture();
+        RulesContext rules = new LogCapture().Rules();
         BoardFixture.Seed();
-        var board = new Board(BoardData.GameInit(), true);
-        var pb = new PathBoard(board.data.DeepCopy());
+        var board = new Board(BoardData.GameInit(), true, rules);
+        var pb = new PathBoard(board.data.DeepCopy(), rules);
         board.data.SaveStateFromBoard(board);
         string before = Describe(board);
         Coin.ID[] dataCoins = board.data.coins;

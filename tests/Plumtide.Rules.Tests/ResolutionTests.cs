@@ -189,7 +189,7 @@ public class ResolutionTests
     public void Inlet_paths_run_from_the_bottom_up_and_right_to_left()
     {
         BoardFixture.Seed();
-        var b = new Board(BoardData.GameInit(), false);
+        var b = new Board(BoardData.GameInit(), false, BoardFixture.Rules());
         Assert.Equal(new[] { 44, 38, 32, 26, 20, 14, 8, 2 }, BoardFixture.Cells(b.GetInletPaths(new List<Tile> { b.tiles[44] })));
         Assert.Equal(new[] { 44, 43, 38, 37, 32, 31, 26, 25, 20, 19, 14, 13, 8, 7, 2, 1 },
             BoardFixture.Cells(b.GetInletPaths(new List<Tile> { b.tiles[44], b.tiles[43] })));
@@ -238,7 +238,7 @@ public class ResolutionTests
     public void The_fortieth_spawn_of_a_new_game_is_the_last_from_the_first_table()
     {
         BoardFixture.Seed();
-        var b = new Board(BoardData.GameInit(), true);
+        var b = new Board(BoardData.GameInit(), true, new LogCapture().Rules());
         List<Coin.ID[]> tables = b.data.playIds!;
         for (int i = 0; i < 39; i++)
             Assert.Contains(SpawnOnce(b).id, tables[0]);
@@ -249,24 +249,22 @@ public class ResolutionTests
         Assert.Same(tables[1], b.playIds);
     }
 
-    private sealed class Achievements : IAchievementSink, IDisposable
+    private sealed class Achievements : IAchievementSink
     {
-        private readonly IAchievementSink? previous = RulesAchievements.sink;
         public readonly List<(string key, double progress)> reports = new();
-
-        public Achievements() => RulesAchievements.sink = this;
 
         public void ReportProgress(string key, double progress) => reports.Add((key, progress));
 
-        public void Dispose() => RulesAchievements.sink = previous;
+        /// <summary>Rules that report here, logging nowhere visible.</summary>
+        public RulesContext Rules() => BoardFixture.Rules(log: new LogCapture(), achievements: this);
     }
 
     [Fact]
     public void The_tutorial_comes_round_at_its_fortieth_spawn_with_a_block_and_the_stamp_achievement()
     {
-        using var achievements = new Achievements();
+        var achievements = new Achievements();
         BoardFixture.Seed();
-        var b = new Board(BoardData.TutorialInit(), true);
+        var b = new Board(BoardData.TutorialInit(), true, achievements.Rules());
         for (int i = 0; i < 39; i++)
             Assert.NotEqual(BLOCK, SpawnOnce(b).id);
         Assert.Empty(achievements.reports);
@@ -286,9 +284,9 @@ public class ResolutionTests
     [Fact]
     public void The_standard_schedule_returns_to_table_eight()
     {
-        using var achievements = new Achievements();
+        var achievements = new Achievements();
         BoardFixture.Seed();
-        var b = new Board(BoardData.GameInit(), true);
+        var b = new Board(BoardData.GameInit(), true, achievements.Rules());
         int spawns = 0;
         while (b.data.spawnCycles == 1)
         {
@@ -311,7 +309,7 @@ public class ResolutionTests
         d.playIds = new List<Coin.ID[]> { new[] { DIE } };
         d.spawnCycles = cycles;
         BoardFixture.Seed();
-        var b = new Board(d, false);
+        var b = new Board(d, false, BoardFixture.Rules());
         var seen = new SortedSet<int>();
         for (int i = 0; i < 38; i++)
         {
@@ -328,7 +326,7 @@ public class ResolutionTests
         BoardData d = BoardFixture.Data(new[] { "RBY", "BYR" });
         d.playIds = new List<Coin.ID[]> { new[] { SLOTS } };
         BoardFixture.Seed();
-        var b = new Board(d, false);
+        var b = new Board(d, false, BoardFixture.Rules());
         var colours = new HashSet<Coin.ID>();
         for (int i = 0; i < 38; i++)
         {

@@ -16,7 +16,7 @@ public class SimulatorTests
 
     private SimulationReport Run(RulesSimulator sim, int games, int firstSeed, RulesSimulator.Chooser chooser)
     {
-        using var log = new LogCapture();
+        sim.log = new LogCapture().Write;
         SimulationReport report = sim.Run(games, firstSeed, chooser);
         output.WriteLine(report.ToString());
         Assert.True(report.Sound, report.ToString());

@@ -8,9 +8,8 @@ public class SnapshotTests
 {
     private static Board Standard()
     {
-        using var log = new LogCapture();
         BoardFixture.Seed();
-        return new Board(BoardData.GameInit(), true);
+        return new Board(BoardData.GameInit(), true, new LogCapture().Rules());
     }
 
     [Fact]

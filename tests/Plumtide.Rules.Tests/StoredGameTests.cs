@@ -5,11 +5,10 @@ namespace Plumtide.Rules.Tests;
 
 public class StoredGameTests
 {
-    private static Board Standard()
+    private static Board Standard(IPrefs? store = null)
     {
-        using var log = new LogCapture();
         BoardFixture.Seed();
-        return new Board(BoardData.GameInit(), true);
+        return new Board(BoardData.GameInit(), true, BoardFixture.Rules(log: new LogCapture(), store: store));
     }
 
     private static string StoredText(Board b)
@@ -57,75 +56,61 @@ public class StoredGameTests
         var prefs = new MemoryPrefs();
         BoardData.SaveToPrefs(b, prefs);
 
-        using var log = new LogCapture();
-        BoardData? back = BoardData.LoadFromPrefs(prefs);
+        var log = new LogCapture();
+        BoardData? back = BoardData.LoadFromPrefs(prefs, log.Write);
         Assert.NotNull(back);
         Assert.Empty(log.Lines);
         Assert.Null(back!.playIds);
         Assert.Equal((17, 3, 2, 8), (back.spawnCount, back.playIndex, back.spawnCycles, back.playRestart));
 
         back.playIds = BoardData.StandardSpawnTables();
-        var resumed = new Board(back, false);
+        var resumed = new Board(back, false, BoardFixture.Rules());
         Assert.Null(BoardInvariants.Difference(b, resumed));
     }
 
     [Fact]
     public void No_stored_game_reads_as_none_without_a_log_line()
     {
-        using var log = new LogCapture();
+        var log = new LogCapture();
         var prefs = new MemoryPrefs();
-        Assert.Null(BoardData.LoadFromPrefs(prefs));
+        Assert.Null(BoardData.LoadFromPrefs(prefs, log.Write));
         prefs.SetString("boardData", "");
-        Assert.Null(BoardData.LoadFromPrefs(prefs));
+        Assert.Null(BoardData.LoadFromPrefs(prefs, log.Write));
         Assert.Empty(log.Lines);
     }
 
     [Fact]
-    public void Without_a_store_plugged_in_nothing_is_stored_or_read()
+    public void Without_a_store_the_game_is_refused_loudly_and_nothing_is_stored_or_read()
     {
-        IPrefs? previous = RulesPrefs.store;
         var prefs = new MemoryPrefs();
-        Board moved = Standard();
-        try
-        {
-            RulesPrefs.store = prefs;
-            BoardData.SaveToPrefs(moved);
-            string stored = prefs.GetString("boardData");
-            Assert.NotEqual(string.Empty, stored);
-            Coin.ID[] snapshot = moved.data.coins;
-            moved.players[0].Move(Player.Dir.UP);
+        Board stored = Standard(prefs);
+        BoardData.SaveToPrefs(stored);
+        string text = prefs.GetString("boardData");
+        Assert.NotEqual(string.Empty, text);
 
-            // The store that was plugged in still holds a game, but it is no longer plugged in: the rules neither
-            // read it nor write into it, and the board is not even snapshotted.
-            RulesPrefs.store = null;
-            Assert.Null(BoardData.LoadFromPrefs());
-            BoardData.SaveToPrefs(moved);
-            Assert.Same(snapshot, moved.data.coins);
-            Assert.Equal(stored, prefs.GetString("boardData"));
-            Assert.NotNull(BoardData.LoadFromPrefs(prefs));
-        }
-        finally
-        {
-            RulesPrefs.store = previous;
-        }
+        // A game set up without a store: storing it must not look as if it worked, and nothing is written
+        // anywhere (another game's store keeps its game), nor is the board even snapshotted.
+        Board moved = Standard();
+        Coin.ID[] snapshot = moved.data.coins;
+        moved.players[0].Move(Player.Dir.UP);
+        Assert.False(moved.Rules.HasStore);
+        Assert.Throws<InvalidOperationException>(() => BoardData.SaveToPrefs(moved));
+        Assert.Throws<InvalidOperationException>(() => BoardData.LoadFromPrefs(moved.Rules));
+        Assert.Same(snapshot, moved.data.coins);
+        Assert.Equal(text, prefs.GetString("boardData"));
     }
 
     [Fact]
-    public void The_plugged_in_store_is_the_one_used()
+    public void The_store_of_the_board_s_own_game_is_the_one_used()
     {
-        IPrefs? previous = RulesPrefs.store;
-        var prefs = new MemoryPrefs();
-        RulesPrefs.store = prefs;
-        try
-        {
-            BoardData.SaveToPrefs(Standard());
-            Assert.StartsWith("{\"label\":0,\"width\":6", prefs.GetString("boardData"));
-            Assert.NotNull(BoardData.LoadFromPrefs());
-        }
-        finally
-        {
-            RulesPrefs.store = previous;
-        }
+        var mine = new MemoryPrefs();
+        var theirs = new MemoryPrefs();
+        Board b = Standard(mine);
+        Standard(theirs);
+        BoardData.SaveToPrefs(b);
+        Assert.StartsWith("{\"label\":0,\"width\":6", mine.GetString("boardData"));
+        Assert.False(theirs.HasKey("boardData"));
+        Assert.NotNull(BoardData.LoadFromPrefs(b.Rules));
     }
 
     [Theory]
@@ -191,20 +176,20 @@ public class StoredGameTests
     public void Stored_games_with_harmless_differences_still_read(string find, string replace)
     {
         string text = StoredText(Standard()).Replace(find, replace);
-        using var log = new LogCapture();
-        Assert.NotNull(BoardData.FromStoredText(text));
+        var log = new LogCapture();
+        Assert.NotNull(BoardData.FromStoredText(text, log.Write));
         Assert.Empty(log.Lines);
     }
 
     private static void AssertRejected(string text)
     {
-        using var log = new LogCapture();
+        var log = new LogCapture();
         var prefs = new MemoryPrefs();
         prefs.SetString("boardData", text);
         // A look that only asks whether a game will come back says nothing; the load that gives up says it once.
         Assert.Null(BoardData.PeekFromPrefs(prefs));
         Assert.Empty(log.Lines);
-        Assert.Null(BoardData.LoadFromPrefs(prefs));
+        Assert.Null(BoardData.LoadFromPrefs(prefs, log.Write));
         string line = Assert.Single(log.Lines);
         Assert.StartsWith("Stored game unreadable, starting a new game: ", line);
     }

@@ -11,9 +11,9 @@ public class TileTests
     [InlineData(Tile.ID.HARVESTER)]
     public void Attributes_survive_a_round_trip(Tile.ID id)
     {
-        var t = new Tile(1, 2, id);
+        var t = new Tile(1, 2, id, new CreationCounter());
         Assert.Equal(id, t.GetID());
-        var other = new Tile(0, 0, Tile.ID.NONE);
+        var other = new Tile(0, 0, Tile.ID.NONE, new CreationCounter());
         other.SetId(id);
         Assert.Equal(id, other.GetID());
     }
@@ -21,7 +21,7 @@ public class TileTests
     [Fact]
     public void Any_lock_count_reads_as_locked()
     {
-        var t = new Tile(0, 0, Tile.ID.NONE) { locked = 3 };
+        var t = new Tile(0, 0, Tile.ID.NONE, new CreationCounter()) { locked = 3 };
         Assert.Equal(Tile.ID.LOCKED, t.GetID());
         Assert.Equal("locked (0,0)", t.ToString());
     }
@@ -44,7 +44,7 @@ public class TileTests
     [Fact]
     public void ToString_lists_the_attributes()
     {
-        var t = new Tile(4, 7, Tile.ID.ARMOUR | Tile.ID.HARVESTER);
+        var t = new Tile(4, 7, Tile.ID.ARMOUR | Tile.ID.HARVESTER, new CreationCounter());
         Assert.Equal("armour harvester (4,7)", t.ToString());
     }
 }

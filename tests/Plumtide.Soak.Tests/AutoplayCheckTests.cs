@@ -33,13 +33,13 @@ public class AutoplayCheckTests
         Level level = Level.inst;
         RulesStatics before = RulesStatics.Capture();
         uint r = XorRandom.r;
-        int boards = Board.boardCount;
+        int boards = level.board.Rules.BoardCount;
 
         Player.Dir move = new MoveChooser(new Random(1)).Next(level, level.player0);
 
         Assert.Equal(Player.Dir.DOWN, move);
         Assert.Equal(r, XorRandom.r);
-        Assert.Equal(boards, Board.boardCount);
+        Assert.Equal(boards, level.board.Rules.BoardCount);
         before.Restore();
     }
 
@@ -102,7 +102,7 @@ public class AutoplayCheckTests
         var check = new StoredGameCheck();
         Assert.Null(check.Difference(level, stored));
 
-        BoardData stale = BoardData.FromStoredText(stored)!;
+        BoardData stale = BoardData.FromStoredText(stored, run.Host.Engine.Log.Info)!;
         (stale.coins[0], stale.coins[1]) = (stale.coins[1], stale.coins[0]);
         Assert.Contains("cell 0", check.Difference(level, BoardDataJson.Write(stale)));
         Assert.NotNull(check.Difference(level, ""));

@@ -44,10 +44,10 @@ public sealed class CascadeScript
     public void Start()
     {
         XorRandom.Init(seed);
-        var boards = new Random(unchecked((int)seed));
-        Board.rngFactory = () => new Random(boards.Next());
-
         game.Level.NewGame(Level.State.PLAY, Definition());
+
+        // Every run spawns the same pieces: the generator the first board of a game seeded so would get.
+        game.Level.board.rng = new Random(new Random(unchecked((int)seed)).Next());
         if (game.Level.board.CheckMatch())
             throw new InvalidOperationException("the cascade board already holds a match");
         game.Level.board.ClearTileMatches();

@@ -130,7 +130,7 @@ public sealed class MoveChooser
         {
             if (side == null || !ReferenceEquals(sideFor, board))
             {
-                side = new PathBoard(board.data.DeepCopy());
+                side = new PathBoard(board.data.DeepCopy(), RulesStatics.SideRules(board));
                 sideFor = board;
             }
 

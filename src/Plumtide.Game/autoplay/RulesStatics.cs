@@ -3,46 +3,30 @@ using Match3;
 namespace Plumtide.Game.Autoplay;
 
 /// <summary>
-/// The rules' process-wide counters and generators, taken before a side board is built or searched and put
-/// back afterwards, so that watching or checking the game never changes what the game itself draws next.
+/// The shared generator's state, taken before a side board is built or searched and put back afterwards, so
+/// that watching or checking the game never changes what the game itself draws next. The board and piece
+/// counters need no such care: side boards are built with rules of their own (<see cref="RulesContext.Side"/>).
 /// </summary>
 public readonly struct RulesStatics
 {
     private readonly uint random;
-    private readonly int boards;
-    private readonly int tiles;
-    private readonly int coins;
-    private readonly Func<Random> rngFactory;
 
-    private RulesStatics(uint random, int boards, int tiles, int coins, Func<Random> rngFactory)
-    {
-        this.random = random;
-        this.boards = boards;
-        this.tiles = tiles;
-        this.coins = coins;
-        this.rngFactory = rngFactory;
-    }
+    private RulesStatics(uint random) => this.random = random;
 
-    public static RulesStatics Capture() =>
-        new(XorRandom.r, Board.boardCount, Tile.indexCount, Coin.indexCount, Board.rngFactory);
+    public static RulesStatics Capture() => new(XorRandom.r);
 
     /// <summary>A side board spawns nothing, so it gets a generator that costs the game's factory no draw.</summary>
     public static Random SideGenerator() => new(0);
 
-    public void Restore()
-    {
-        XorRandom.r = random;
-        Board.boardCount = boards;
-        Tile.indexCount = tiles;
-        Coin.indexCount = coins;
-        Board.rngFactory = rngFactory;
-    }
+    /// <summary>Rules for a board beside <paramref name="game"/>'s: its log, nothing stored, counted apart.</summary>
+    public static RulesContext SideRules(Board game) => game.Rules.Side(SideGenerator);
 
-    /// <summary>Runs <paramref name="action"/> with the rules' statics restored afterwards, whatever it drew.</summary>
+    public void Restore() => XorRandom.r = random;
+
+    /// <summary>Runs <paramref name="action"/> with the shared generator put back afterwards, whatever it drew.</summary>
     public static T Preserving<T>(Func<T> action)
     {
         RulesStatics saved = Capture();
-        Board.rngFactory = SideGenerator;
         try
         {
             return action();

@@ -7,7 +7,8 @@ namespace Plumtide.Game.Autoplay;
 /// <summary>
 /// Reads the stored game back the way the next start will, into a board of its own, and compares it with
 /// the board in play: the same piece on every cell, the same cell attributes and the player on the same
-/// cell. The side board is built with the rules' statics preserved, so checking never changes the game.
+/// cell. The side board is built with rules of its own and the shared generator preserved, so checking never
+/// changes the game.
 /// </summary>
 public sealed class StoredGameCheck
 {
@@ -27,7 +28,7 @@ public sealed class StoredGameCheck
         checkedBoards++;
         return RulesStatics.Preserving(() =>
         {
-            BoardData? back = BoardData.FromStoredText(storedText);
+            BoardData? back = BoardData.FromStoredText(storedText, live.Rules.LogSink);
             if (back == null)
             {
                 return "the stored game does not read back (" + (storedText.Length == 0 ? "nothing stored" : storedText.Length + " characters") + ")";
@@ -40,7 +41,7 @@ public sealed class StoredGameCheck
 
             if (side == null || !ReferenceEquals(sideFor, live))
             {
-                side = new Board(live.data.DeepCopy(), false);
+                side = new Board(live.data.DeepCopy(), false, RulesStatics.SideRules(live));
                 sideFor = live;
             }
 

@@ -24,6 +24,13 @@ public sealed class EditedBoard
     public Board board;
     public readonly EditHistory history = new();
 
+    /// <summary>
+    /// The edited boards belong to no game: the editor writes files of its own and never the game in progress,
+    /// so its boards get rules with no store (a slip that tried to store one would be refused, not overwrite
+    /// the player's game) and number themselves apart from the game's.
+    /// </summary>
+    private readonly RulesContext rules = new();
+
     private bool strokeOpen;
     private bool strokeChanged;
 
@@ -34,7 +41,7 @@ public sealed class EditedBoard
     public EditedBoard(BoardData data)
     {
         this.data = data;
-        board = new Board(data, false);
+        board = new Board(data, false, rules);
     }
 
     /// <summary>A new 6 by 8 board of random colours with harvesters along the bottom row.</summary>
@@ -319,7 +326,7 @@ public sealed class EditedBoard
     public void Replace(BoardData other)
     {
         EndStroke();
-        var probe = new Board(other, false);
+        var probe = new Board(other, false, rules);
         history.PushWhole(data);
         data = other;
         board = probe;

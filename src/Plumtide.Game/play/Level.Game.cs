@@ -38,8 +38,8 @@ public partial class Level
         // IDLE and CASH_IN rebuild from the previous definition (the first game falls back to the standard one).
         boardInit ??= fresh;
 
-        board = new Board(boardInit, true);
-        pathBoard = new PathBoard(boardInit.DeepCopy());
+        board = new Board(boardInit, true, rules);
+        pathBoard = new PathBoard(boardInit.DeepCopy(), rules);
         InitGfx();
         // A stored energy the game cannot have written (an edited file) is brought back within a full refill.
         player0.SetEnergy(Math.Clamp(Prefs.GetInt("energy", PlayerControl.ENERGY_TOTAL), 0, PlayerControl.ENERGY_TOTAL));
@@ -58,7 +58,7 @@ public partial class Level
     private BoardData? LoadStoredGame()
     {
         bool stored = Prefs.GetString(RulesPrefs.BOARD_DATA_KEY, string.Empty) != string.Empty;
-        BoardData? data = BoardData.LoadFromPrefs();
+        BoardData? data = BoardData.LoadFromPrefs(rules);
         if (data == null)
         {
             // The score, hand, energy and charges stored with an unreadable board belong to no game now.

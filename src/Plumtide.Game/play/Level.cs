@@ -64,6 +64,9 @@ public partial class Level : Component
 
     public PathBoard pathBoard = null!;
 
+    /// <summary>The rules of this engine's game: the boards are built with it, so the game is stored in its store.</summary>
+    private RulesContext rules = null!;
+
     // Set in the scene.
     public PathButton pathButton = null!;
 
@@ -95,9 +98,7 @@ public partial class Level : Component
         inst = this;
         Gfx.level = this;
         SeedSharedGenerator();
-        RulesPrefs.store = new PrefsBridge(Prefs);
-        Platform.Diagnostics.Log log = Log;
-        RulesLog.sink = log.Info;
+        rules = RulesHost.For(Engine);
         SoundManager.Init(GameObject);
         Lib.inst = lib;
         Lib.LoadResources();

@@ -65,7 +65,6 @@ public sealed class ServiceCtrl : Component
         inst = this;
         GameObject.SurviveSceneLoads();
         achievements = null;
-        RulesAchievements.sink = new ServiceAchievementSink();
         pending = PendingReports.Load(Prefs);
         sendingKept = 0;
         afterKeptSent.Clear();

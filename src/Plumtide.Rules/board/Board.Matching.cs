@@ -1,3 +1,5 @@
+using System.Collections.Immutable;
+
 namespace Match3;
 
 public partial class Board
@@ -232,14 +234,14 @@ public partial class Board
         }
     }
 
-    private static readonly Player.Dir[] FanAll = { Player.Dir.UP, Player.Dir.RIGHT, Player.Dir.DOWN, Player.Dir.LEFT };
-    private static readonly Player.Dir[] FanUp = { Player.Dir.UP, Player.Dir.RIGHT, Player.Dir.LEFT };
-    private static readonly Player.Dir[] FanRight = { Player.Dir.UP, Player.Dir.RIGHT, Player.Dir.DOWN };
-    private static readonly Player.Dir[] FanDown = { Player.Dir.DOWN, Player.Dir.RIGHT, Player.Dir.LEFT };
-    private static readonly Player.Dir[] FanLeft = { Player.Dir.UP, Player.Dir.DOWN, Player.Dir.LEFT };
+    private static readonly ImmutableArray<Player.Dir> FanAll = ImmutableArray.Create(Player.Dir.UP, Player.Dir.RIGHT, Player.Dir.DOWN, Player.Dir.LEFT);
+    private static readonly ImmutableArray<Player.Dir> FanUp = ImmutableArray.Create(Player.Dir.UP, Player.Dir.RIGHT, Player.Dir.LEFT);
+    private static readonly ImmutableArray<Player.Dir> FanRight = ImmutableArray.Create(Player.Dir.UP, Player.Dir.RIGHT, Player.Dir.DOWN);
+    private static readonly ImmutableArray<Player.Dir> FanDown = ImmutableArray.Create(Player.Dir.DOWN, Player.Dir.RIGHT, Player.Dir.LEFT);
+    private static readonly ImmutableArray<Player.Dir> FanLeft = ImmutableArray.Create(Player.Dir.UP, Player.Dir.DOWN, Player.Dir.LEFT);
 
     /// <summary>The rays a bomb sends out when a ray arriving in dir reaches it.</summary>
-    private static Player.Dir[] BombFan(Player.Dir dir) => dir switch
+    private static ImmutableArray<Player.Dir> BombFan(Player.Dir dir) => dir switch
     {
         Player.Dir.UP => FanUp,
         Player.Dir.RIGHT => FanRight,

@@ -140,7 +140,7 @@ public partial class Board
             {
                 data.playIndex = data.playRestart;
                 if (data.spawnCycles <= 1)
-                    RulesAchievements.Report("STAMP", 100);
+                    Rules.ReportAchievement("STAMP", 100);
                 // A cycle count at its limit stays there rather than wrap and report the first cycle again.
                 if (data.spawnCycles < int.MaxValue)
                     data.spawnCycles++;

@@ -7,9 +7,6 @@ namespace Match3;
 /// </summary>
 public partial class Board
 {
-    /// <summary>Boards built so far in the process; each board takes the count as its number.</summary>
-    public static int boardCount;
-
     public const int MAX_PLAYERS = 1;
 
     /// <summary>Spawns per table before the schedule moves on.</summary>
@@ -17,15 +14,6 @@ public partial class Board
 
     /// <summary>The highest count a spawned die can show.</summary>
     public const int DICE_MAX = 6;
-
-    /// <summary>Kept for editing tools; the game adds nothing to it.</summary>
-    public static readonly List<BoardData> levels = new();
-
-    /// <summary>
-    /// Makes the generator a new board spawns from. Clock seeded by default; a host that wants reproducible
-    /// runs replaces it before building boards.
-    /// </summary>
-    public static Func<Random> rngFactory = () => new Random();
 
     public int boardNum;
     public int width, height, length;
@@ -62,16 +50,21 @@ public partial class Board
     public List<Match> blastMatches = new();
 
     /// <param name="noMatch">Draw the placeholders at random and reroll until the new board holds no match.</param>
+    /// <param name="rules">The game the board belongs to: it numbers the board and its pieces, and gives its generator.</param>
     /// <exception cref="ArgumentException">The definition is not <see cref="BoardData.IsBuildable"/>.</exception>
-    public Board(BoardData data, bool noMatch)
+    public Board(BoardData data, bool noMatch, RulesContext rules)
     {
         if (!data.IsBuildable())
             throw new ArgumentException("board definition has no room for its cells or players", nameof(data));
-        boardNum = boardCount++;
+        Rules = rules;
+        boardNum = rules.TakeBoardNumber();
         this.data = data;
         Init(noMatch);
-        rng = rngFactory();
+        rng = rules.NewBoardRandom();
     }
+
+    /// <summary>The game this board belongs to: its store, its log, its achievements and its counters.</summary>
+    public RulesContext Rules { get; }
 
     public void Init(bool noMatch)
     {
@@ -101,12 +94,13 @@ public partial class Board
 
     public void InitTiles()
     {
-        Tile.indexCount = 0;
+        CreationCounter tileCount = Rules.TileIndexCount;
+        tileCount.Reset();
         tiles = new Tile[length];
         armour = 0;
         for (int n = 0; n < length; n++)
         {
-            var t = new Tile(n % width, n / width, data.tiles[n]) { n = n };
+            var t = new Tile(n % width, n / width, data.tiles[n], tileCount) { n = n };
             if ((data.tiles[n] & Tile.ID.ARMOUR) != 0)
                 armour++;
             tiles[n] = t;
@@ -147,7 +141,8 @@ public partial class Board
 
     public void InitCoins(bool noMatch)
     {
-        Coin.indexCount = 0;
+        CreationCounter coinCount = Rules.CoinIndexCount;
+        coinCount.Reset();
         coins = new Coin[length];
         markers = 0;
         for (int n = 0; n < length; n++)
@@ -155,7 +150,7 @@ public partial class Board
             Coin.ID kind = data.coins[n];
             if ((kind & Coin.ID.MARKER) != 0)
                 markers++;
-            var c = new Coin(n % width, n / width, kind, noMatch ? data : null) { n = n };
+            var c = new Coin(n % width, n / width, kind, noMatch ? data : null, coinCount) { n = n };
             tiles[n].coin = c;
             coins[n] = c;
         }
@@ -213,11 +208,11 @@ public partial class Board
             if (found && CheckMatch())
             {
                 ClearTileMatches();
-                RulesLog.Write(boardNum + ":no match failed after " + maxIterations + " iterations");
+                Rules.Log(boardNum + ":no match failed after " + maxIterations + " iterations");
                 return;
             }
         }
-        RulesLog.Write(boardNum + ":no match took " + passes + " iterations");
+        Rules.Log(boardNum + ":no match took " + passes + " iterations");
     }
 
     public void BackupState() => backups.Push(data.CopyState());

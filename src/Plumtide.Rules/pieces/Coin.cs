@@ -1,3 +1,6 @@
+using System.Collections.Frozen;
+using System.Collections.Immutable;
+
 namespace Match3;
 
 /// <summary>
@@ -45,10 +48,7 @@ public class Coin
     public static readonly ID coinMask = AllBits & ~(countMask | ID.MARKER | ID.LOCK | ID.CAGE | ID.SLOTS);
     public static readonly ID addOnMask = ID.MARKER | ID.LOCK | ID.CAGE;
 
-    /// <summary>The next creation number; the board resets it before it creates its coins.</summary>
-    public static int indexCount;
-
-    public static readonly ID[] slotsIds = { ID.RED, ID.BLUE, ID.YELLOW, ID.CYAN, ID.PINK, ID.ORANGE };
+    public static readonly ImmutableArray<ID> slotsIds = ImmutableArray.Create(ID.RED, ID.BLUE, ID.YELLOW, ID.CYAN, ID.PINK, ID.ORANGE);
 
     public static readonly IReadOnlyDictionary<ID, string> idToString = new Dictionary<ID, string>
     {
@@ -75,7 +75,7 @@ public class Coin
         [ID.PLAY] = "coin-play",
         [ID.INIT] = "coin-init",
         [ID.GLASS] = "glass",
-    };
+    }.ToFrozenDictionary();
 
     public static readonly IReadOnlyDictionary<string, ID> stringToId = new Dictionary<string, ID>
     {
@@ -101,7 +101,7 @@ public class Coin
         ["block"] = ID.BLOCK,
         ["die"] = ID.DIE,
         ["glass"] = ID.GLASS,
-    };
+    }.ToFrozenDictionary();
 
     public static readonly IReadOnlyDictionary<ID, int> idToInt = new Dictionary<ID, int>
     {
@@ -122,7 +122,7 @@ public class Coin
         [ID.BLOCK] = 0,
         [ID.DIE] = 0,
         [ID.GLASS] = 0,
-    };
+    }.ToFrozenDictionary();
 
     public int x, y;
     public int n;
@@ -145,7 +145,8 @@ public class Coin
     /// <summary>Set on the piece the player's move pushed out of the way.</summary>
     public bool swapped;
 
-    public Coin(int x, int y, ID id, BoardData? data)
+    /// <param name="indexCount">The game's coin counter (<see cref="RulesContext.CoinIndexCount"/>); the coin takes its next number.</param>
+    public Coin(int x, int y, ID id, BoardData? data, CreationCounter indexCount)
     {
         this.x = x;
         this.y = y;
@@ -154,7 +155,7 @@ public class Coin
         else
             SetId(id);
         swapped = false;
-        index = indexCount++;
+        index = indexCount.Take();
     }
 
     public void SetId(ID id)

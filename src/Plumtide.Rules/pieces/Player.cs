@@ -1,3 +1,6 @@
+using System.Collections.Frozen;
+using System.Collections.Immutable;
+
 namespace Match3;
 
 /// <summary>The player's own piece and the move it makes on its board.</summary>
@@ -13,10 +16,10 @@ public class Player
         LEFT = 8,
     }
 
-    public static readonly IReadOnlyList<Dir> DIRS = new[] { Dir.UP, Dir.RIGHT, Dir.DOWN, Dir.LEFT };
+    public static readonly IReadOnlyList<Dir> DIRS = ImmutableArray.Create(Dir.UP, Dir.RIGHT, Dir.DOWN, Dir.LEFT);
 
     /// <summary>The order in which the path search tries moves.</summary>
-    public static readonly IReadOnlyList<Dir> AI_DIRS = new[] { Dir.DOWN, Dir.RIGHT, Dir.LEFT, Dir.UP };
+    public static readonly IReadOnlyList<Dir> AI_DIRS = ImmutableArray.Create(Dir.DOWN, Dir.RIGHT, Dir.LEFT, Dir.UP);
 
     public static readonly IReadOnlyDictionary<Dir, Dir> flipDir = new Dictionary<Dir, Dir>
     {
@@ -25,7 +28,7 @@ public class Player
         [Dir.DOWN] = Dir.UP,
         [Dir.LEFT] = Dir.RIGHT,
         [Dir.NONE] = Dir.NONE,
-    };
+    }.ToFrozenDictionary();
 
     public int n;
     public Coin coin;

@@ -15,9 +15,6 @@ public class Tile
         HARVESTER = 4,
     }
 
-    /// <summary>The next creation number; the board resets it before it creates its cells.</summary>
-    public static int indexCount;
-
     public int x, y;
     public int n;
     public int index;
@@ -44,7 +41,8 @@ public class Tile
     /// <summary>The cell's graphic; the rules never touch it.</summary>
     public object? gfx;
 
-    public Tile(int x, int y, ID id)
+    /// <param name="indexCount">The game's cell counter (<see cref="RulesContext.TileIndexCount"/>); the cell takes its next number.</param>
+    public Tile(int x, int y, ID id, CreationCounter indexCount)
     {
         this.x = x;
         this.y = y;
@@ -55,7 +53,7 @@ public class Tile
         animating = 0;
         getCount = 0;
         death = 0;
-        index = indexCount++;
+        index = indexCount.Take();
         SetId(id);
     }
 

@@ -26,7 +26,7 @@ public partial class PathBoard : Board
 
     public State state;
 
-    public PathBoard(BoardData data) : base(data, false)
+    public PathBoard(BoardData data, RulesContext rules) : base(data, false, rules)
     {
         nodes = new Queue<Node>();
         state = State.WAIT;
@@ -81,7 +81,7 @@ public partial class PathBoard : Board
                     if (path.Count == 0)
                     {
                         // Cannot happen: a child always has its parent. Stop here in a development build.
-                        RulesLog.Write("0 length board path??");
+                        Rules.Log("0 length board path??");
                         Debug.Assert(false, "0 length board path??");
                     }
                     state = State.COMPLETE;

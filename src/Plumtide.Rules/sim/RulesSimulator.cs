@@ -27,6 +27,9 @@ public sealed class RulesSimulator
     /// <summary>The stored-game round trip is checked on every this many turns (0: never).</summary>
     public int snapshotEvery = 2;
 
+    /// <summary>Where the games' diagnostic lines go; none sends them to standard error.</summary>
+    public Action<string>? log;
+
     public SimulationReport Run(int games, int firstSeed, Chooser chooser)
     {
         var report = new SimulationReport();
@@ -46,7 +49,8 @@ public sealed class RulesSimulator
             // Never 0: the shared generator would then take its seed from the clock.
             XorRandom.Init((uint)seed * 2654435761u | 1u);
             var choices = new Random(seed ^ 0x5bd1e995);
-            game = new SimulatedGame(definition(), seed);
+            // Each game is a game of its own: its boards are numbered from 0 and it stores nothing.
+            game = new SimulatedGame(definition(), seed, new RulesContext(log: log));
 
             string? problem = BoardInvariants.Problem(game.board, game.board.data.playIndex == 0);
             if (problem != null)
@@ -160,7 +164,7 @@ public sealed class RulesSimulator
         Board board = game.board;
         board.data.SaveStateFromBoard(board);
         string text = BoardDataJson.Write(board.data);
-        BoardData? back = BoardData.FromStoredText(text);
+        BoardData? back = BoardData.FromStoredText(text, board.Rules.LogSink);
         if (back == null)
             return "the stored game does not read back: " + text;
         if (back.spawnCount != board.data.spawnCount || back.playIndex != board.data.playIndex

@@ -31,10 +31,11 @@ public sealed class SimulatedGame
 
     /// <param name="definition">A fresh definition; the game counts its spawns in it.</param>
     /// <param name="seed">Seeds the board's spawn generator, so a game can be replayed.</param>
-    public SimulatedGame(BoardData definition, int seed)
+    /// <param name="rules">The game's context: its log, and the counters of the two boards.</param>
+    public SimulatedGame(BoardData definition, int seed, RulesContext rules)
     {
-        board = new Board(definition, true) { rng = new Random(seed) };
-        pathBoard = new PathBoard(definition.DeepCopy());
+        board = new Board(definition, true, rules) { rng = new Random(seed) };
+        pathBoard = new PathBoard(definition.DeepCopy(), rules);
         schedule = new SpawnSchedule(definition.playIds?.Count ?? 0, definition.playRestart,
             definition.spawnCount, definition.playIndex, definition.spawnCycles);
     }

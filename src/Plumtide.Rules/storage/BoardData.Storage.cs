@@ -7,12 +7,11 @@ public partial class BoardData
     public const string BOARD_FILE = "filename.xml";
     public const string BUNDLE_FILE = "bundle.xml";
 
-    /// <summary>Stores the game in progress under "boardData" in the store the game plugged in.</summary>
-    public static void SaveToPrefs(Board board)
-    {
-        if (RulesPrefs.store != null)
-            SaveToPrefs(board, RulesPrefs.store);
-    }
+    /// <summary>Stores the game in progress under "boardData" in the store of the board's game.</summary>
+    /// <exception cref="InvalidOperationException">
+    /// The board's game has no store. Nothing is snapshotted or written: a save that cannot happen is said, never skipped.
+    /// </exception>
+    public static void SaveToPrefs(Board board) => SaveToPrefs(board, board.Rules.Store);
 
     /// <summary>Snapshots the board into its own definition, then stores that definition's text.</summary>
     public static void SaveToPrefs(Board board, IPrefs prefs)
@@ -21,28 +20,29 @@ public partial class BoardData
         prefs.SetString(RulesPrefs.BOARD_DATA_KEY, BoardDataJson.Write(board.data));
     }
 
-    /// <summary>The stored game, or null when there is none (or no store is plugged in).</summary>
-    public static BoardData? LoadFromPrefs() =>
-        RulesPrefs.store != null ? LoadFromPrefs(RulesPrefs.store) : null;
+    /// <summary>The game stored in this game's store, or null when there is none; a problem goes to its log.</summary>
+    /// <exception cref="InvalidOperationException">The game has no store to read from.</exception>
+    public static BoardData? LoadFromPrefs(RulesContext rules) => LoadFromPrefs(rules.Store, rules.LogSink);
 
-    public static BoardData? LoadFromPrefs(IPrefs prefs) =>
-        FromStoredText(prefs.GetString(RulesPrefs.BOARD_DATA_KEY, ""));
+    public static BoardData? LoadFromPrefs(IPrefs prefs, Action<string> log) =>
+        FromStoredText(prefs.GetString(RulesPrefs.BOARD_DATA_KEY, ""), log);
 
     /// <summary>
     /// Reads a stored game back. An empty text means no stored game. A text that cannot be read, or that
-    /// describes no sound board, also gives none, with one log line saying why, so the game starts afresh.
-    /// The spawn tables are not stored: the caller puts the standard ones back before building a board.
+    /// describes no sound board, also gives none, with one line to <paramref name="log"/> saying why, so the
+    /// game starts afresh. The spawn tables are not stored: the caller puts the standard ones back before
+    /// building a board.
     /// </summary>
-    public static BoardData? FromStoredText(string? text)
+    public static BoardData? FromStoredText(string? text, Action<string> log)
     {
         BoardData? data = ReadStoredText(text, out string? problem);
         if (problem != null)
-            RulesLog.Write("Stored game unreadable, starting a new game: " + problem);
+            log("Stored game unreadable, starting a new game: " + problem);
         return data;
     }
 
     /// <summary>
-    /// Looks at the stored game without reporting anything: the same answer as <see cref="LoadFromPrefs()"/>,
+    /// Looks at the stored game without reporting anything: the same answer as <see cref="LoadFromPrefs(IPrefs, Action{string})"/>,
     /// for screens that only need to know whether a game will come back (the one who starts it reports).
     /// </summary>
     public static BoardData? PeekFromPrefs(IPrefs prefs) =>
@@ -95,7 +95,7 @@ public partial class BoardData
             problem = BoardDataCheck.Problem(data, needsPlayer: false, data.playIds?.Count ?? 0);
         if (problem != null)
         {
-            RulesLog.Write("Board file " + path + " unreadable, board left as it was: " + problem);
+            board.Rules.Log("Board file " + path + " unreadable, board left as it was: " + problem);
             return false;
         }
 

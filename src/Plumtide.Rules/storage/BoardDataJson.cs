@@ -9,18 +9,26 @@ namespace Match3;
 /// </summary>
 public static class BoardDataJson
 {
-    public static readonly JsonSerializerOptions options = new()
-    {
-        IncludeFields = true,
-        WriteIndented = false,
-        TypeInfoResolver = new DefaultJsonTypeInfoResolver { Modifiers = { LeaveOutSpawnTables } },
-    };
+    /// <summary>Made read-only at once: one set of options serves every game, so none may change it.</summary>
+    public static readonly JsonSerializerOptions options = ReadOnlyOptions();
 
     public static string Write(BoardData data) => JsonSerializer.Serialize(data, options);
 
     /// <summary>Reads a definition back, or null when the text is not a JSON object of one.</summary>
     /// <exception cref="JsonException">The text is not valid JSON or a value has the wrong type.</exception>
     public static BoardData? Read(string text) => JsonSerializer.Deserialize<BoardData>(text, options);
+
+    private static JsonSerializerOptions ReadOnlyOptions()
+    {
+        var o = new JsonSerializerOptions
+        {
+            IncludeFields = true,
+            WriteIndented = false,
+            TypeInfoResolver = new DefaultJsonTypeInfoResolver { Modifiers = { LeaveOutSpawnTables } },
+        };
+        o.MakeReadOnly();
+        return o;
+    }
 
     private static void LeaveOutSpawnTables(JsonTypeInfo info)
     {

@@ -119,7 +119,7 @@ public sealed class EditorFilesTests : IDisposable
     {
         using var tmp = new Harness.TempDataDir();
         string path = tmp.File("good.xml");
-        BoardData.SaveToFile(new Board(BoardData.EditorInit(6, 8, 0, 0), false), path);
+        BoardData.SaveToFile(new Board(BoardData.EditorInit(6, 8, 0, 0), false, new RulesContext()), path);
         return File.ReadAllText(path);
     }
 

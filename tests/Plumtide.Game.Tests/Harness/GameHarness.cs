@@ -33,6 +33,7 @@ public sealed class GameHarness : IDisposable
         SeedGenerators(seed);
         ResetPlayStatics();
         Host = new TestHost(screenWidth, screenHeight, assetRoot: RepoPaths.Assets, prefsPath: data.PrefsFile);
+        RulesHost.Install(Host.Engine, RulesHost.Standard(Host.Engine, BoardGenerators(seed)));
         foreach (string name in SceneCatalog.GameScenes)
         {
             SceneBuilder? builder = SceneCatalog.Find(name);
@@ -272,16 +273,21 @@ public sealed class GameHarness : IDisposable
     }
 
     /// <summary>
-    /// Seeds the shared generator and makes every board's spawn generator a seeded one; the first level
-    /// created afterwards seeds the shared generator again with the same seed instead of the clock.
+    /// Seeds the shared generator; the first level created afterwards seeds it again with the same seed
+    /// instead of the clock.
     /// </summary>
     public static void SeedGenerators(uint seed)
     {
         XorRandom.Init(seed);
         Level.ResetSeeding();
         Level.fixedSeed = seed;
+    }
+
+    /// <summary>Makes each board's spawn generator, one after another, from the seed (as a seeded game start does).</summary>
+    public static Func<Random> BoardGenerators(uint seed)
+    {
         var boards = new Random(unchecked((int)seed));
-        Board.rngFactory = () => new Random(boards.Next());
+        return () => new Random(boards.Next());
     }
 
     /// <summary>The press in progress and the touch-device flag outlive a game on purpose; a test starts without them.</summary>

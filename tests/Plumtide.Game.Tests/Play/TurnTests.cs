@@ -115,7 +115,7 @@ public class TurnTests
         play.Game.Step();
 
         Assert.True(play.Level.madeABackup);
-        BoardData stored = BoardData.FromStoredText(play.Game.Prefs.GetString(RulesPrefs.BOARD_DATA_KEY, ""))!;
+        BoardData stored = BoardData.FromStoredText(play.Game.Prefs.GetString(RulesPrefs.BOARD_DATA_KEY, ""), play.Game.Engine.Log.Info)!;
         Assert.Equal(play.PlayerCell, stored.players[0]);
         Assert.Equal(5, play.Game.Prefs.GetInt("energy", 0));
     }

@@ -199,9 +199,9 @@ public sealed class ServiceCtrlTests : IDisposable
     {
         SignInSilently();
         f.Login.OnClick();
-        RulesAchievements.Report("SKULL", 100);
-        RulesAchievements.Report("SKULL", 100);
-        RulesAchievements.Report("PAIR", 100);
+        f.Rules.ReportAchievement("SKULL", 100);
+        f.Rules.ReportAchievement("SKULL", 100);
+        f.Rules.ReportAchievement("PAIR", 100);
         ServiceCtrl.ReportScore(640, ServiceIds.leaderboard_plumtide);
         ServiceCtrl.ReportScore(320, ServiceIds.leaderboard_plumtide);
         Assert.Empty(f.Platform.Progress);
@@ -231,10 +231,10 @@ public sealed class ServiceCtrlTests : IDisposable
     {
         SignInSilently();
         f.Platform.reportsSucceed = false;
-        RulesAchievements.Report("FLUSH", 100);
+        f.Rules.ReportAchievement("FLUSH", 100);
         f.Platform.AnswerAll();
         f.Login.OnClick();
-        RulesAchievements.Report("STAMP", 100);
+        f.Rules.ReportAchievement("STAMP", 100);
 
         f.Restart();
         f.Step();
@@ -251,7 +251,7 @@ public sealed class ServiceCtrlTests : IDisposable
     {
         SignInSilently();
         f.Login.OnClick();
-        RulesAchievements.Report("SKULL", 100);
+        f.Rules.ReportAchievement("SKULL", 100);
 
         ServiceCtrl.ShowAchievementUI();
         f.Platform.AnswerAll(); // signed in; the kept report goes out
@@ -287,7 +287,7 @@ public sealed class ServiceCtrlTests : IDisposable
     public void The_rules_reach_the_services_by_key()
     {
         SignInSilently();
-        RulesAchievements.Report("STAMP", 100);
+        f.Rules.ReportAchievement("STAMP", 100);
         Assert.Equal(new[] { (Id("STAMP"), 100.0) }, f.Platform.Progress);
     }
 

@@ -1,3 +1,5 @@
+using Match3;
+using Plumtide.Game.Play;
 using Plumtide.Game.Services;
 using Plumtide.Game.Tests.Harness;
 using Plumtide.Platform.Hosting;
@@ -33,6 +35,9 @@ public sealed class ServicesFixture : IDisposable
     public Sprite UpOff { get; } = FakeSprite("up-off");
 
     public LoginButton Login => LoginButton.inst!;
+
+    /// <summary>The rules of the running game, whose achievements go to the services.</summary>
+    public RulesContext Rules => RulesHost.For(Host.Engine);
 
     public int SignedOutPref => Host.Engine.Prefs.GetInt(ServiceCtrl.USER_SIGNED_OUT_KEY, 0);
 

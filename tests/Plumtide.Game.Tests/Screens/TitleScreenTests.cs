@@ -22,7 +22,7 @@ public sealed class TitleScreenTests : IDisposable
     /// <summary>A stored game as play leaves it at a still board.</summary>
     private void StoreAGame()
     {
-        var board = new Board(BoardData.GameInit(), true);
+        var board = new Board(BoardData.GameInit(), true, RulesHost.For(game.Engine));
         BoardData.SaveToPrefs(board, new PrefsBridge(game.Prefs));
     }
 

@@ -50,7 +50,7 @@ public sealed class TutorialLaunchTests : IDisposable
     [Fact]
     public void A_stored_game_is_set_aside_for_the_tutorial_and_continues_afterwards()
     {
-        var board = new Board(BoardData.GameInit(), true);
+        var board = new Board(BoardData.GameInit(), true, RulesHost.For(game.Engine));
         BoardData.SaveToPrefs(board, new PrefsBridge(game.Prefs));
         game.Prefs.SetInt("cash", 4321);
         string stored = game.Prefs.GetString(RulesPrefs.BOARD_DATA_KEY, "");
@@ -69,7 +69,7 @@ public sealed class TutorialLaunchTests : IDisposable
     [Fact]
     public void A_standard_game_begun_with_r_in_the_tutorial_stands()
     {
-        var board = new Board(BoardData.GameInit(), true);
+        var board = new Board(BoardData.GameInit(), true, RulesHost.For(game.Engine));
         BoardData.SaveToPrefs(board, new PrefsBridge(game.Prefs));
         string old = game.Prefs.GetString(RulesPrefs.BOARD_DATA_KEY, "");
 
