@@ -114,9 +114,14 @@ public sealed class EngineHost(Action<Engine> configure, IViewFit fit) : IHosted
             else queue.KeyUp(pad.Key);
         }
 
-        // The pointer in the game's screen pixels: the window point less the pillarbox offset.
+        // The pointer in the game's screen pixels, through where the last frame's picture really went (the
+        // camera's view may be smaller than the screen, at its own whole zoom).
+        var picture = renderer.Placement is { } last && last.ScreenWidth == layout.ScreenWidth && last.ScreenHeight == layout.ScreenHeight
+            ? last
+            : null;
+        (float X, float Y) ToScreen(float x, float y) => picture?.WindowToScreen(x, y) ?? layout.WindowToScreen(x, y);
         var p = input.Pointer;
-        var (sx, sy) = layout.WindowToScreen(p.X, p.Y);
+        var (sx, sy) = ToScreen(p.X, p.Y);
         if (p.X != lastPointer.X || p.Y != lastPointer.Y) queue.PointerMove(sx, sy);
         if (p.LeftDown && !lastPointer.LeftDown) queue.MouseDown(MouseButton.Left, sx, sy);
         if (!p.LeftDown && lastPointer.LeftDown) queue.MouseUp(MouseButton.Left, sx, sy);
@@ -124,7 +129,7 @@ public sealed class EngineHost(Action<Engine> configure, IViewFit fit) : IHosted
 
         foreach (var t in input.Touches)
         {
-            var (tx, ty) = layout.WindowToScreen(t.X, t.Y);
+            var (tx, ty) = ToScreen(t.X, t.Y);
             switch (t.Phase)
             {
                 case HostTouchPhase.Began:
@@ -166,8 +171,8 @@ public sealed class EngineHost(Action<Engine> configure, IViewFit fit) : IHosted
     {
         var list = Engine.BuildDrawList();
         var bg = list.BackgroundColor;
-        renderer.Begin(layout, new XnaVector2(list.CameraCenter.X, list.CameraCenter.Y), list.PixelsPerUnit,
-            Tint.Premultiplied(bg.R, bg.G, bg.B, 1f));
+        var picture = PicturePlacement.Of(layout, list.ViewSize.X, list.ViewSize.Y, list.PixelsPerUnit);
+        renderer.Begin(picture, new XnaVector2(list.CameraCenter.X, list.CameraCenter.Y), Tint.Premultiplied(bg.R, bg.G, bg.B, 1f));
         foreach (ref readonly var item in list.Items)
         {
             var sprite = item.Sprite;

@@ -33,18 +33,27 @@ public static class CamCtrl
     /// <summary>The visible world's corners relative to the camera centre.</summary>
     public static Dictionary<Corner, Vector2> corners = new();
 
+    /// <summary>
+    /// How far short of the wanted view a whole-pixel view may fall, in art pixels per axis: the half pixel by
+    /// which the desktop's screens may miss the design, and the pixel given up for an even view.
+    /// </summary>
+    public const float FIT_TOLERANCE = 1.5f;
+
+    /// <summary>The coarsest shrink tried when even one screen pixel per art pixel shows too little.</summary>
+    private const int MAX_SHRINK = 64;
+
     public static void Init(Camera cam)
     {
         SetCameraOrthographic(cam);
+        Vector2 view = cam.ViewSize;
         float s = cam.OrthographicSize;
-        float w = cam.Screen.Width;
-        float h = cam.Screen.Height;
+        float hw = view.X * 0.5f;
         corners = new Dictionary<Corner, Vector2>
         {
-            [Corner.TR] = new(s * w / h, s),
-            [Corner.TL] = new(-s * w / h, s),
-            [Corner.BR] = new(s * w / h, -s),
-            [Corner.BL] = new(-s * w / h, -s),
+            [Corner.TR] = new(hw, s),
+            [Corner.TL] = new(-hw, s),
+            [Corner.BR] = new(hw, -s),
+            [Corner.BL] = new(-hw, -s),
         };
         WIDTH = corners[Corner.TR].X - corners[Corner.TL].X;
         HEIGHT = corners[Corner.TR].Y - corners[Corner.BR].Y;
@@ -55,14 +64,57 @@ public static class CamCtrl
     }
 
     /// <summary>
-    /// Narrow screens show exactly the design width and grow in height; wider ones grow the width by one design
-    /// width per unit of aspect beyond the design's, which keeps the height from shrinking too fast.
+    /// Narrow screens show at least the design width and grow in height; wider ones grow the width by one design
+    /// width per unit of aspect beyond the design's, which keeps the height from shrinking too fast. That view is
+    /// then widened to the screen at a whole number of screen pixels per art pixel, so no art pixel is ever split
+    /// or dropped, and trimmed to an even number of art pixels each way, so everything centred in it (the board,
+    /// the panels) sits on whole pixels. What the screen has beyond that is margin.
     /// </summary>
     public static void SetCameraOrthographic(Camera cam)
     {
         float aspect = (float)cam.Screen.Width / cam.Screen.Height;
         float rootAspect = ROOT_SIZE.X / ROOT_SIZE.Y;
         float viewWidth = aspect <= rootAspect ? ROOT_SIZE.X : ROOT_SIZE.X * (aspect - rootAspect + 1);
-        cam.OrthographicSize = viewWidth * 0.5f / aspect;
+        (Vector2 view, float pixelsPerUnit) = WholePixelView(cam.Screen.Width, cam.Screen.Height, new Vector2(viewWidth, viewWidth / aspect));
+        cam.SetPixelView(view, pixelsPerUnit);
     }
+
+    /// <summary>
+    /// The largest whole scale (screen pixels per art pixel) at which the screen shows at least
+    /// <paramref name="wanted"/>, give or take <see cref="FIT_TOLERANCE"/>, in an even number of art pixels each
+    /// way. A screen too small for one pixel per art pixel shrinks by a whole factor instead (two art pixels to a
+    /// screen pixel, then three), so art pixels still fall evenly on the screen.
+    /// </summary>
+    public static (Vector2 view, float pixelsPerUnit) WholePixelView(int screenWidth, int screenHeight, Vector2 wanted)
+    {
+        float ideal = MathF.Min(screenWidth / wanted.X, screenHeight / wanted.Y);
+        for (int scale = Math.Max(1, (int)MathF.Ceiling(ideal)); scale >= 1; scale--)
+        {
+            Vector2 view = EvenView(screenWidth, screenHeight, 1f / scale);
+            if (Shows(view, wanted))
+            {
+                return (view, scale);
+            }
+        }
+
+        for (int shrink = 2; shrink < MAX_SHRINK; shrink++)
+        {
+            Vector2 view = EvenView(screenWidth, screenHeight, shrink);
+            if (Shows(view, wanted))
+            {
+                return (view, 1f / shrink);
+            }
+        }
+
+        return (EvenView(screenWidth, screenHeight, MAX_SHRINK), 1f / MAX_SHRINK);
+    }
+
+    private static Vector2 EvenView(int screenWidth, int screenHeight, float unitsPerPixel) =>
+        new(Even(screenWidth * unitsPerPixel), Even(screenHeight * unitsPerPixel));
+
+    /// <summary>The even number of whole art pixels in a length (at least two).</summary>
+    private static float Even(float artPixels) => MathF.Max(2, 2 * MathF.Floor((artPixels + 1e-4f) / 2));
+
+    private static bool Shows(Vector2 view, Vector2 wanted) =>
+        view.X >= wanted.X - FIT_TOLERANCE && view.Y >= wanted.Y - FIT_TOLERANCE;
 }
