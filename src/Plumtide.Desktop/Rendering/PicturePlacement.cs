@@ -5,7 +5,7 @@ namespace Plumtide.Desktop.Rendering;
 /// (one per art pixel), as large as the camera's view, and shown centred on the game's screen at
 /// <see cref="Zoom"/> window pixels per art pixel: the zoom the camera asks for, made whole so that every art
 /// pixel is a square block of window pixels. Only a window too small for one pixel per art pixel gets a
-/// fractional zoom (filtered down). Whatever of the game's screen the picture leaves is margin.
+/// fractional zoom (filtered down). Whatever of the window the picture leaves is margin.
 /// </summary>
 public sealed record PicturePlacement(
     int TargetWidth, int TargetHeight, double Zoom, int Left, int Top, double ScreenPixelsPerUnit, int ScreenWidth, int ScreenHeight)
@@ -40,10 +40,9 @@ public sealed record PicturePlacement(
         double fits = Math.Min((double)layout.WindowWidth / width, (double)layout.WindowHeight / height);
         if (zoom > fits) zoom = fits >= 1 ? Math.Floor(fits) : fits;
 
-        double centreX = layout.ScreenX + (layout.ShownWidth / 2.0);
-        double centreY = layout.ScreenY + (layout.ShownHeight / 2.0);
-        int left = (int)Math.Floor(centreX - (width * zoom / 2) + 1e-6);
-        int top = (int)Math.Floor(centreY - (height * zoom / 2) + 1e-6);
+        // Centred in the window, as the game's screen is: the picture's centre is the screen's centre.
+        int left = (layout.WindowWidth - Shown(width, zoom)) / 2;
+        int top = (layout.WindowHeight - Shown(height, zoom)) / 2;
         return new PicturePlacement(width, height, zoom, left, top, screenPixelsPerUnit, layout.ScreenWidth, layout.ScreenHeight);
     }
 
@@ -59,5 +58,7 @@ public sealed record PicturePlacement(
     /// <summary>The window pixel where the target pixel (x, y) starts.</summary>
     public (int X, int Y) TargetToWindow(int x, int y) => (Left + (int)Math.Floor((x * Zoom) + 1e-6), Top + (int)Math.Floor((y * Zoom) + 1e-6));
 
-    private int Shown(int artPixels) => Math.Max(1, (int)Math.Floor((artPixels * Zoom) + 1e-6));
+    private int Shown(int artPixels) => Shown(artPixels, Zoom);
+
+    private static int Shown(int artPixels, double zoom) => Math.Max(1, (int)Math.Floor((artPixels * zoom) + 1e-6));
 }

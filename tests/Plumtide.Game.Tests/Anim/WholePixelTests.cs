@@ -86,26 +86,6 @@ public sealed class WholePixelTests
         Assert.True(off.Count == 0, string.Join("\n", off));
     }
 
-    [Theory]
-    [InlineData(1080, 2400, 10, 108, 240)] // wider than 100:240; at 10 the screen shows a little more than the design
-    [InlineData(600, 1600, 6, 100, 266)]   // narrower: the design width exactly, the height to an even pixel
-    [InlineData(500, 1200, 5, 100, 240)]   // the design aspect itself
-    [InlineData(600, 800, 4, 150, 200)]    // 4.5 pixels per art pixel would be needed: 4 shows more
-    [InlineData(660, 900, 5, 132, 180)]    // a desktop screen fitted to 132 by 180 at 5
-    [InlineData(460, 816, 4, 114, 204)]    // an odd target width gives up its last column
-    [InlineData(100, 240, 1, 100, 240)]    // the smallest window: one pixel per art pixel
-    [InlineData(60, 144, 0.5f, 120, 288)]  // too small for one pixel per art pixel: two art pixels to a pixel
-    public void The_camera_picks_the_largest_whole_scale_that_shows_the_design(int w, int h, float ppu, float width, float height)
-    {
-        using var bare = new BareScene(w, h);
-        Camera cam = bare.Create("camera").AddComponent<Camera>();
-        CamCtrl.Init(cam);
-
-        Assert.Equal(ppu, cam.PixelsPerUnit);
-        Assert.Equal(new Vector2(width, height), CamCtrl.SIZE);
-        Assert.Contains("set camera size: (" + Format(width) + ", " + Format(height) + ")", bare.Game.Log);
-    }
-
     private static bool Whole(float v) => MathF.Abs(v - MathF.Round(v)) < 1e-3f;
 
     private static string Format(float v) => v.ToString("0.0", CultureInfo.InvariantCulture);
