@@ -5,6 +5,7 @@ using Plumtide.Game.Anim;
 using Plumtide.Game.Play;
 using Plumtide.Game.Tests.Harness;
 using Plumtide.Platform.Rendering;
+using Plumtide.Platform.SceneGraph;
 
 namespace Plumtide.Game.Tests.Anim;
 
@@ -85,6 +86,92 @@ public sealed class WholePixelTests
 
         Assert.True(off.Count == 0, string.Join("\n", off));
     }
+
+    /// <summary>
+    /// The settings of a 7 by 9 game, painted the way the window paints them: each art pixel of the "keys"
+    /// label and of the quit button must come out as one square block of its own colour, so the words read as
+    /// drawn. At a fractional scale the blocks come out 4 and 5 pixels wide by turns, and on the desktop's
+    /// low-resolution picture whole columns go ("KEY6", "UUIT").
+    /// </summary>
+    [Theory]
+    [InlineData(660, 900)]
+    [InlineData(460, 816)]
+    public void The_settings_of_a_custom_game_are_painted_at_whole_art_pixels(int screenWidth, int screenHeight)
+    {
+        using var game = new GameHarness(seed: 3, screenWidth: screenWidth, screenHeight: screenHeight);
+        Level.customLaunch = BoardData.EditorInit(7, 9, 0, 0);
+        try
+        {
+            game.Boot("Main");
+            game.Step();
+            game.RunUntil(() => Level.inst.animManager.groups.Count == 0 && Level.inst.animManager.gfxs.Count == 0, 600, "a still board");
+            Plumtide.Game.Ui.Screens.MainUI.inst!.OpenSettings();
+            game.Step(120);
+        }
+        finally
+        {
+            Level.customLaunch = null;
+        }
+
+        GameObject keys = Plumtide.Game.Ui.DialogPopups.FindButton(Plumtide.Game.Ui.Dialog.dialog!, "Settings", "keys")!.GameObject;
+        GameObject quit = Plumtide.Game.Ui.DialogPopups.FindButton(Plumtide.Game.Ui.Dialog.dialog!, "Settings", "quit")!.GameObject;
+        List<DrawItem> glyphs = game.DrawList.Items.ToArray().Where(i => i.Source.GameObject.Parent?.Parent == keys && !i.Sprite.IsEmpty).ToList();
+        List<DrawItem> face = game.DrawList.Items.ToArray().Where(i => i.Source.GameObject == quit).ToList();
+        Assert.Equal(4, glyphs.Count); // K, E, Y, S
+        Assert.Single(face);
+
+        byte[] rgba = game.Host.RenderPixels();
+        foreach (DrawItem item in glyphs.Concat(face))
+        {
+            string problem = PaintedWhole(item, rgba, screenWidth);
+            Assert.True(problem.Length == 0, item.Source.GameObject.Name + ": " + problem);
+        }
+    }
+
+    /// <summary>Empty when every opaque art pixel of the item is one k by k block of its colour, k whole.</summary>
+    private static string PaintedWhole(in DrawItem item, byte[] rgba, int stride)
+    {
+        Sprite s = item.Sprite;
+        float k = item.ScreenWidth / s.Width;
+        if (!Whole(k) || !Whole(item.ScreenHeight / s.Height) || MathF.Abs(item.ScreenHeight / s.Height - k) > 1e-3f
+            || !Whole(item.ScreenX) || !Whole(item.ScreenY))
+        {
+            return $"drawn at ({item.ScreenX}, {item.ScreenY}), {k} by {item.ScreenHeight / s.Height} pixels per art pixel";
+        }
+
+        int n = (int)MathF.Round(k);
+        int left = (int)MathF.Round(item.ScreenX);
+        int top = (int)MathF.Round(item.ScreenY);
+        for (int ay = 0; ay < s.Height; ay++)
+        {
+            for (int ax = 0; ax < s.Width; ax++)
+            {
+                (byte r, byte g, byte b, byte a) = s.GetPixel(item.FlipX ? s.Width - 1 - ax : ax, item.FlipY ? s.Height - 1 - ay : ay);
+                if (a != 255)
+                {
+                    continue;
+                }
+
+                var want = (Tinted(r, item.Color.R), Tinted(g, item.Color.G), Tinted(b, item.Color.B));
+                for (int y = top + (ay * n); y < top + ((ay + 1) * n); y++)
+                {
+                    for (int x = left + (ax * n); x < left + ((ax + 1) * n); x++)
+                    {
+                        int o = ((y * stride) + x) * 4;
+                        var got = (rgba[o], rgba[o + 1], rgba[o + 2]);
+                        if (got != want)
+                        {
+                            return $"art pixel ({ax}, {ay}) should be {want} but screen pixel ({x}, {y}) is {got}";
+                        }
+                    }
+                }
+            }
+        }
+
+        return string.Empty;
+    }
+
+    private static byte Tinted(byte v, float tint) => (byte)Math.Clamp((int)MathF.Round(v / 255f * tint * 255f), 0, 255);
 
     private static bool Whole(float v) => MathF.Abs(v - MathF.Round(v)) < 1e-3f;
 
