@@ -42,9 +42,16 @@ public static class CamCtrl
     /// <summary>The coarsest shrink tried when even one screen pixel per art pixel shows too little.</summary>
     private const int MAX_SHRINK = 64;
 
-    public static void Init(Camera cam)
+    public static void Init(Camera cam) => Init(cam, Vector2.Zero);
+
+    /// <summary>
+    /// As <see cref="Init(Camera)"/>, for a screen that must also show <paramref name="atLeast"/> world units
+    /// (a bigger board): the view then drops to the largest whole scale that shows that much.
+    /// </summary>
+    public static void Init(Camera cam, Vector2 atLeast)
     {
-        SetCameraOrthographic(cam);
+        (Vector2 shown, float pixelsPerUnit) = ViewFor(cam.Screen.Width, cam.Screen.Height, atLeast);
+        cam.SetPixelView(shown, pixelsPerUnit);
         Vector2 view = cam.ViewSize;
         float s = cam.OrthographicSize;
         float hw = view.X * 0.5f;
@@ -72,11 +79,18 @@ public static class CamCtrl
     /// </summary>
     public static void SetCameraOrthographic(Camera cam)
     {
-        float aspect = (float)cam.Screen.Width / cam.Screen.Height;
+        (Vector2 view, float pixelsPerUnit) = ViewFor(cam.Screen.Width, cam.Screen.Height, Vector2.Zero);
+        cam.SetPixelView(view, pixelsPerUnit);
+    }
+
+    /// <summary>The view and scale <see cref="Init(Camera, Vector2)"/> gives a screen, without touching a camera.</summary>
+    public static (Vector2 view, float pixelsPerUnit) ViewFor(int screenWidth, int screenHeight, Vector2 atLeast)
+    {
+        float aspect = (float)screenWidth / screenHeight;
         float rootAspect = ROOT_SIZE.X / ROOT_SIZE.Y;
         float viewWidth = aspect <= rootAspect ? ROOT_SIZE.X : ROOT_SIZE.X * (aspect - rootAspect + 1);
-        (Vector2 view, float pixelsPerUnit) = WholePixelView(cam.Screen.Width, cam.Screen.Height, new Vector2(viewWidth, viewWidth / aspect));
-        cam.SetPixelView(view, pixelsPerUnit);
+        Vector2 design = new(viewWidth, viewWidth / aspect);
+        return WholePixelView(screenWidth, screenHeight, Vector2.Max(design, atLeast));
     }
 
     /// <summary>
