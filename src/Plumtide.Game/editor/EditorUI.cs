@@ -66,6 +66,7 @@ public sealed class EditorUI : Component
     protected override void OnCreate()
     {
         CamCtrl.Init(cam, EditorLayout.ViewFor(Edited.Width, Edited.Height));
+        Transition.CoverAtLeast(CamCtrl.SIZE);
         Lib.LoadResources();
         backgroundSquares?.Init(Vector2.Zero);
         SoundManager.Init(GameObject);

@@ -121,6 +121,11 @@ public sealed class WholePixelTests
         Assert.Single(face);
 
         byte[] rgba = game.Host.RenderPixels();
+
+        // Whether a popup stands open is the process's, and a later test would find its game frozen.
+        Plumtide.Game.Ui.Dialog.dialog!.CloseClick();
+        game.RunUntil(() => !Plumtide.Game.Ui.Dialog.open, 120, "the settings to close");
+
         foreach (DrawItem item in glyphs.Concat(face))
         {
             string problem = PaintedWhole(item, rgba, screenWidth);

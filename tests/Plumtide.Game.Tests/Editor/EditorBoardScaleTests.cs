@@ -58,6 +58,10 @@ public sealed class EditorBoardScaleTests
         Assert.Equal(EditorPage.BOARD, EditorSession.page);
         Assert.True(screen.game.Camera.PixelsPerUnit < ppu, "the bigger board takes a smaller whole scale");
         AssertBoardWhole(screen, EditedBoard.MAX_WIDTH, EditedBoard.MAX_HEIGHT);
+
+        // The wider view is still covered edge to edge when the scene changes again.
+        Assert.True(Transition.inst!.width >= CamCtrl.WIDTH + 32 && Transition.inst.height >= CamCtrl.HEIGHT + 32,
+            $"a cover of {Transition.inst.width} by {Transition.inst.height} for a view of {CamCtrl.SIZE}");
     }
 
     private static void AssertBoardWhole(EditorScreen screen, int columns, int rows)
