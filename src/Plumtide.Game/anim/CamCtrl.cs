@@ -39,9 +39,6 @@ public static class CamCtrl
     /// </summary>
     public const float FIT_TOLERANCE = 1.5f;
 
-    /// <summary>The coarsest shrink tried when even one screen pixel per art pixel shows too little.</summary>
-    private const int MAX_SHRINK = 64;
-
     public static void Init(Camera cam) => Init(cam, Vector2.Zero);
 
     /// <summary>
@@ -96,8 +93,9 @@ public static class CamCtrl
     /// <summary>
     /// The largest whole scale (screen pixels per art pixel) at which the screen shows at least
     /// <paramref name="wanted"/>, give or take <see cref="FIT_TOLERANCE"/>, in an even number of art pixels each
-    /// way. A screen too small for one pixel per art pixel shrinks by a whole factor instead (two art pixels to a
-    /// screen pixel, then three), so art pixels still fall evenly on the screen.
+    /// way. A screen too small for even one pixel per art pixel cannot keep art pixels whole on it: it gets the
+    /// smallest even view that shows what is wanted, at the scale that just fits it, and the host draws that view
+    /// whole and filters it down to the screen (every art pixel then still counts, none is dropped).
     /// </summary>
     public static (Vector2 view, float pixelsPerUnit) WholePixelView(int screenWidth, int screenHeight, Vector2 wanted)
     {
@@ -111,16 +109,8 @@ public static class CamCtrl
             }
         }
 
-        for (int shrink = 2; shrink < MAX_SHRINK; shrink++)
-        {
-            Vector2 view = EvenView(screenWidth, screenHeight, shrink);
-            if (Shows(view, wanted))
-            {
-                return (view, 1f / shrink);
-            }
-        }
-
-        return (EvenView(screenWidth, screenHeight, MAX_SHRINK), 1f / MAX_SHRINK);
+        var shrunk = new Vector2(EvenUp(screenWidth / ideal), EvenUp(screenHeight / ideal));
+        return (shrunk, MathF.Min(screenWidth / shrunk.X, screenHeight / shrunk.Y));
     }
 
     private static Vector2 EvenView(int screenWidth, int screenHeight, float unitsPerPixel) =>
@@ -128,6 +118,9 @@ public static class CamCtrl
 
     /// <summary>The even number of whole art pixels in a length (at least two).</summary>
     private static float Even(float artPixels) => MathF.Max(2, 2 * MathF.Floor((artPixels + 1e-4f) / 2));
+
+    /// <summary>The even number of whole art pixels that holds a length.</summary>
+    private static float EvenUp(float artPixels) => MathF.Max(2, 2 * MathF.Ceiling((artPixels - 1e-4f) / 2));
 
     private static bool Shows(Vector2 view, Vector2 wanted) =>
         view.X >= wanted.X - FIT_TOLERANCE && view.Y >= wanted.Y - FIT_TOLERANCE;

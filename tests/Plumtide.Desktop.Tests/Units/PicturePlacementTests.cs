@@ -44,14 +44,14 @@ public class PicturePlacementTests
     [InlineData(660, 900, 1.3f, 3, 220, 300)]
     [InlineData(610, 960, 1.5f, 3, 202, 320)]
     [InlineData(1920, 1080, 1.5f, 4, 198, 270)]
-    [InlineData(100, 240, 1.3f, 0.5, 200, 480)] // the smallest window: two art pixels to a window pixel, filtered
+    [InlineData(100, 240, 1.3f, 100 / 130.0, 130, 312)] // the smallest window: the view whole, filtered down to fit
     public void A_wider_view_drops_to_the_next_whole_zoom_and_the_pointer_follows_it(int w, int h, float zoomOut, double zoom, int tw, int th)
     {
         var layout = ScreenLayout.Compute(w, h, Fit);
         var (view, ppu) = Camera(layout, zoomOut);
         var picture = PicturePlacement.Of(layout, view.X, view.Y, ppu);
 
-        Assert.Equal(zoom, picture.Zoom);
+        Assert.Equal(zoom, picture.Zoom, 4);
         Assert.Equal(zoom >= 1, picture.WholeZoom);
         Assert.Equal((tw, th), (picture.TargetWidth, picture.TargetHeight));
         Assert.InRange(picture.Left, 0, w - picture.ShownWidth);

@@ -19,14 +19,14 @@ public class CameraTests
     [InlineData(660, 900, 5, 132, 180)]    // a desktop screen fitted to 132 by 180 at 5
     [InlineData(460, 816, 4, 114, 204)]    // an odd target width gives up its last column
     [InlineData(100, 240, 1, 100, 240)]    // the smallest window: one pixel per art pixel
-    [InlineData(60, 144, 0.5f, 120, 288)]  // too small for one pixel per art pixel: two art pixels to a pixel
+    [InlineData(60, 144, 0.6f, 100, 240)]  // too small for one pixel per art pixel: the design, shrunk to fit
     public void The_view_is_the_largest_whole_scale_that_shows_the_design_and_reports_its_size(int w, int h, float ppu, float width, float height)
     {
         using var bare = new BareScene(w, h);
         Camera cam = CameraOn(bare);
         CamCtrl.Init(cam);
 
-        Assert.Equal(ppu, cam.PixelsPerUnit);
+        Assert.Equal(ppu, cam.PixelsPerUnit, 0.0001f);
         Assert.Equal(new Vector2(width, height), CamCtrl.SIZE);
         Assert.Equal(new Vector2(CamCtrl.WIDTH, CamCtrl.HEIGHT), CamCtrl.SIZE);
         Assert.Equal(CamCtrl.WIDTH / 2, CamCtrl.HALF_WIDTH);
@@ -39,8 +39,8 @@ public class CameraTests
 
         // The camera really shows that much, and no more than the screen holds at its scale.
         Assert.Equal(CamCtrl.SIZE, cam.ViewSize);
-        Assert.InRange(width * ppu, w - (2 * ppu) + 0.01f, w);
-        Assert.InRange(height * ppu, h - (2 * ppu) + 0.01f, h);
+        Assert.InRange(width * ppu, w - (2 * ppu) + 0.01f, w + 0.01f);
+        Assert.InRange(height * ppu, h - (2 * ppu) + 0.01f, h + 0.01f);
     }
 
     [Fact]

@@ -53,8 +53,8 @@ public sealed class WholePixelTests
 
         Camera cam = game.Camera;
         float ppu = cam.PixelsPerUnit;
-        bool whole = ppu >= 1 ? ppu == MathF.Floor(ppu) : 1 / ppu == MathF.Floor(1 / ppu);
-        Assert.True(whole, $"{ppu} screen pixels per art pixel");
+        // Below one pixel per art pixel no scale keeps art pixels whole on the screen; the view itself still is.
+        Assert.True(ppu < 1 || ppu == MathF.Floor(ppu), $"{ppu} screen pixels per art pixel");
 
         // The view is whole art pixels, even each way, and no larger than the screen at that scale.
         Vector2 view = cam.ViewSize;
