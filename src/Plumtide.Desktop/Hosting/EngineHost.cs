@@ -98,6 +98,9 @@ public sealed class EngineHost(Action<Engine> configure, IViewFit fit) : IHosted
     {
         var e = Engine;
         ResizeScreen(layout);
+        // Points are read through where the last frame's picture really went: the camera's view may be smaller
+        // than the screen, at a whole zoom of its own.
+        if (renderer.Placement is { } picture) layout = layout with { Picture = picture };
         var queue = e.InputQueue;
 
         foreach (var k in input.Keys)
@@ -114,14 +117,9 @@ public sealed class EngineHost(Action<Engine> configure, IViewFit fit) : IHosted
             else queue.KeyUp(pad.Key);
         }
 
-        // The pointer in the game's screen pixels, through where the last frame's picture really went (the
-        // camera's view may be smaller than the screen, at its own whole zoom).
-        var picture = renderer.Placement is { } last && last.ScreenWidth == layout.ScreenWidth && last.ScreenHeight == layout.ScreenHeight
-            ? last
-            : null;
-        (float X, float Y) ToScreen(float x, float y) => picture?.WindowToScreen(x, y) ?? layout.WindowToScreen(x, y);
+        // The pointer in the game's screen pixels: the window point less the pillarbox offset.
         var p = input.Pointer;
-        var (sx, sy) = ToScreen(p.X, p.Y);
+        var (sx, sy) = layout.WindowToScreen(p.X, p.Y);
         if (p.X != lastPointer.X || p.Y != lastPointer.Y) queue.PointerMove(sx, sy);
         if (p.LeftDown && !lastPointer.LeftDown) queue.MouseDown(MouseButton.Left, sx, sy);
         if (!p.LeftDown && lastPointer.LeftDown) queue.MouseUp(MouseButton.Left, sx, sy);
@@ -129,7 +127,7 @@ public sealed class EngineHost(Action<Engine> configure, IViewFit fit) : IHosted
 
         foreach (var t in input.Touches)
         {
-            var (tx, ty) = ToScreen(t.X, t.Y);
+            var (tx, ty) = layout.WindowToScreen(t.X, t.Y);
             switch (t.Phase)
             {
                 case HostTouchPhase.Began:

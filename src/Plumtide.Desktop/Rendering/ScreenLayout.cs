@@ -89,9 +89,14 @@ public sealed record ScreenLayout(int WindowWidth, int WindowHeight, int Scale, 
         return this with { WindowWidth = windowWidth, WindowHeight = windowHeight, Zoom = zoom };
     }
 
+    /// <summary>Where the camera's picture went on this screen in the last frame, once one was drawn.</summary>
+    public PicturePlacement? Picture { get; init; }
+
     /// <summary>A window point as a point of the game's screen (the game's pixels, origin top-left).</summary>
     public (float X, float Y) WindowToScreen(float x, float y)
     {
+        if (Picture is { } picture && picture.ScreenWidth == ScreenWidth && picture.ScreenHeight == ScreenHeight)
+            return picture.WindowToScreen(x, y);
         double toScreen = Scale / Zoom;
         return ((float)((x - ScreenX) * toScreen), (float)((y - ScreenY) * toScreen));
     }

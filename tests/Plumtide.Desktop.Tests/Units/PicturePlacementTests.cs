@@ -64,5 +64,10 @@ public class PicturePlacementTests
         Assert.Equal((layout.ScreenHeight - (view.Y * ppu)) / 2, y0, 3);
         Assert.Equal((layout.ScreenWidth + (view.X * ppu)) / 2, x1, 3);
         Assert.Equal((layout.ScreenHeight + (view.Y * ppu)) / 2, y1, 3);
+
+        // The host reads the pointer through the layout: with the picture known, through the picture.
+        Assert.Equal((x1, y1), (layout with { Picture = picture }).WindowToScreen(picture.Left + picture.ShownWidth, picture.Top + picture.ShownHeight));
+        var elsewhere = picture with { ScreenWidth = layout.ScreenWidth + 1 };
+        Assert.Equal(layout.WindowToScreen(5, 7), (layout with { Picture = elsewhere }).WindowToScreen(5, 7));
     }
 }
