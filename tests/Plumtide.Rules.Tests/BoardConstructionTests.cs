@@ -3,6 +3,7 @@ using static Match3.Coin.ID;
 
 namespace Plumtide.Rules.Tests;
 
+[Collection(SharedGenerator.Name)]
 public class BoardConstructionTests
 {
     private static Board Standard(uint seed = BoardFixture.DefaultSeed, RulesContext? rules = null)

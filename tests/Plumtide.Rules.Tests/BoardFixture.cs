@@ -110,6 +110,14 @@ public static class BoardFixture
     }
 
     /// <summary>
+    /// The same board, leaving the shared generator as it is: for tests that never draw from it, which can
+    /// then run beside the tests that do.
+    /// </summary>
+    public static Board Lay(params string[] rows) => Lay(rows, null);
+
+    public static Board Lay(string[] rows, string[]? cellRows) => new(Data(rows, cellRows), false, Rules());
+
+    /// <summary>
     /// Rows of four colours laid so that no three in a row or column match: a quiet background to write a
     /// case onto with <see cref="With"/>.
     /// </summary>

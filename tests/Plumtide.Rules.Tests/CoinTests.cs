@@ -3,6 +3,7 @@ using static Match3.Coin.ID;
 
 namespace Plumtide.Rules.Tests;
 
+[Collection(SharedGenerator.Name)]
 public class CoinTests
 {
     private static Coin Make(Coin.ID id, CreationCounter? count = null) => new(0, 0, id, null, count ?? new CreationCounter());

@@ -3,6 +3,7 @@ using Match3;
 
 namespace Plumtide.Rules.Tests;
 
+[Collection(SharedGenerator.Name)]
 public sealed class EditingFileTests : IDisposable
 {
     private readonly string dir = Path.Combine(Path.GetTempPath(), "plumtide-files-" + Guid.NewGuid().ToString("N"));

@@ -7,6 +7,7 @@ namespace Plumtide.Rules.Tests;
 /// refused with one log line when the game could not play them, and played through every table change when the
 /// value sits at the edge of what play writes.
 /// </summary>
+[Collection(SharedGenerator.Name)]
 public class HostileStoredGameTests
 {
     private static BoardData Stored()

@@ -32,7 +32,7 @@ public class MatchDetectionTests
     [InlineData("YRRYRRRY", "4,5,6")]
     public void Runs_in_a_row(string row, string expected)
     {
-        Board b = BoardFixture.Build(row);
+        Board b = BoardFixture.Lay(row);
         bool found = b.CheckMatch();
         Assert.Equal(expected, Runs(b));
         Assert.Equal(expected != "", found);
@@ -48,7 +48,7 @@ public class MatchDetectionTests
     [InlineData("rRR", RED)]
     public void Match_kind(string row, Coin.ID kind)
     {
-        Board b = BoardFixture.Build(row);
+        Board b = BoardFixture.Lay(row);
         b.CheckMatch();
         Assert.Equal(kind, b.matches.Single().coinId);
     }
@@ -66,7 +66,7 @@ public class MatchDetectionTests
     [Fact]
     public void A_vertical_run_is_found_top_to_bottom()
     {
-        Board b = BoardFixture.Build("BRY", "YRB", "BRY", "YBR");
+        Board b = BoardFixture.Lay("BRY", "YRB", "BRY", "YBR");
         Assert.True(b.CheckMatch());
         Match m = b.vertMatches.Single();
         Assert.Equal(new[] { 1, 4, 7 }, BoardFixture.Cells(m));
@@ -83,7 +83,7 @@ public class MatchDetectionTests
     {
         var cells = new char[] { '.', '.', '.', '.', '.' };
         cells[lockedCell] = 'L';
-        Board b = BoardFixture.Build(new[] { "RRRRR" }, new[] { new string(cells) });
+        Board b = BoardFixture.Lay(new[] { "RRRRR" }, new[] { new string(cells) });
         b.CheckMatch();
         Assert.Equal(expected, Runs(b));
     }
@@ -91,7 +91,7 @@ public class MatchDetectionTests
     [Fact]
     public void A_cross_becomes_a_junction_with_a_special_centre()
     {
-        Board b = BoardFixture.Build("BRY", "RRR", "YRB");
+        Board b = BoardFixture.Lay("BRY", "RRR", "YRB");
         Assert.True(b.CheckMatch());
         Assert.Empty(b.horizMatches);
         Assert.Empty(b.vertMatches);
@@ -106,7 +106,7 @@ public class MatchDetectionTests
     [Fact]
     public void A_vertical_run_through_two_rows_joins_all_three_runs()
     {
-        Board b = BoardFixture.Build("RRR", "YRB", "RRR");
+        Board b = BoardFixture.Lay("RRR", "YRB", "RRR");
         Assert.True(b.CheckMatch());
         Match j = b.matches.Single();
         Assert.Equal(Match.Dir.JUNCTION, j.dir);
@@ -118,7 +118,7 @@ public class MatchDetectionTests
     [Fact]
     public void A_second_column_crossing_a_junction_extends_it()
     {
-        Board b = BoardFixture.Build("RBYBR", "RRRRR", "RYBYR");
+        Board b = BoardFixture.Lay("RBYBR", "RRRRR", "RYBYR");
         Assert.True(b.CheckMatch());
         Match j = b.junctionMatches.Single();
         Assert.Same(j, b.matches.Single());
@@ -130,7 +130,7 @@ public class MatchDetectionTests
     public void Matches_are_listed_horizontal_vertical_junction_blast()
     {
         // A row of three at the top, a lone column on the right, a cross at the bottom left.
-        Board b = BoardFixture.Build(
+        Board b = BoardFixture.Lay(
             "YYYBR",
             "BCBCR",
             "CRCBR",
@@ -146,7 +146,7 @@ public class MatchDetectionTests
     [Fact]
     public void A_bomb_pushed_left_blasts_left_up_and_down_but_never_back()
     {
-        Board b = BoardFixture.Build(
+        Board b = BoardFixture.Lay(
             "R#YCR",
             "YCRBY",
             "B@XYR",
@@ -168,7 +168,7 @@ public class MatchDetectionTests
     [Fact]
     public void A_blast_ray_turns_at_each_bomb_it_meets()
     {
-        Board b = BoardFixture.Build(
+        Board b = BoardFixture.Lay(
             "RBYCRB",
             "YCRBYC",
             "YXR@XB",
@@ -182,7 +182,7 @@ public class MatchDetectionTests
     [Fact]
     public void A_pushed_bomb_goes_off_only_once()
     {
-        Board b = BoardFixture.Build("RBYCR", "YC@XY", "CYBRC");
+        Board b = BoardFixture.Lay("RBYCR", "YC@XY", "CYBRC");
         b.players[0].Move(Dir.RIGHT);
         Assert.True(b.CheckMatch());
         Assert.Single(b.blastMatches);
@@ -199,7 +199,7 @@ public class MatchDetectionTests
         rows = BoardFixture.With(rows, 0, 3, "#");
         rows = BoardFixture.With(rows, 3, 3, "X");
         string[] cells = { "...L..", "......", "......", "......", "......", "......" };
-        Board b = BoardFixture.Build(rows, cells);
+        Board b = BoardFixture.Lay(rows, cells);
         // As if the player had just stepped up from cell 7 and pushed the nuke there.
         Coin nuke = b.tiles[7].coin!;
         nuke.swapped = true;
@@ -216,7 +216,7 @@ public class MatchDetectionTests
         string[] rows = BoardFixture.Filler(9, 5);
         rows = BoardFixture.With(rows, 0, 2, "N@");
         rows = BoardFixture.With(rows, 3, 2, "N");
-        Board b = BoardFixture.Build(rows, null);
+        Board b = BoardFixture.Lay(rows, null);
         b.players[0].Move(Dir.LEFT);
         Assert.Equal(NUKE, b.tiles[19].coin!.id);
 
@@ -239,7 +239,7 @@ public class MatchDetectionTests
         string[] rows = BoardFixture.Filler(9, 5);
         rows = BoardFixture.With(rows, 3, 2, "N");
         rows = BoardFixture.With(rows, 6, 2, "@X");
-        Board b = BoardFixture.Build(rows, null);
+        Board b = BoardFixture.Lay(rows, null);
         b.players[0].Move(Dir.RIGHT);
         Assert.Equal(BOMB, b.tiles[24].coin!.id);
 
@@ -256,14 +256,14 @@ public class MatchDetectionTests
     [Fact]
     public void Pieces_that_cannot_blast_end_a_ray()
     {
-        Board b = BoardFixture.Build("RB#RYX@");
+        Board b = BoardFixture.Lay("RB#RYX@");
         b.players[0].Move(Dir.LEFT);
         Assert.Equal("RB#RY@X", BoardFixture.Rows(b)[0]);
         // The bomb lies right of the player, so it blasts right, into the edge.
         Assert.True(b.CheckMatch());
         Assert.Equal(new[] { 6 }, BoardFixture.Cells(b.blastMatches.Single()));
 
-        Board c = BoardFixture.Build("RB#RY@X");
+        Board c = BoardFixture.Lay("RB#RY@X");
         c.players[0].Move(Dir.RIGHT);
         Assert.True(c.CheckMatch());
         Assert.Equal(new[] { 5, 4, 3 }, BoardFixture.Cells(c.blastMatches.Single()));
@@ -272,7 +272,7 @@ public class MatchDetectionTests
     [Fact]
     public void A_blast_skips_locked_cells_by_stopping()
     {
-        Board b = BoardFixture.Build(new[] { "RYBR@X" }, new[] { "..L..." });
+        Board b = BoardFixture.Lay(new[] { "RYBR@X" }, new[] { "..L..." });
         b.players[0].Move(Dir.RIGHT);
         Assert.True(b.CheckMatch());
         Assert.Equal(new[] { 4, 3 }, BoardFixture.Cells(b.blastMatches.Single()));
@@ -281,7 +281,7 @@ public class MatchDetectionTests
     [Fact]
     public void Pushed_glass_breaks_and_stays_marked()
     {
-        Board b = BoardFixture.Build("RYB", "CL@", "YBR");
+        Board b = BoardFixture.Lay("RYB", "CL@", "YBR");
         b.players[0].Move(Dir.LEFT);
         Assert.True(b.CheckMatch());
         Assert.Empty(b.matches);
@@ -292,7 +292,7 @@ public class MatchDetectionTests
     [Fact]
     public void Harvesters_take_gems_and_skulls_on_unlocked_unmatched_cells()
     {
-        Board b = BoardFixture.Build(new[] { "RYBC", "GSGR" }, new[] { "....", "HHLH" });
+        Board b = BoardFixture.Lay(new[] { "RYBC", "GSGR" }, new[] { "....", "HHLH" });
         b.tiles[6].harvester = true;
         Assert.True(b.CheckMatch());
         Assert.Empty(b.matches);
@@ -302,7 +302,7 @@ public class MatchDetectionTests
     [Fact]
     public void A_gem_on_a_harvester_is_found_without_any_match()
     {
-        Board b = BoardFixture.Build(new[] { "RYB", "BGY" }, new[] { "...", "HHH" });
+        Board b = BoardFixture.Lay(new[] { "RYB", "BGY" }, new[] { "...", "HHH" });
         Assert.True(b.CheckMatch());
         Assert.Empty(b.matches);
         Assert.Equal(new[] { 4 }, BoardFixture.Cells(b.harvesting));
@@ -311,7 +311,7 @@ public class MatchDetectionTests
     [Fact]
     public void Matched_skulls_on_harvesters_are_not_also_harvested()
     {
-        Board b = BoardFixture.Build(new[] { "RYB", "SSS" }, new[] { "...", "HHH" });
+        Board b = BoardFixture.Lay(new[] { "RYB", "SSS" }, new[] { "...", "HHH" });
         Assert.True(b.CheckMatch());
         Assert.Single(b.matches);
         Assert.Empty(b.harvesting);
@@ -320,7 +320,7 @@ public class MatchDetectionTests
     [Fact]
     public void Dice_beside_a_match_count_down_or_leave()
     {
-        Board b = BoardFixture.Build(new[] { "31Y6", "RRRB", "Y2YB" }, new[] { "...L", "....", "...." });
+        Board b = BoardFixture.Lay(new[] { "31Y6", "RRRB", "Y2YB" }, new[] { "...L", "....", "...." });
         Assert.True(b.CheckMatch());
         Assert.Equal(new[] { 0, 9 }, BoardFixture.Cells(b.taps));
         Assert.Equal(DIE | (Coin.ID)2, b.tiles[0].coin!.id);
@@ -334,7 +334,7 @@ public class MatchDetectionTests
     [Fact]
     public void Every_check_that_finds_something_counts_the_dice_down_again()
     {
-        Board b = BoardFixture.Build("5BY", "RRR", "YB4");
+        Board b = BoardFixture.Lay("5BY", "RRR", "YB4");
         Assert.True(b.CheckMatch());
         Assert.True(b.CheckMatch());
         Assert.Equal(3, b.tiles[0].coin!.count);
@@ -345,12 +345,12 @@ public class MatchDetectionTests
     [Fact]
     public void Dice_beside_a_harvest_count_down_and_a_quiet_board_leaves_them()
     {
-        Board b = BoardFixture.Build(new[] { "R4Y", "BGY" }, new[] { "...", "HHH" });
+        Board b = BoardFixture.Lay(new[] { "R4Y", "BGY" }, new[] { "...", "HHH" });
         Assert.True(b.CheckMatch());
         Assert.Equal(new[] { 1 }, BoardFixture.Cells(b.taps));
         Assert.Equal(3, b.tiles[1].coin!.count);
 
-        Board quiet = BoardFixture.Build("R4Y", "BYR");
+        Board quiet = BoardFixture.Lay("R4Y", "BYR");
         Assert.False(quiet.CheckMatch());
         Assert.Equal(4, quiet.tiles[1].coin!.count);
         Assert.Empty(quiet.taps);
@@ -359,7 +359,7 @@ public class MatchDetectionTests
     [Fact]
     public void Each_check_uses_two_new_sweep_numbers_and_three_when_something_goes_off()
     {
-        Board b = BoardFixture.Build("RYBRX@");
+        Board b = BoardFixture.Lay("RYBRX@");
         Assert.Equal(0, b.sweepCount);
         b.CheckMatch();
         Assert.Equal(2, b.sweepCount);
@@ -371,7 +371,7 @@ public class MatchDetectionTests
     [Fact]
     public void Match_text_and_helpers()
     {
-        Board b = BoardFixture.Build(new[] { "RRRY", "BYBG" }, new[] { "....", "HHHH" });
+        Board b = BoardFixture.Lay(new[] { "RRRY", "BYBG" }, new[] { "....", "HHHH" });
         Assert.True(b.CheckMatch());
         Match m = b.matches.Single();
         Assert.Equal("H(red(0,0),red(1,0),red(2,0))", m.ToString());

@@ -4,6 +4,7 @@ using Dir = Match3.Player.Dir;
 
 namespace Plumtide.Rules.Tests;
 
+[Collection(SharedGenerator.Name)]
 public class MovementTests
 {
     private static Board StandardUnfilled()

@@ -3,6 +3,7 @@ using Dir = Match3.Player.Dir;
 
 namespace Plumtide.Rules.Tests;
 
+[Collection(SharedGenerator.Name)]
 public class PathSearchTests
 {
     /// <summary>The real board and a path board built from a copy of its definition, as the level builds them.</summary>

@@ -8,6 +8,7 @@ namespace Plumtide.Rules.Tests;
 /// cell, none made or lost, the spawn counters on schedule) and every few turns its stored text must read back
 /// to the same board; any exception fails the game. A fault names the seed that replays it.
 /// </summary>
+[Collection(SharedGenerator.Name)]
 public class SimulatorTests
 {
     private readonly ITestOutputHelper output;

@@ -3,6 +3,7 @@ using Match3;
 
 namespace Plumtide.Rules.Tests;
 
+[Collection(SharedGenerator.Name)]
 public class StoredGameTests
 {
     private static Board Standard(IPrefs? store = null)

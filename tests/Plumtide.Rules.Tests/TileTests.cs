@@ -29,8 +29,7 @@ public class TileTests
     [Fact]
     public void Death_on_a_corner_reaches_three_cells_and_UnDeath_restores_them()
     {
-        BoardFixture.Seed();
-        Board board = BoardFixture.Build("RBY", "BYR", "YRB");
+        Board board = BoardFixture.Lay("RBY", "BYR", "YRB");
         Tile corner = board.tiles[0];
         corner.Death();
         int[] deaths = board.tiles.Select(t => t.death).ToArray();

@@ -3,6 +3,7 @@ using Match3;
 
 namespace Plumtide.Rules.Tests;
 
+[Collection(SharedGenerator.Name)]
 public class XorRandomTests
 {
     /// <summary>The state whose next step is all ones: undoes the three xorshift stages in reverse order.</summary>
