@@ -36,7 +36,11 @@ public sealed class Launcher(DesktopOptions options, XdgDirs dirs, Func<string, 
         var start = new GameStartOptions { Seed = options.Seed, Tutorial = options.Tutorial, Editor = options.Editor };
         IHostedGame hosted = options.TestCard
             ? new EngineHost(TestCardScene.Configure, fit)
-            : new EngineHost(engine => GameEntry.Configure(engine, start), fit);
+            : new EngineHost(engine =>
+            {
+                GameAssets.Preload(engine);
+                GameEntry.Configure(engine, start);
+            }, fit);
         DesktopGame? game = null;
         string? crash = null;
         var signals = new List<PosixSignalRegistration>();
@@ -57,6 +61,11 @@ public sealed class Launcher(DesktopOptions options, XdgDirs dirs, Func<string, 
             game.Run();
             return 0;
         }
+        catch (Exception e) when (FindAssetFailure(e) is { } asset)
+        {
+            Console.Error.WriteLine($"Plumtide: an asset file is missing or damaged, reinstall the game: {asset.Message}");
+            return StartupFailure.EXIT_CODE;
+        }
         catch (Exception e) when (StartupFailure.Describe(e) is { } line && (game is null || game.Ticks == 0))
         {
             Console.Error.WriteLine(line);
@@ -75,6 +84,13 @@ public sealed class Launcher(DesktopOptions options, XdgDirs dirs, Func<string, 
             game?.Dispose();
             if (crash is not null) AppendToLogFile(paths.DataDir, crash);
         }
+    }
+
+    private static GameAssetException? FindAssetFailure(Exception e)
+    {
+        for (Exception? x = e; x is not null; x = x.InnerException)
+            if (x is GameAssetException asset) return asset;
+        return null;
     }
 
     /// <summary>After the game has closed its log, the stack goes at the end of it for the bug report.</summary>

@@ -1,0 +1,71 @@
+using System.Reflection;
+using Plumtide.Desktop.Tests.Harness;
+
+namespace Plumtide.Desktop.Tests.Window;
+
+/// <summary>What an installed copy of the game says about itself and about a damaged install.</summary>
+[Collection(WindowCollection.NAME)]
+public class InstallLayoutTests(XvfbServer x)
+{
+    private static readonly TimeSpan Bound = TimeSpan.FromSeconds(40);
+
+    private string Display => x.Display ?? throw new InvalidOperationException("Xvfb is installed but would not start");
+
+    [Fact]
+    public void Version_prints_the_builds_version_and_exits_zero()
+    {
+        string expected = typeof(Program).Assembly.GetCustomAttribute<AssemblyInformationalVersionAttribute>()!.InformationalVersion;
+        Assert.Matches(@"^\d+\.\d+\.\d+", expected);
+        using var run = GameRun.Start(null, ["--version"]);
+        Assert.Equal(0, run.WaitForExit(Bound));
+        Assert.Equal("Plumtide " + expected, Assert.Single(run.Output));
+    }
+
+    [WindowTheory]
+    [InlineData("Textures/sprites.png", null)]
+    [InlineData("Animations/coin.json", "{\"parameters\": [")]
+    [InlineData("Textures/ui.png", "not a picture")]
+    public void A_missing_or_damaged_asset_is_one_line_naming_it_and_exit_one(string asset, string? damaged)
+    {
+        using var copy = new TempFolder();
+        string exe = CopyOfBuild(copy.Path, asset, damaged);
+        using var run = GameRun.Start(Display, ["--exit-after", "20"], executable: exe);
+        Assert.Equal(1, run.WaitForExit(Bound));
+        string line = Assert.Single(run.Output, l => l.StartsWith("Plumtide: ", StringComparison.Ordinal));
+        Assert.Contains(Path.Combine("assets", asset), line);
+        Assert.DoesNotContain(run.Output, l => l.TrimStart().StartsWith("at ", StringComparison.Ordinal));
+    }
+
+    [WindowFact]
+    public void The_log_names_the_version_on_its_first_line()
+    {
+        using var run = GameRun.Start(Display, ["--exit-after", "5"]);
+        Assert.Equal(0, run.WaitForExit(Bound));
+        string first = File.ReadLines(Path.Combine(run.DataDir, "plumtide.log")).First();
+        Assert.EndsWith(", version " + Plumtide.Game.GameVersion.Text, first);
+    }
+
+    /// <summary>The build beside the tests, linked file by file into <paramref name="dir"/>, one asset missing or replaced.</summary>
+    private static string CopyOfBuild(string dir, string asset, string? damaged)
+    {
+        string from = AppContext.BaseDirectory;
+        foreach (string file in Directory.EnumerateFiles(from, "*", SearchOption.AllDirectories))
+        {
+            string rel = Path.GetRelativePath(from, file);
+            if (rel.StartsWith("runtimes", StringComparison.Ordinal) && !rel.Contains("linux-x64", StringComparison.Ordinal)) continue;
+            string to = Path.Combine(dir, rel);
+            Directory.CreateDirectory(Path.GetDirectoryName(to)!);
+            if (rel == Path.Combine("assets", asset))
+            {
+                if (damaged is not null) File.WriteAllText(to, damaged);
+                continue;
+            }
+
+            // The host follows a link to the program itself and would find its assets through it: that one is copied.
+            if (rel.StartsWith("Plumtide.", StringComparison.Ordinal)) File.Copy(file, to);
+            else File.CreateSymbolicLink(to, file);
+        }
+
+        return Path.Combine(dir, "Plumtide.dll");
+    }
+}
