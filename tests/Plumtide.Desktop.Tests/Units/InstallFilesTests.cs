@@ -39,4 +39,15 @@ public class InstallFilesTests
         string bare = Directory.CreateDirectory(root["bare"]).FullName;
         Assert.Equal(Path.Combine(bare, "assets"), HostPaths.FindAssetsDir(bare));
     }
+
+    [Fact]
+    public void The_window_file_is_written_and_read_as_it_always_was()
+    {
+        // As the reflection-based serializer wrote it before the shape was generated at build time.
+        using var folder = new TempFolder();
+        var file = new WindowStateFile(folder.Path);
+        file.Save(new WindowState(600, 800, true));
+        Assert.Equal("{\"width\":600,\"height\":800,\"fullscreen\":true}", File.ReadAllText(file.Path));
+        Assert.Equal(new WindowState(600, 800, true), file.Load());
+    }
 }

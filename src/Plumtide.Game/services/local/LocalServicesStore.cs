@@ -49,7 +49,7 @@ public sealed class LocalServicesStore
         string reason;
         try
         {
-            data = JsonSerializer.Deserialize<LocalServicesData>(text, Json.Options);
+            data = JsonSerializer.Deserialize(text, GameJsonContext.Default.LocalServicesData);
             reason = data == null ? "it holds nothing" : "it is not a version " + LocalServicesData.VERSION + " services file";
         }
         catch (JsonException e)
@@ -75,7 +75,7 @@ public sealed class LocalServicesStore
 
         try
         {
-            AtomicFile.WriteAllText(path, JsonSerializer.Serialize(data, Json.Options));
+            AtomicFile.WriteAllText(path, JsonSerializer.Serialize(data, GameJsonContext.Default.LocalServicesData));
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
