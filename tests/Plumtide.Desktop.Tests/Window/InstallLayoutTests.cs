@@ -45,6 +45,50 @@ public class InstallLayoutTests(XvfbServer x)
         Assert.EndsWith(", version " + Plumtide.Game.GameVersion.Text, first);
     }
 
+    [WindowFact]
+    public void The_window_shows_the_games_icon_and_keeps_its_title()
+    {
+        using var run = GameRun.Start(Display, ["--windowed", "360x640"]);
+        string window = Xdotool.WaitForWindow(Display, "Plumtide", Bound);
+        string icon = Xprop(window, "_NET_WM_ICON");
+        run.Kill();
+
+        // The property is width, height, then ARGB pixels row by row; the art is the shipped window icon.
+        uint[] values = icon[(icon.IndexOf('=') + 1)..].Split(',', StringSplitOptions.TrimEntries | StringSplitOptions.RemoveEmptyEntries)
+            .Select(uint.Parse).ToArray();
+        (int w, int h, uint[] argb) = ReadBmp(Path.Combine(AppContext.BaseDirectory, "assets", "Icons", "net.plumtide.Plumtide.bmp"));
+        Assert.Equal((w, h), ((int)values[0], (int)values[1]));
+        Assert.Equal(argb, values[2..(2 + w * h)]);
+    }
+
+    private string Xprop(string window, string property)
+    {
+        var start = new System.Diagnostics.ProcessStartInfo("xprop") { RedirectStandardOutput = true, UseShellExecute = false };
+        foreach (string a in new[] { "-id", window, "-notype", "32c", property }) start.ArgumentList.Add(a);
+        start.Environment["DISPLAY"] = Display;
+        using var p = System.Diagnostics.Process.Start(start)!;
+        string output = p.StandardOutput.ReadToEnd();
+        Assert.True(p.WaitForExit(10_000), "xprop hung");
+        Assert.Contains("=", output);
+        return output;
+    }
+
+    /// <summary>A 32-bit bottom-up bitmap with the colour masks the asset generator writes.</summary>
+    private static (int Width, int Height, uint[] Argb) ReadBmp(string path)
+    {
+        byte[] b = File.ReadAllBytes(path);
+        int offset = BitConverter.ToInt32(b, 10), w = BitConverter.ToInt32(b, 18), h = BitConverter.ToInt32(b, 22);
+        var argb = new uint[w * h];
+        for (int y = 0; y < h; y++)
+        for (int x = 0; x < w; x++)
+        {
+            int at = offset + ((h - 1 - y) * w + x) * 4;
+            argb[y * w + x] = (uint)(b[at + 3] << 24 | b[at + 2] << 16 | b[at + 1] << 8 | b[at]);
+        }
+
+        return (w, h, argb);
+    }
+
     /// <summary>The build beside the tests, linked file by file into <paramref name="dir"/>, one asset missing or replaced.</summary>
     private static string CopyOfBuild(string dir, string asset, string? damaged)
     {
