@@ -43,7 +43,8 @@ mkdir -p "$work/linux" "$work/home" "$work/nobin"
 tar -xzf "$art/plumtide-$version-linux-x64.tar.gz" -C "$work/linux"
 game="$work/linux/plumtide-$version-linux-x64"
 bare() { env -i HOME="$work/home" PATH="$work/nobin" DISPLAY="$display" ALSOFT_DRIVERS=null "$@"; }
-bare sh -c 'command -v dotnet' >/dev/null 2>&1 && fail "the bare environment still finds dotnet"
+bare /bin/sh -c 'command -v dotnet' >/dev/null 2>&1 && fail "the bare environment still finds dotnet"
+bare /bin/sh -c '[ -z "${DOTNET_ROOT:-}" ] && [ "$PATH" = "'"$work/nobin"'" ]' || fail "the bare environment is not bare"
 [ "$(bare "$game/Plumtide" --version)" = "Plumtide $version" ] || fail "linux --version printed '$(bare "$game/Plumtide" --version)'"
 ok "linux --version: Plumtide $version"
 bare "$game/Plumtide" --data-dir "$work/linux-data" --exit-after 1 --screenshot-after 1 "$work/linux-title.png" >"$work/linux-title.log" 2>&1 \
@@ -85,7 +86,10 @@ mkdir -p "$work/win"
 unzip -q "$art/plumtide-$version-win-x64.zip" -d "$work/win"
 exe_dir="$work/win/plumtide-$version-win-x64"
 winpath() { echo "Z:${1//\//\\}"; }
-w() { (cd "$exe_dir" && env WINEPREFIX="$work/wineprefix" WINEDEBUG=-all DISPLAY="$display" ALSOFT_DRIVERS=null timeout 300 "$wine" Plumtide.exe "$@"); }
+# A throwaway prefix. (Switching off Wine's mscoree, the usual way to silence its offer of Wine Mono, stops
+# this build from loading its own runtime, so it stays.)
+w() { (cd "$exe_dir" && env WINEPREFIX="$work/wineprefix" WINEDEBUG=-all DISPLAY="$display" ALSOFT_DRIVERS=null \
+  timeout 300 "$wine" Plumtide.exe "$@"); }
 v=$(w --version 2>"$work/wine-first.log" | tr -d '\r')
 [ "$v" = "Plumtide $version" ] || { cat "$work/wine-first.log"; fail "windows --version printed '$v'"; }
 ok "windows --version: $v"
