@@ -61,9 +61,9 @@ public sealed class Launcher(DesktopOptions options, XdgDirs dirs, Func<string, 
             game.Run();
             return 0;
         }
-        catch (Exception e) when (FindAssetFailure(e) is { } asset)
+        catch (Exception e) when (AssetFailureLine(e, paths.AssetsDir) is { } line)
         {
-            Console.Error.WriteLine($"Plumtide: an asset file is missing or damaged, reinstall the game: {asset.Message}");
+            Console.Error.WriteLine(line);
             return StartupFailure.EXIT_CODE;
         }
         catch (Exception e) when (StartupFailure.Describe(e) is { } line && (game is null || game.Ticks == 0))
@@ -86,10 +86,19 @@ public sealed class Launcher(DesktopOptions options, XdgDirs dirs, Func<string, 
         }
     }
 
-    private static GameAssetException? FindAssetFailure(Exception e)
+    /// <summary>
+    /// The one line for a shipped file that is missing or damaged (the asset check's finding, or a loader's
+    /// complaint naming a file in the assets folder), else null.
+    /// </summary>
+    public static string? AssetFailureLine(Exception e, string assetsDir)
     {
         for (Exception? x = e; x is not null; x = x.InnerException)
-            if (x is GameAssetException asset) return asset;
+        {
+            if (x is GameAssetException
+                || (x is IOException or FormatException or InvalidDataException && x.Message.Contains(assetsDir, StringComparison.Ordinal)))
+                return $"Plumtide: an asset file is missing or damaged, reinstall the game: {x.Message}";
+        }
+
         return null;
     }
 

@@ -36,6 +36,16 @@ public class InstallLayoutTests(XvfbServer x)
         Assert.DoesNotContain(run.Output, l => l.TrimStart().StartsWith("at ", StringComparison.Ordinal));
     }
 
+    [Fact]
+    public void A_headless_run_with_an_asset_missing_is_one_line_and_exit_one()
+    {
+        using var copy = new TempFolder();
+        string exe = CopyOfBuild(copy.Path, "Textures/sprites.png", null);
+        using var run = GameRun.Start(null, ["--headless", "--ticks", "100"], executable: exe);
+        Assert.Equal(1, run.WaitForExit(Bound));
+        Assert.Contains(Path.Combine("assets", "Textures", "sprites.png"), Assert.Single(run.Output));
+    }
+
     [WindowFact]
     public void The_log_names_the_version_on_its_first_line()
     {
