@@ -9,26 +9,21 @@ namespace Match3;
 /// </summary>
 public static class BoardDataJson
 {
-    /// <summary>Made read-only at once: one set of options serves every game, so none may change it.</summary>
-    public static readonly JsonSerializerOptions options = ReadOnlyOptions();
+    /// <summary>Read-only from the first look-up below on: one set of options serves every game, so none may change it.</summary>
+    public static readonly JsonSerializerOptions options = new()
+    {
+        IncludeFields = true,
+        WriteIndented = false,
+        TypeInfoResolver = BoardDataJsonContext.Default.WithAddedModifier(LeaveOutSpawnTables),
+    };
 
-    public static string Write(BoardData data) => JsonSerializer.Serialize(data, options);
+    private static readonly JsonTypeInfo<BoardData> stored = (JsonTypeInfo<BoardData>)options.GetTypeInfo(typeof(BoardData));
+
+    public static string Write(BoardData data) => JsonSerializer.Serialize(data, stored);
 
     /// <summary>Reads a definition back, or null when the text is not a JSON object of one.</summary>
     /// <exception cref="JsonException">The text is not valid JSON or a value has the wrong type.</exception>
-    public static BoardData? Read(string text) => JsonSerializer.Deserialize<BoardData>(text, options);
-
-    private static JsonSerializerOptions ReadOnlyOptions()
-    {
-        var o = new JsonSerializerOptions
-        {
-            IncludeFields = true,
-            WriteIndented = false,
-            TypeInfoResolver = new DefaultJsonTypeInfoResolver { Modifiers = { LeaveOutSpawnTables } },
-        };
-        o.MakeReadOnly();
-        return o;
-    }
+    public static BoardData? Read(string text) => JsonSerializer.Deserialize(text, stored);
 
     private static void LeaveOutSpawnTables(JsonTypeInfo info)
     {

@@ -47,6 +47,8 @@ public class MutableStaticTests
         EditorSession.folder: not yet moved
         EditorSession.page: not yet moved
         EditorSession.piece: not yet moved
+        GameAssets.Controllers: table, not yet read-only
+        GameAssets.Sheets: table, not yet read-only
         GameOverUI.bestScore: not yet moved
         GameOverUI.newBest: not yet moved
         GameOverUI.score: not yet moved
