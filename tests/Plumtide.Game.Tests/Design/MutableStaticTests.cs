@@ -53,7 +53,6 @@ public class MutableStaticTests
         GameOverUI.newBest: not yet moved
         GameOverUI.score: not yet moved
         Gfx.level: not yet moved
-        Gfx.objPos: not yet moved
         GoalsPage.FLAGS: table, not yet read-only
         HandGfx.cheevoSubmitted: not yet moved
         HandGfx.gemFlush: not yet moved
