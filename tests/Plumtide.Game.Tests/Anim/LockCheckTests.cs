@@ -6,8 +6,9 @@ using Plumtide.Platform.Input;
 namespace Plumtide.Game.Tests.Anim;
 
 /// <summary>
-/// The headless check that no lock outlives its animation: it must know a board whose matches lock their
-/// cells for good, and it must not be fooled by the stored game copying a stray lock into the definition.
+/// Boards whose matches lock their cells for good, and the headless check that no other lock outlives its
+/// animation: it must know such boards, and it must not be fooled by the stored game copying a stray lock into
+/// the definition.
 /// </summary>
 public sealed class LockCheckTests : IDisposable
 {
@@ -63,6 +64,22 @@ public sealed class LockCheckTests : IDisposable
         Assert.Empty(StepChecked(60));
         play.Cell(2, 0).locked++;
         Assert.Contains("cell 2 is locked 1 (its own 0)", check.Problem(play.Level));
+    }
+
+    [Fact]
+    public void A_marker_matched_on_such_a_board_is_collected_once_though_the_cash_in_sweeps_its_cell_again()
+    {
+        play.Load(Cascade, objective: (BoardData.Objective)97 | BoardData.Objective.LOCK_TILES);
+        play.Mark(0, 4);
+        play.Move(Key.Right);
+        Assert.Empty(StepChecked(200));
+        Assert.Equal(0, play.Board.markers);
+
+        play.Level.CashIn(false);
+        play.RunUntilStill(3000);
+
+        Assert.Equal(0, play.Board.markers);
+        Assert.Equal(1, play.Game.Sounds.Count(s => s.ClipName == "marker-collect"));
     }
 
     [Fact]
