@@ -12,7 +12,7 @@ namespace Plumtide.Game.Editor;
 /// </summary>
 public sealed class EditorFiles
 {
-    /// <summary>The folder of the data folder the files live in, unless the player names another.</summary>
+    /// <summary>The files' folder inside the data folder, unless the player names another.</summary>
     public const string FOLDER_NAME = "boards";
 
     /// <summary>
