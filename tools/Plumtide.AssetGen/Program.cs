@@ -22,9 +22,19 @@ public static class Program
             return 2;
         }
         AssetGenerator.WriteTo(args[0]);
-        // The tables live in the game's source, which sits beside the assets folder.
-        GameCode.WriteTo(Path.Combine(args[0], ".."));
         Console.WriteLine($"assets written to {Path.GetFullPath(args[0])}");
+        // The tables live in the game's source, which sits beside the assets folder of a checkout; an assets
+        // folder written anywhere else (a try-out) gets no tables rather than stray source files.
+        string repo = Path.GetFullPath(Path.Combine(args[0], ".."));
+        if (Directory.Exists(Path.Combine(repo, GameCode.GameFolder)))
+        {
+            GameCode.WriteTo(repo);
+            Console.WriteLine($"game tables written under {Path.Combine(repo, GameCode.GameFolder)}");
+        }
+        else
+        {
+            Console.WriteLine($"game tables not written: no {GameCode.GameFolder} beside the assets folder");
+        }
         return 0;
     }
 

@@ -8,6 +8,9 @@ namespace Plumtide.AssetGen.Code;
 /// </summary>
 public static class GameCode
 {
+    /// <summary>The game project's folder, relative to the repository root.</summary>
+    public const string GameFolder = "src/Plumtide.Game";
+
     public static IReadOnlyList<GeneratedFile> Generate() => new[]
     {
         SpriteIndexCode.Generate(SpritesSheet.Build()),
