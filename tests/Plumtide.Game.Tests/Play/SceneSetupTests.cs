@@ -102,7 +102,7 @@ public class SceneSetupTests
         {
             sprites = Lib.sprites;
             Assert.True(Lib.loaded);
-            Assert.Same(Lib.sprites[96], Lib.spriteLookup["red"]);
+            Assert.Same(Lib.sprites[SpriteIndex.RED], Lib.spriteLookup["red"]);
             Assert.Equal(3, Lib.pieceSpriteLookup["red"].Length);
         }
 
