@@ -317,6 +317,10 @@ public partial class AnimTiles
                 continue;
             g.CollectMarker(manager, owner);
             board.markers--;
+            // The marker has left its piece. A matched piece usually takes a new kind at its drop, but on a
+            // board that keeps matched cells locked it stays as it was, and the cash-in sweep would collect
+            // the same marker again. The field alone: the piece's former kind must stay what the match saw.
+            g.coin.id &= ~Coin.ID.MARKER;
         }
     }
 
@@ -338,7 +342,7 @@ public partial class AnimTiles
     {
         g.Renderer.Enabled = false;
         GameObject blast = level.CreatePrefabAt(level.coinPrefab, g.coin.x, g.coin.y, Level.COIN_Z);
-        blast.AddComponent<WaitDestroyObj>().SetDelay(20);
+        blast.AddComponent<WaitDestroyObj>().SetDelay(BLAST_FRAMES);
         Animator? anim = blast.GetComponent<Animator>();
         if (anim != null)
         {

@@ -22,6 +22,7 @@ public class MutableStaticTests
     private const string GameAllowed = """
         AnimManager.damping: not yet moved
         AnimManager.gravity: not yet moved
+        AnimManager.rngFactory: not yet moved
         AutoPlayer.Arrows: table, not yet read-only
         AutoPlayer.Letters: table, not yet read-only
         BackgroundSquares.SIZE: not yet moved
@@ -63,9 +64,7 @@ public class MutableStaticTests
         Level.inst: not yet moved
         Level.seededForRun: not yet moved
         Lib.CardTable: table, not yet read-only
-        Lib.PieceTable: table, not yet read-only
         Lib.RankOrder: table, not yet read-only
-        Lib.SpriteTable: table, not yet read-only
         Lib.audioLookup: not yet moved
         Lib.cardSpriteLookup: not yet moved
         Lib.inst: not yet moved
@@ -114,6 +113,7 @@ public class MutableStaticTests
         SoundManager.reservedChannels: not yet moved
         SoundManager.sceneObject: not yet moved
         SoundManager.sfxOn: not yet moved
+        SoundManager.unknownNames: not yet moved
         SpriteText.characters: not yet moved
         SpriteText.defaultScale: not yet moved
         SpriteText.initialised: not yet moved

@@ -1,5 +1,7 @@
 using System.Numerics;
 using Match3;
+using Plumtide.Game.Anim;
+using Plumtide.Game.Editor;
 using Plumtide.Game.Play;
 using Plumtide.Platform.Audio;
 using Plumtide.Platform.Hosting;
@@ -34,6 +36,9 @@ public sealed class GameHarness : IDisposable
         ResetPlayStatics();
         Host = new TestHost(screenWidth, screenHeight, assetRoot: RepoPaths.Assets, prefsPath: data.PrefsFile);
         RulesHost.Install(Host.Engine, RulesHost.Standard(Host.Engine, BoardGenerators(seed)));
+
+        // As the game's start does: the editor's files stay in this game's data folder.
+        EditorSession.folder = EditorFiles.DefaultFolder(Host.Engine);
         foreach (string name in SceneCatalog.GameScenes)
         {
             SceneBuilder? builder = SceneCatalog.Find(name);
@@ -273,14 +278,16 @@ public sealed class GameHarness : IDisposable
     }
 
     /// <summary>
-    /// Seeds the shared generator; the first level created afterwards seeds it again with the same seed
-    /// instead of the clock.
+    /// Seeds the shared generator and the effects' generators; the first level created afterwards seeds the
+    /// shared generator again with the same seed instead of the clock.
     /// </summary>
     public static void SeedGenerators(uint seed)
     {
         XorRandom.Init(seed);
         Level.ResetSeeding();
         Level.fixedSeed = seed;
+        var effects = new Random(unchecked((int)~seed));
+        AnimManager.rngFactory = () => new Random(effects.Next());
     }
 
     /// <summary>Makes each board's spawn generator, one after another, from the seed (as a seeded game start does).</summary>
