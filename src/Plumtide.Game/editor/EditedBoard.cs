@@ -24,12 +24,8 @@ public sealed class EditedBoard
     public Board board;
     public readonly EditHistory history = new();
 
-    /// <summary>
-    /// The edited boards belong to no game: the editor writes files of its own and never the game in progress,
-    /// so its boards get rules with no store (a slip that tried to store one would be refused, not overwrite
-    /// the player's game) and number themselves apart from the game's.
-    /// </summary>
-    private readonly RulesContext rules = new();
+    /// <summary>The rules the edited boards are built with: the running game's, so they count among its boards.</summary>
+    private readonly RulesContext rules;
 
     private bool strokeOpen;
     private bool strokeChanged;
@@ -38,14 +34,24 @@ public sealed class EditedBoard
     private bool? strokeSets;
 
     /// <exception cref="ArgumentException">No board can be built from the definition.</exception>
-    public EditedBoard(BoardData data)
+    public EditedBoard(BoardData data, RulesContext rules)
     {
         this.data = data;
+        this.rules = rules;
         board = new Board(data, false, rules);
     }
 
+    /// <summary>A board edited outside any running game: rules of its own, with no store.</summary>
+    public EditedBoard(BoardData data)
+        : this(data, new RulesContext())
+    {
+    }
+
     /// <summary>A new 6 by 8 board of random colours with harvesters along the bottom row.</summary>
-    public static EditedBoard Blank() => new(BoardData.EditorInit(6, 8, 0, 0));
+    public static EditedBoard Blank(RulesContext rules) => new(BoardData.EditorInit(6, 8, 0, 0), rules);
+
+    /// <summary>The same, outside any running game.</summary>
+    public static EditedBoard Blank() => Blank(new RulesContext());
 
     public int Width => data.width;
 

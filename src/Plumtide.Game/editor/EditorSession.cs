@@ -1,4 +1,6 @@
 using Match3;
+using Plumtide.Game.Play;
+using Plumtide.Platform.Hosting;
 
 namespace Plumtide.Game.Editor;
 
@@ -23,7 +25,9 @@ public static class EditorSession
     /// <summary>The bundle's board last opened or added, or -1.</summary>
     public static int bundleIndex = -1;
 
-    public static EditedBoard Edited => edited ??= EditedBoard.Blank();
+    /// <summary>The board being edited; the first is a blank one built with the running game's rules.</summary>
+    public static EditedBoard Edited => edited ??= EditedBoard.Blank(
+        Engine.Current is { } engine ? RulesHost.For(engine) : new RulesContext());
 
     public static EditorFiles Files => new(folder);
 
