@@ -22,25 +22,13 @@ public class SheetDecodeBenchmark
             .ToArray();
     }
 
-    [Benchmark(Baseline = true)]
-    public int HandWritten()
+    [Benchmark]
+    public int DecodeAll()
     {
         int pixels = 0;
         foreach (byte[] png in sheets)
         {
             pixels += PngDecoder.Decode(png).Rgba.Length;
-        }
-
-        return pixels;
-    }
-
-    [Benchmark]
-    public int Stb()
-    {
-        int pixels = 0;
-        foreach (byte[] png in sheets)
-        {
-            pixels += StbPngDecoder.Decode(png).Rgba.Length;
         }
 
         return pixels;
