@@ -49,32 +49,10 @@ public sealed class PlayBoard : IDisposable
     public PlayBoard Load(string[] rows, string[]? cells = null, BoardData.Objective objective = (BoardData.Objective)97,
         Coin.ID[]? spawns = null, Level.State state = Level.State.PLAY)
     {
-        int height = rows.Length;
-        int width = rows[0].Length;
-        var coins = new Coin.ID[width * height];
-        var tiles = new Tile.ID[width * height];
-        var players = new List<int>();
-        for (int y = 0; y < height; y++)
-        {
-            for (int x = 0; x < width; x++)
-            {
-                int n = y * width + x;
-                coins[n] = BoardFixture.Piece(rows[y][x]);
-                if (rows[y][x] == '@')
-                    players.Add(n);
-                tiles[n] = cells == null ? Tile.ID.NONE : BoardFixture.Cell(cells[y][x]);
-            }
-        }
-
-        var data = new BoardData(coins, tiles, players.ToArray())
-        {
-            width = width,
-            height = height,
-            objective = objective,
-            initIds = new[] { Coin.ID.RED, Coin.ID.BLUE, Coin.ID.YELLOW },
-            initPlayers = players.ToArray(),
-            spawnCycles = 1,
-        };
+        BoardData data = BoardFixture.Data(rows, cells);
+        data.objective = objective;
+        // The spawn table is set on the board below, after the new game has laid the pieces out.
+        data.playIds = null;
         Level.NewGame(state, data);
         Assert.False(Board.CheckMatch(), "the board written for the case already holds a match");
         Board.ClearTileMatches();
