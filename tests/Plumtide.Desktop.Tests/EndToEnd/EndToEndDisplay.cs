@@ -23,11 +23,11 @@ public sealed class EndToEndDisplay : IDisposable
         folder = Directory.CreateTempSubdirectory("plumtide-fb").FullName;
         // Start at a number of this process's own, then take the rest of the range, so two runs rarely race.
         int offset = Environment.ProcessId % (LAST - FIRST + 1);
-        server = new XvfbServer(FIRST + offset, LAST, folder);
+        server = XvfbServer.Start(FIRST + offset, LAST, folder);
         if (server.Display is null && offset > 0)
         {
             server.Dispose();
-            server = new XvfbServer(FIRST, FIRST + offset - 1, folder);
+            server = XvfbServer.Start(FIRST, FIRST + offset - 1, folder);
         }
     }
 

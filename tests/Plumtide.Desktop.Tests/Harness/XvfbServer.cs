@@ -23,7 +23,10 @@ public sealed class XvfbServer : IDisposable
     /// With <paramref name="frameBufferFolder"/> the server also keeps its screen in a file there
     /// (<c>-fbdir</c>), so a test can read what it shows at any moment.
     /// </summary>
-    public XvfbServer(int first, int last, string? frameBufferFolder)
+    public static XvfbServer Start(int first, int last, string? frameBufferFolder) => new(first, last, frameBufferFolder);
+
+    // xunit builds the window tests' fixture through the one public constructor, so the others stay private.
+    private XvfbServer(int first, int last, string? frameBufferFolder)
     {
         if (!Available) return;
         for (int display = first; display <= last; display++)
