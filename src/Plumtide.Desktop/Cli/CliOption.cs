@@ -5,14 +5,16 @@ namespace Plumtide.Desktop.Cli;
 /// <summary>
 /// One row of the command line's table: the option as the parser knows it, the words its help line shows
 /// after the name, its help text (lines split by '\n'), and how what it read lands in the options.
+/// Every option reads text and converts it here: one option type for all of them keeps the library's generic
+/// code compiled once at start-up instead of once per value type.
 /// </summary>
 internal sealed record CliOption(Option Option, string Values, string Help, Func<ParseResult, DesktopOptions, DesktopOptions> Apply)
 {
     /// <summary>An option without a value.</summary>
     public static CliOption Flag(string name, string help, Func<DesktopOptions, DesktopOptions> set, params string[] aliases)
     {
-        var option = new Option<bool>(name, aliases) { Arity = ArgumentArity.Zero };
-        return new CliOption(option, string.Empty, help, (parsed, o) => parsed.GetValue(option) ? set(o) : o);
+        var option = new Option<string>(name, aliases) { Arity = ArgumentArity.Zero };
+        return new CliOption(option, string.Empty, help, (parsed, o) => parsed.GetResult(option) is null ? o : set(o));
     }
 
     /// <summary>
@@ -23,20 +25,19 @@ internal sealed record CliOption(Option Option, string Values, string Help, Func
         Func<string, string> complaint, Func<DesktopOptions, T, DesktopOptions> set)
         where T : struct
     {
-        var option = new Option<T>(name)
+        var option = new Option<string>(name)
         {
             Arity = ArgumentArity.ExactlyOne,
             HelpName = values,
             CustomParser = result =>
             {
                 string text = result.Tokens[0].Value;
-                T? value = read(text);
-                if (value is null) result.AddError(complaint(text));
-                return value.GetValueOrDefault();
+                if (read(text) is null) result.AddError(complaint(text));
+                return text;
             },
         };
         return new CliOption(option, values, help,
-            (parsed, o) => parsed.GetResult(option) is null ? o : set(o, parsed.GetValue(option)));
+            (parsed, o) => parsed.GetValue(option) is string text && read(text) is T value ? set(o, value) : o);
     }
 
     /// <summary>An option with one word of text that must not be empty.</summary>
