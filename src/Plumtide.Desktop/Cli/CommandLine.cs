@@ -33,8 +33,10 @@ public static class CommandLine
             (o, seed) => o with { Seed = seed }),
         CliOption.Flag("--tutorial", "start in the tutorial", o => o with { Tutorial = true }),
         CliOption.Flag("--editor",
-            "open the board editor (its files, filename.xml and bundle.xml,\ngo to the working directory)",
+            "open the board editor (its files, filename.xml and bundle.xml,\ngo to the folder boards in the data folder)",
             o => o with { Editor = true }),
+        CliOption.Text("--boards-dir", "DIR", "keep the editor's filename.xml and bundle.xml in DIR instead",
+            "--boards-dir needs a folder name", (o, dir) => o with { BoardsDir = dir }),
         CliOption.Value<(int Width, int Height)>("--windowed", "WxH", "open a window of W by H pixels (e.g. 600x800)",
             text => TryParseSize(text, out var size) ? size : null,
             text => $"--windowed needs a size like 600x800, not '{text}'",
@@ -130,6 +132,8 @@ public static class CommandLine
             return "--ticks goes with --headless (a window stops after --exit-after N ticks)";
         if (o.Headless && (o.ExitAfterTicks is not null || o.Screenshots.Count > 0 || o.Fullscreen || o.Speed != 1))
             return "--headless runs no window: --exit-after, --screenshot-after, --fullscreen and --speed do not apply (use --ticks N)";
+        if (o.Headless && o.BoardsDir is not null)
+            return "--headless keeps every file in its own data folder: --boards-dir does not apply";
         if (o.Mistakes != DesktopOptions.DEFAULT_MISTAKES && (o.RandomInput || !(o.Autoplay || o.Headless)))
             return "--mistakes goes with --autoplay or --headless";
         return null;
