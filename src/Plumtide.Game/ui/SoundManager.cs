@@ -21,6 +21,10 @@ public static class SoundManager
     public static Dictionary<string, SfxCall> queue = new(StringComparer.Ordinal);
     public static bool sfxOn = true;
 
+    // A misspelt or missing clip would otherwise be silence nobody notices; each name is reported once so a
+    // cascade asking for it every tick does not flood the log.
+    private static readonly HashSet<string> unknownNames = new(StringComparer.Ordinal);
+
     public static void Init(GameObject sceneObject)
     {
         Engine engine = sceneObject.Engine;
@@ -70,7 +74,11 @@ public static class SoundManager
             return;
         }
 
-        queue[name] = new SfxCall(Clip(name), volume);
+        AudioClip? clip = Clip(name);
+        if (clip != null)
+        {
+            queue[name] = new SfxCall(clip, volume);
+        }
     }
 
     public static void PlayQueue()
@@ -114,7 +122,16 @@ public static class SoundManager
 
     private static AudioClip? Clip(string name)
     {
-        Dictionary<string, AudioClip>? lookup = Lib.audioLookup;
-        return lookup != null && lookup.TryGetValue(name, out AudioClip? clip) ? clip : null;
+        if (Lib.audioLookup.TryGetValue(name, out AudioClip? clip))
+        {
+            return clip;
+        }
+
+        if (unknownNames.Add(name))
+        {
+            (sceneObject?.Engine ?? Engine.Current)?.Log.Warning("sound: no clip named \"" + name + "\"");
+        }
+
+        return null;
     }
 }

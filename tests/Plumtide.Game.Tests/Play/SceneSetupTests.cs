@@ -81,6 +81,19 @@ public class SceneSetupTests
         Assert.All(play.Level.tileGfxs, t => Assert.Equal(0.5f, t.renderer.Color.A));
     }
 
+    /// <summary>The loaded lookups hand out the sheet's sprite of each name, whatever index the sheet keeps it at.</summary>
+    [Fact]
+    public void Every_looked_up_sprite_is_the_one_of_that_name_in_the_loaded_sheet()
+    {
+        using PlayScene play = PlayScene.Start(stored: StoredGame.Quiet);
+
+        Assert.Equal(SpriteIndex.Singles.Select(s => s.Name).Order(StringComparer.Ordinal), Lib.spriteLookup.Keys.Order(StringComparer.Ordinal));
+        Assert.All(Lib.spriteLookup, e => Assert.Equal(e.Key, e.Value.Name));
+        Assert.All(Lib.pieceSpriteLookup, e =>
+            Assert.Equal(Enumerable.Range(0, e.Value.Length).Select(k => $"{e.Key}-debris{k}"), e.Value.Select(f => f.Name)));
+        Assert.All(Lib.cardSpriteLookup, e => Assert.EndsWith("-card", e.Value.Name));
+    }
+
     [Fact]
     public void A_second_level_in_the_process_reuses_the_loaded_resources()
     {
@@ -89,7 +102,7 @@ public class SceneSetupTests
         {
             sprites = Lib.sprites;
             Assert.True(Lib.loaded);
-            Assert.Same(Lib.sprites[96], Lib.spriteLookup["red"]);
+            Assert.Same(Lib.sprites[SpriteIndex.RED], Lib.spriteLookup["red"]);
             Assert.Equal(3, Lib.pieceSpriteLookup["red"].Length);
         }
 

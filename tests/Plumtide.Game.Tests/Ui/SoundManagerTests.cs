@@ -105,6 +105,24 @@ public sealed class SoundManagerTests : IDisposable
     }
 
     [Fact]
+    public void An_unknown_name_is_logged_once_however_often_it_is_asked_for()
+    {
+        // A name of its own: the report is once per process, and other tests ask for "no-such-sound".
+        string missing = "missing-" + Guid.NewGuid().ToString("N");
+        string line = "sound: no clip named \"" + missing + "\"";
+
+        SoundManager.PlaySfx(missing, 1);
+        SoundManager.Play(missing, 1);
+        SoundManager.PlaySound(missing, 1, 1, 1, false);
+        SoundManager.PlayQueue();
+        SoundManager.PlaySfx("move", 1);
+
+        Assert.Equal(1, host.LogLines.Lines.Count(l => l == line));
+        Assert.False(host.LogLines.AnyStartsWith("sound: no clip named \"move\""));
+        Assert.DoesNotContain(missing, SoundManager.queue.Keys);
+    }
+
+    [Fact]
     public void Switched_off_nothing_is_queued_or_played()
     {
         SoundManager.ToggleSfxOn();

@@ -29,6 +29,9 @@ public sealed partial class HandGfx : EaseGfx
 
     public const int RANKS = 6;
 
+    /// <summary>Ticks a card of a paid-out hand stays while it plays its disappearing before it is removed.</summary>
+    public const int CARD_VANISH_FRAMES = 20;
+
     /// <summary>Ranks whose achievement went out in this process.</summary>
     public static Dictionary<Rank, bool> cheevoSubmitted = new();
 
@@ -257,7 +260,7 @@ public sealed partial class HandGfx : EaseGfx
             Vector3 at = handPos + card.LocalPosition;
             card.Parent = level.fxAnchor;
             card.LocalPosition = at;
-            card.AddComponent<WaitDestroyObj>().SetDelay(20);
+            card.AddComponent<WaitDestroyObj>().SetDelay(CARD_VANISH_FRAMES);
         }
 
         Rank r = GetRank(cardIds);

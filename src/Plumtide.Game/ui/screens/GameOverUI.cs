@@ -140,12 +140,4 @@ public sealed class GameOverUI : Component
     public void ButtonSound() => SoundManager.Play("button-down", 1);
 
     public void ShowScores() => ServiceCtrl.ShowLeaderboardUI();
-
-    /// <summary>
-    /// Sharing has nowhere to go on this desktop, so the screen builds no share button; this stays so the
-    /// screen keeps its full set of actions.
-    /// </summary>
-    public void Share()
-    {
-    }
 }
