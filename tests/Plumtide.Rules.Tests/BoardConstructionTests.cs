@@ -9,7 +9,7 @@ public class BoardConstructionTests
     private static Board Standard(uint seed = BoardFixture.DefaultSeed, RulesContext? rules = null)
     {
         BoardFixture.Seed(seed);
-        return new Board(BoardData.GameInit(), true, rules ?? BoardFixture.Rules(seed, new LogCapture()));
+        return new Board(BoardData.GameInit(), true, rules ?? BoardFixture.Rules(seed, _ => { }));
     }
 
     [Fact]

@@ -10,5 +10,5 @@ public sealed class LogCapture
     public void Write(string line) => Lines.Add(line);
 
     /// <summary>Rules that log here, with the fixture's seeded spawn generator.</summary>
-    public RulesContext Rules(uint seed = BoardFixture.DefaultSeed) => BoardFixture.Rules(seed, this);
+    public RulesContext Rules(uint seed = BoardFixture.DefaultSeed) => BoardFixture.Rules(seed, Write);
 }

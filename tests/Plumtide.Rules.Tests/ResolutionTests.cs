@@ -257,7 +257,7 @@ public class ResolutionTests
         public void ReportProgress(string key, double progress) => reports.Add((key, progress));
 
         /// <summary>Rules that report here, logging nowhere visible.</summary>
-        public RulesContext Rules() => BoardFixture.Rules(log: new LogCapture(), achievements: this);
+        public RulesContext Rules() => BoardFixture.Rules(log: _ => { }, achievements: this);
     }
 
     [Fact]

@@ -9,7 +9,7 @@ public class StoredGameTests
     private static Board Standard(IPrefs? store = null)
     {
         BoardFixture.Seed();
-        return new Board(BoardData.GameInit(), true, BoardFixture.Rules(log: new LogCapture(), store: store));
+        return new Board(BoardData.GameInit(), true, BoardFixture.Rules(log: _ => { }, store: store));
     }
 
     private static string StoredText(Board b)

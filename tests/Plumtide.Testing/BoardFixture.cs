@@ -41,9 +41,9 @@ public static class BoardFixture
     /// go to <paramref name="log"/> (standard error without one), the game is stored in <paramref name="store"/>
     /// and achievements go to <paramref name="achievements"/>.
     /// </summary>
-    public static RulesContext Rules(uint seed = DefaultSeed, LogCapture? log = null, IPrefs? store = null,
+    public static RulesContext Rules(uint seed = DefaultSeed, Action<string>? log = null, IPrefs? store = null,
         IAchievementSink? achievements = null) =>
-        new(store, achievements, log == null ? null : log.Write, () => new Random((int)seed));
+        new(store, achievements, log, () => new Random((int)seed));
 
     public static Coin.ID Piece(char ch)
     {
