@@ -270,7 +270,7 @@ public class AnimManager
         panel.collects.Add(flight);
 
         copy.GetComponent<Animator>()?.SetTrigger(name == "poker" ? "coin" : name);
-        SoundManager.PlaySfx(name + "-collect", 1);
+        level.Engine.Game().Sound.PlaySfx(name + "-collect", 1);
     }
 
     /// <summary>A card flying from a matched cell to the next slot of the owner's hand.</summary>

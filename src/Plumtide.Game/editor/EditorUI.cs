@@ -72,7 +72,7 @@ public sealed class EditorUI : Component
         CamCtrl.Init(cam);
         Lib.LoadResources();
         backgroundSquares?.Init(Vector2.Zero);
-        SoundManager.Init(GameObject);
+        Engine.Game().Sound.Init(GameObject);
         layout = new EditorLayout(CamCtrl.WIDTH, CamCtrl.HEIGHT);
         canvas = GameObject;
         Build();

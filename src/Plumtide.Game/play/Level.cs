@@ -98,7 +98,7 @@ public partial class Level : Component
         RulesPrefs.store = new PrefsBridge(Prefs);
         Platform.Diagnostics.Log log = Log;
         RulesLog.sink = log.Info;
-        SoundManager.Init(GameObject);
+        Engine.Game().Sound.Init(GameObject);
         Lib.inst = lib;
         Lib.LoadResources();
         CamCtrl.Init(cam);
@@ -188,7 +188,7 @@ public partial class Level : Component
         }
 
         UpdateShakes();
-        SoundManager.PlayQueue();
+        Engine.Game().Sound.PlayQueue();
         ReadKeys();
         frameCount++;
     }

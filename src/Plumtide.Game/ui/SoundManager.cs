@@ -9,23 +9,39 @@ namespace Plumtide.Game.Ui;
 /// The game's sound effects. Play asks through <see cref="PlaySfx"/> and the scene controller plays the queue
 /// once per tick, so a cascade in which thirty pieces ask for "match-spin" plays it once. The channels live on
 /// the scene controller's object and die with the scene; the next scene's <see cref="Init"/> makes new ones.
+/// One per running game (see <see cref="GameContext.Sound"/>).
 /// </summary>
-public static class SoundManager
+public sealed class SoundManager
 {
     public const int TOTAL_CHANNELS = 4;
     public const float VOLUME_DEFAULT = 0.5f;
 
-    public static GameObject? sceneObject;
-    public static AudioSource[] channels = Array.Empty<AudioSource>();
-    public static bool[] reservedChannels = Array.Empty<bool>();
-    public static Dictionary<string, SfxCall> queue = new(StringComparer.Ordinal);
-    public static bool sfxOn = true;
+    private readonly Engine engine;
 
-    public static void Init(GameObject sceneObject)
+    public SoundManager(Engine engine)
     {
-        Engine engine = sceneObject.Engine;
+        this.engine = engine;
+    }
+
+    public GameObject? sceneObject { get; private set; }
+
+    public AudioSource[] channels { get; private set; } = Array.Empty<AudioSource>();
+
+    public bool[] reservedChannels { get; private set; } = Array.Empty<bool>();
+
+    public Dictionary<string, SfxCall> queue { get; private set; } = new(StringComparer.Ordinal);
+
+    public bool sfxOn { get; private set; } = true;
+
+    public void Init(GameObject sceneObject)
+    {
+        if (sceneObject.Engine != engine)
+        {
+            throw new ArgumentException("the sound channels live on an object of this game's engine", nameof(sceneObject));
+        }
+
         sfxOn = engine.Prefs.GetInt("sfxOn", 1) == 1;
-        SoundManager.sceneObject = sceneObject;
+        this.sceneObject = sceneObject;
         channels = new AudioSource[TOTAL_CHANNELS];
         reservedChannels = new bool[TOTAL_CHANNELS];
         for (int i = 0; i < TOTAL_CHANNELS; i++)
@@ -40,15 +56,14 @@ public static class SoundManager
         PlayerOptions.Apply(engine);
     }
 
-    public static void ToggleSfxOn()
+    public void ToggleSfxOn()
     {
         sfxOn = !sfxOn;
-        Engine? engine = sceneObject?.Engine ?? Engine.Current;
-        engine?.Prefs.SetInt("sfxOn", sfxOn ? 1 : 0);
+        engine.Prefs.SetInt("sfxOn", sfxOn ? 1 : 0);
     }
 
     /// <summary>Plays at once, overlapping whatever plays (button presses).</summary>
-    public static void Play(string name, float volume)
+    public void Play(string name, float volume)
     {
         if (!sfxOn || channels.Length == 0)
         {
@@ -63,7 +78,7 @@ public static class SoundManager
     }
 
     /// <summary>Queues for the end of the tick; a later request of the same name replaces the earlier one.</summary>
-    public static void PlaySfx(string name, float volume)
+    public void PlaySfx(string name, float volume)
     {
         if (!sfxOn)
         {
@@ -73,7 +88,7 @@ public static class SoundManager
         queue[name] = new SfxCall(Clip(name), volume);
     }
 
-    public static void PlayQueue()
+    public void PlayQueue()
     {
         if (queue.Count == 0)
         {
@@ -91,7 +106,7 @@ public static class SoundManager
         queue.Clear();
     }
 
-    public static void PlaySound(string name, int channel, float volume, float pitch, bool loop)
+    public void PlaySound(string name, int channel, float volume, float pitch, bool loop)
     {
         if (!sfxOn || (uint)channel >= (uint)channels.Length)
         {
@@ -112,7 +127,7 @@ public static class SoundManager
         source.Play();
     }
 
-    private static AudioClip? Clip(string name)
+    private AudioClip? Clip(string name)
     {
         Dictionary<string, AudioClip>? lookup = Lib.audioLookup;
         return lookup != null && lookup.TryGetValue(name, out AudioClip? clip) ? clip : null;

@@ -57,6 +57,7 @@ public sealed class Engine : IDisposable
         Urls = new UrlOpener(Options.UrlOpener, Log);
         Screenshots = new ScreenshotQueue(Time);
         Scenes = new SceneManager(this);
+        Services = new EngineServices(this);
         PersistentScene = new Scene(this, "persistent");
         drawListBuilder = new DrawListBuilder(this);
         canvasPointer = new CanvasPointer(this);
@@ -98,6 +99,9 @@ public sealed class Engine : IDisposable
     public ScreenshotQueue Screenshots { get; }
 
     public SceneManager Scenes { get; }
+
+    /// <summary>The game's own per-engine state, registered by type.</summary>
+    public EngineServices Services { get; }
 
     /// <summary>Keyboard and gamepad focus over the buttons of navigable canvases.</summary>
     public FocusNavigator Focus { get; }

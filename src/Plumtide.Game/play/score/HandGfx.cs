@@ -289,7 +289,7 @@ public sealed partial class HandGfx : EaseGfx
             }
             else
             {
-                SoundManager.PlaySfx("poker-fail", 1);
+                sceneObject.Engine.Game().Sound.PlaySfx("poker-fail", 1);
             }
         }
 

@@ -71,7 +71,7 @@ public sealed class GameOverUI : Component
     protected override void OnCreate()
     {
         CamCtrl.Init(cam!);
-        SoundManager.Init(GameObject);
+        Engine.Game().Sound.Init(GameObject);
         backgroundSquares?.Init(Vector2.Zero);
         TutorialLaunch.RestoreStash(Prefs);
     }
@@ -137,7 +137,7 @@ public sealed class GameOverUI : Component
 
     public void QuitToTitle() => Transition.ToScene("Title", 0);
 
-    public void ButtonSound() => SoundManager.Play("button-down", 1);
+    public void ButtonSound() => Engine.Game().Sound.Play("button-down", 1);
 
     public void ShowScores() => ServiceCtrl.ShowLeaderboardUI();
 

@@ -118,13 +118,13 @@ public sealed class MainUI : Component
 
     public void ToggleSfx()
     {
-        SoundManager.ToggleSfxOn();
+        Engine.Game().Sound.ToggleSfxOn();
         ShowSfxFace();
     }
 
     public void MoreGames() => ServiceCtrl.MoreGames();
 
-    public void ButtonSound() => SoundManager.Play("button-down", 1);
+    public void ButtonSound() => Engine.Game().Sound.Play("button-down", 1);
 
     private void ConfirmQuit()
     {
@@ -141,7 +141,7 @@ public sealed class MainUI : Component
     {
         if (sfxButton?.Image != null)
         {
-            sfxButton.Image.Sprite = SoundManager.sfxOn ? sfxOnSprite : sfxOffSprite;
+            sfxButton.Image.Sprite = Engine.Game().Sound.sfxOn ? sfxOnSprite : sfxOffSprite;
         }
     }
 }

@@ -100,7 +100,7 @@ public sealed class TitleUI : Component
         Lib.LoadResources();
         backgroundSquares?.Init(Vector2.Zero);
         dialog?.Init();
-        SoundManager.Init(GameObject);
+        Engine.Game().Sound.Init(GameObject);
 
         // A game set aside for the tutorial is the game to continue again.
         TutorialLaunch.RestoreStash(Prefs);
@@ -212,7 +212,7 @@ public sealed class TitleUI : Component
         playing = Transition.ToScene("Editor", 0);
     }
 
-    public void ButtonSound() => SoundManager.Play("button-down", 1);
+    public void ButtonSound() => Engine.Game().Sound.Play("button-down", 1);
 
     public void OpenSettings()
     {
@@ -222,7 +222,7 @@ public sealed class TitleUI : Component
 
     public void ToggleSfx()
     {
-        SoundManager.ToggleSfxOn();
+        Engine.Game().Sound.ToggleSfxOn();
         ShowSfxFace();
     }
 
@@ -236,7 +236,7 @@ public sealed class TitleUI : Component
     {
         if (sfxButton?.Image != null)
         {
-            sfxButton.Image.Sprite = SoundManager.sfxOn ? sfxOnSprite : sfxOffSprite;
+            sfxButton.Image.Sprite = Engine.Game().Sound.sfxOn ? sfxOnSprite : sfxOffSprite;
         }
     }
 }
