@@ -1,4 +1,6 @@
+using Plumtide.Game.Play;
 using Plumtide.Game.Ui;
+using Plumtide.Game.Ui.Screens;
 using Plumtide.Platform.Hosting;
 
 namespace Plumtide.Game;
@@ -21,4 +23,10 @@ public sealed class GameContext
 
     /// <summary>The sound queue, the channels of the current scene and the effects switch.</summary>
     public SoundManager Sound { get; }
+
+    /// <summary>The achievements the hands sent in this run, and a gem flush still to be sent.</summary>
+    public HandMemory Hands { get; } = new();
+
+    /// <summary>The last finished game's score, kept for the game-over screen across the scene load.</summary>
+    public GameOverResult GameOver { get; } = new();
 }

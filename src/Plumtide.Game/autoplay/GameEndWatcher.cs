@@ -29,7 +29,7 @@ public sealed class GameEndWatcher
         if (level.state == Level.State.IDLE && level.player0.dead)
         {
             endedBoard = level.board;
-            int score = GameOverUI.score.Value;
+            int score = level.Engine.Game().GameOver.score.Value;
             Record.scores.Add(score);
             GameOver?.Invoke(score);
         }

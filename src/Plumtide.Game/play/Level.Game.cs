@@ -105,9 +105,10 @@ public partial class Level
 
         ScorePanel panel = scorePanels[0];
         ClearBackupPrefs();
-        GameOverUI.score.Value = panel.CurrentScore();
-        GameOverUI.bestScore = panel.best;
-        GameOverUI.newBest = panel.newBest;
+        GameOverResult result = Engine.Game().GameOver;
+        result.score.Value = panel.CurrentScore();
+        result.bestScore = panel.best;
+        result.newBest = panel.newBest;
         Transition.ToScene(GAME_OVER_SCENE, GAME_OVER_WAIT);
         state = State.IDLE;
     }

@@ -41,9 +41,9 @@ public class GameEndTests
         play.Game.TapKey(Key.X);
         play.Game.Step();
 
-        Assert.Equal(42, GameOverUI.score.Value);
-        Assert.Same(play.Level.scorePanels[0].best, GameOverUI.bestScore);
-        Assert.True(GameOverUI.newBest);
+        Assert.Equal(42, play.Game.Engine.Game().GameOver.score.Value);
+        Assert.Same(play.Level.scorePanels[0].best, play.Game.Engine.Game().GameOver.bestScore);
+        Assert.True(play.Game.Engine.Game().GameOver.newBest);
         Assert.Equal(42, play.Game.Prefs.GetInt("best", 0));
         Assert.Equal(0, play.Game.Prefs.GetInt("cash", -1));
     }

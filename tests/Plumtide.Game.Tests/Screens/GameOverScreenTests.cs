@@ -13,11 +13,13 @@ public sealed class GameOverScreenTests : IDisposable
 
     public void Dispose() => game.Dispose();
 
+    private GameOverResult Result => game.Engine.Game().GameOver;
+
     private void Boot(int score, int best, bool newBest)
     {
-        GameOverUI.score.Value = score;
-        GameOverUI.bestScore.Value = best;
-        GameOverUI.newBest = newBest;
+        Result.score.Value = score;
+        Result.bestScore.Value = best;
+        Result.newBest = newBest;
         game.Boot("GameOver");
         game.Step();
     }

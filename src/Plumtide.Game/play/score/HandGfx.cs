@@ -29,11 +29,7 @@ public sealed partial class HandGfx : EaseGfx
 
     public const int RANKS = 6;
 
-    /// <summary>Ranks whose achievement went out in this process.</summary>
-    public static Dictionary<Rank, bool> cheevoSubmitted = new();
-
-    /// <summary>Set by <see cref="GetRank"/> when a flush holds a gem; cleared when its achievement goes out.</summary>
-    public static bool gemFlush;
+    private HandMemory Memory => sceneObject.Engine.Game().Hands;
 
     public static readonly Dictionary<Rank, int> rankToCoins = new()
     {
@@ -81,7 +77,7 @@ public sealed partial class HandGfx : EaseGfx
     }
 
     /// <summary>The rank of a hand of card kinds.</summary>
-    public static Rank GetRank(Coin.ID[] cards)
+    public static Rank GetRank(Coin.ID[] cards, HandMemory memory)
     {
         // Counts by kind, in the order each kind first shows in the hand.
         Span<Coin.ID> kinds = stackalloc Coin.ID[cards.Length];
@@ -159,7 +155,7 @@ public sealed partial class HandGfx : EaseGfx
 
         if (rank == Rank.FLUSH && gem)
         {
-            gemFlush = true;
+            memory.gemFlush = true;
         }
 
         return rank;
@@ -204,7 +200,7 @@ public sealed partial class HandGfx : EaseGfx
             cardRenderers[i].Sprite = Lib.cardSpriteLookup[cardIds[i]];
         }
 
-        Rank r = GetRank(this.cardIds);
+        Rank r = GetRank(this.cardIds, Memory);
         payout = Pays ? rankToCoins[r] : 0;
         if (r != Rank.NONE)
         {
@@ -260,18 +256,19 @@ public sealed partial class HandGfx : EaseGfx
             card.AddComponent<WaitDestroyObj>().SetDelay(20);
         }
 
-        Rank r = GetRank(cardIds);
+        HandMemory memory = Memory;
+        Rank r = GetRank(cardIds, memory);
         if (r != Rank.NONE)
         {
-            if (!cheevoSubmitted.ContainsKey(r))
+            if (!memory.cheevoSubmitted.ContainsKey(r))
             {
-                cheevoSubmitted[r] = true;
+                memory.cheevoSubmitted[r] = true;
                 Report(r.ToString());
             }
 
-            if (r == Rank.FLUSH && gemFlush)
+            if (r == Rank.FLUSH && memory.gemFlush)
             {
-                gemFlush = false;
+                memory.gemFlush = false;
                 Report("GEM_FLUSH");
             }
         }
