@@ -98,6 +98,9 @@ public sealed class EngineHost(Action<Engine> configure, IViewFit fit) : IHosted
     {
         var e = Engine;
         ResizeScreen(layout);
+        // Points are read through where the last frame's picture really went: the camera's view may be smaller
+        // than the screen, at a whole zoom of its own.
+        if (renderer.Placement is { } picture) layout = layout with { Picture = picture };
         var queue = e.InputQueue;
 
         foreach (var k in input.Keys)
@@ -177,8 +180,8 @@ public sealed class EngineHost(Action<Engine> configure, IViewFit fit) : IHosted
     {
         var list = Engine.BuildDrawList();
         var bg = list.BackgroundColor;
-        renderer.Begin(layout, new XnaVector2(list.CameraCenter.X, list.CameraCenter.Y), list.PixelsPerUnit,
-            Tint.Premultiplied(bg.R, bg.G, bg.B, 1f));
+        var picture = PicturePlacement.Of(layout, list.ViewSize.X, list.ViewSize.Y, list.PixelsPerUnit);
+        renderer.Begin(picture, new XnaVector2(list.CameraCenter.X, list.CameraCenter.Y), Tint.Premultiplied(bg.R, bg.G, bg.B, 1f));
         foreach (ref readonly var item in list.Items)
         {
             var sprite = item.Sprite;

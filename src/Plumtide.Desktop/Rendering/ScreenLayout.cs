@@ -1,11 +1,11 @@
 namespace Plumtide.Desktop.Rendering;
 
 /// <summary>
-/// Where the game's screen sits in the window. The game is drawn into a low-resolution target of
-/// <see cref="TargetWidth"/> × <see cref="TargetHeight"/> art pixels; the game itself sees a screen of
-/// <see cref="Scale"/> pixels per art pixel (<see cref="ScreenWidth"/> × <see cref="ScreenHeight"/>), and the
-/// window shows the target at <see cref="Zoom"/> window pixels per art pixel, centred, with pillarbox round
-/// it. A freshly computed layout shows the target at its own scale; one kept for a scene while the window
+/// Where the game's screen sits in the window. The screen is <see cref="TargetWidth"/> × <see cref="TargetHeight"/>
+/// art pixels of the design view; the game itself sees it at <see cref="Scale"/> pixels per art pixel
+/// (<see cref="ScreenWidth"/> × <see cref="ScreenHeight"/>), and the window shows it at <see cref="Zoom"/> window
+/// pixels per art pixel, centred, with pillarbox round it. What the camera then shows of it, and where that
+/// picture lands, is the <see cref="PicturePlacement"/>'s to say. A freshly computed layout shows the target at its own scale; one kept for a scene while the window
 /// changed under it (<see cref="Refit"/>) keeps the game's screen and only zooms the picture.
 /// </summary>
 public sealed record ScreenLayout(int WindowWidth, int WindowHeight, int Scale, int TargetWidth, int TargetHeight)
@@ -89,9 +89,14 @@ public sealed record ScreenLayout(int WindowWidth, int WindowHeight, int Scale, 
         return this with { WindowWidth = windowWidth, WindowHeight = windowHeight, Zoom = zoom };
     }
 
+    /// <summary>Where the camera's picture went on this screen in the last frame, once one was drawn.</summary>
+    public PicturePlacement? Picture { get; init; }
+
     /// <summary>A window point as a point of the game's screen (the game's pixels, origin top-left).</summary>
     public (float X, float Y) WindowToScreen(float x, float y)
     {
+        if (Picture is { } picture && picture.ScreenWidth == ScreenWidth && picture.ScreenHeight == ScreenHeight)
+            return picture.WindowToScreen(x, y);
         double toScreen = Scale / Zoom;
         return ((float)((x - ScreenX) * toScreen), (float)((y - ScreenY) * toScreen));
     }

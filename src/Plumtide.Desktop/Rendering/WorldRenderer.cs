@@ -4,44 +4,32 @@ using Microsoft.Xna.Framework.Graphics;
 namespace Plumtide.Desktop.Rendering;
 
 /// <summary>
-/// Draws a frame into a low-resolution target of whole art pixels, then scales that target by the layout's
-/// zoom onto the window and fills the rest with the pillarbox colour. World y grows up; the
-/// target's y grows down, so every placement flips here and nowhere else. Every rectangle is snapped to
-/// whole target pixels, which is what keeps the art crisp.
+/// Draws a frame into a low-resolution target of one pixel per art pixel, as large as the camera's view, then
+/// shows that target where its <see cref="PicturePlacement"/> says, and fills the rest with the pillarbox
+/// colour. World y grows up; the target's y grows down, so every placement flips here and nowhere else.
+/// Every rectangle is snapped to whole target pixels, which is what keeps the art crisp.
 /// </summary>
 public sealed class WorldRenderer(GraphicsDevice device) : IDisposable
 {
-    /// <summary>A pixels-per-unit this close to a whole number is taken as that number.</summary>
-    private const float WHOLE_PPU_TOLERANCE = 0.02f;
-
     private readonly SpriteBatch batch = new(device);
     private RenderTarget2D? target;
-    private ScreenLayout? layout;
+    private PicturePlacement? placement;
     private Vector2 cameraCentre;
-    private float ppu = 1f;
     private bool drawing;
 
-    public ScreenLayout? Layout => layout;
+    /// <summary>Where the last frame's picture went; null before the first frame.</summary>
+    public PicturePlacement? Placement => placement;
 
-    /// <summary>Target (art) pixels per world unit used this frame: 1 for the game's camera on a fitted layout.</summary>
-    public float PixelsPerUnit => ppu;
-
-    /// <summary>
-    /// Starts a frame. <paramref name="screenPixelsPerUnit"/> is the camera's scale on the game's screen; the
-    /// target has <see cref="ScreenLayout.Scale"/> times fewer pixels.
-    /// </summary>
-    public void Begin(ScreenLayout frameLayout, Vector2 camera, float screenPixelsPerUnit, Color clear)
+    /// <summary>Starts a frame placed by <paramref name="picture"/>, looking at <paramref name="camera"/>.</summary>
+    public void Begin(PicturePlacement picture, Vector2 camera, Color clear)
     {
-        layout = frameLayout;
+        placement = picture;
         cameraCentre = camera;
-        float raw = screenPixelsPerUnit > 0 ? screenPixelsPerUnit / frameLayout.Scale : 1f;
-        float whole = MathF.Round(raw);
-        ppu = whole >= 1 && MathF.Abs(raw - whole) <= WHOLE_PPU_TOLERANCE * whole ? whole : raw;
 
-        if (target is null || target.Width != frameLayout.TargetWidth || target.Height != frameLayout.TargetHeight)
+        if (target is null || target.Width != picture.TargetWidth || target.Height != picture.TargetHeight)
         {
             target?.Dispose();
-            target = new RenderTarget2D(device, frameLayout.TargetWidth, frameLayout.TargetHeight, false,
+            target = new RenderTarget2D(device, picture.TargetWidth, picture.TargetHeight, false,
                 SurfaceFormat.Color, DepthFormat.None, 0, RenderTargetUsage.PreserveContents);
         }
 
@@ -52,24 +40,14 @@ public sealed class WorldRenderer(GraphicsDevice device) : IDisposable
         drawing = true;
     }
 
-    /// <summary>The world point under a window pixel, by the placement of the last frame.</summary>
-    public Vector2 WindowToWorld(float x, float y)
-    {
-        var l = layout ?? throw new InvalidOperationException("no frame drawn yet");
-        float tx = (float)((x - l.ScreenX) / l.Zoom);
-        float ty = (float)((y - l.ScreenY) / l.Zoom);
-        return new Vector2((tx - l.TargetWidth / 2f) / ppu + cameraCentre.X,
-            (l.TargetHeight / 2f - ty) / ppu + cameraCentre.Y);
-    }
-
     /// <summary>A sprite stretched over a world rectangle (left and bottom edges, y up); tint premultiplied.</summary>
     public void DrawWorld(Texture2D texture, Rectangle source, float left, float bottom, float width, float height,
         bool flipX, bool flipY, Color tint)
     {
-        if (!drawing || layout is null) return;
-        float tx = (left - cameraCentre.X) * ppu + layout.TargetWidth / 2f;
-        float ty = layout.TargetHeight / 2f - (bottom + height - cameraCentre.Y) * ppu;
-        DrawTarget(texture, source, tx, ty, width * ppu, height * ppu, flipX, flipY, tint);
+        if (!drawing || placement is null) return;
+        float tx = left - cameraCentre.X + (placement.TargetWidth / 2f);
+        float ty = (placement.TargetHeight / 2f) - (bottom + height - cameraCentre.Y);
+        DrawTarget(texture, source, tx, ty, width, height, flipX, flipY, tint);
     }
 
     /// <summary>
@@ -96,15 +74,6 @@ public sealed class WorldRenderer(GraphicsDevice device) : IDisposable
         }
     }
 
-    /// <summary>A canvas item: a rectangle of the game's screen in pixels from its top-left, y down.</summary>
-    public void DrawScreen(Texture2D texture, Rectangle source, float x, float y, float width, float height,
-        bool flipX, bool flipY, Color tint)
-    {
-        if (!drawing || layout is null) return;
-        float s = layout.Scale;
-        DrawTarget(texture, source, x / s, y / s, width / s, height / s, flipX, flipY, tint);
-    }
-
     private void DrawTarget(Texture2D texture, Rectangle source, float x, float y, float width, float height,
         bool flipX, bool flipY, Color tint)
     {
@@ -117,20 +86,20 @@ public sealed class WorldRenderer(GraphicsDevice device) : IDisposable
     }
 
     /// <summary>
-    /// Ends the frame and shows it: pillarbox first, then the target at the layout's zoom, by whole numbers
+    /// Ends the frame and shows it: pillarbox first, then the target at the placement's zoom, by whole numbers
     /// with point sampling; a window too small for one pixel per art pixel gets the picture filtered down,
     /// which keeps thin lines that point sampling would drop.
     /// </summary>
     public void End(Color pillarbox)
     {
-        if (!drawing || target is null || layout is null) return;
+        if (!drawing || target is null || placement is null) return;
         batch.End();
         drawing = false;
         device.SetRenderTarget(null);
         device.Clear(pillarbox);
-        var sampler = layout.WholeZoom ? SamplerState.PointClamp : SamplerState.LinearClamp;
+        var sampler = placement.WholeZoom ? SamplerState.PointClamp : SamplerState.LinearClamp;
         batch.Begin(SpriteSortMode.Deferred, BlendState.Opaque, sampler, DepthStencilState.None, RasterizerState.CullNone);
-        batch.Draw(target, new Rectangle(layout.ScreenX, layout.ScreenY, layout.ShownWidth, layout.ShownHeight), Color.White);
+        batch.Draw(target, new Rectangle(placement.Left, placement.Top, placement.ShownWidth, placement.ShownHeight), Color.White);
         batch.End();
     }
 

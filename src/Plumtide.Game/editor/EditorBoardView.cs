@@ -11,7 +11,8 @@ namespace Plumtide.Game.Editor;
 /// <summary>
 /// The edited board on screen: per cell its floor, armour, piece and the piece's add-ons, drawn in the play
 /// scene's layers from the definition as it stands (placeholders show as themselves), and the keyboard's
-/// cursor. Cells are the sprites' 16 units, scaled down as a whole when the board does not fit.
+/// cursor. Cells are always the sprites' own 16 units: the editor fits its camera to the board instead of
+/// shrinking the board, so every outline and eye stays.
 /// </summary>
 public sealed class EditorBoardView
 {
@@ -40,7 +41,7 @@ public sealed class EditorBoardView
     public GameObject Root => root;
 
     /// <summary>World units per cell as drawn.</summary>
-    public float CellSize { get; private set; } = EditorLayout.CELL;
+    public float CellSize => EditorLayout.CELL;
 
     public bool CursorShown => cursor != null && cursor.Enabled;
 
@@ -54,11 +55,7 @@ public sealed class EditorBoardView
             Build(data.width, data.height);
         }
 
-        CellSize = layout.CellSize(columns, rows);
-        (Vector2 centre, _) = layout.BoardRegion;
-        root.LocalPosition = new Vector3(centre, 0);
-        float s = CellSize / EditorLayout.CELL;
-        root.LocalScale = new Vector3(s, s, 1);
+        root.LocalPosition = new Vector3(BoardCentre(layout), 0);
 
         int player = data.players.Length > 0 ? data.players[0] : -1;
         for (int n = 0; n < cells.Count; n++)
@@ -90,9 +87,8 @@ public sealed class EditorBoardView
         }
 
         Vector3 origin = root.Position;
-        float s = CellSize / EditorLayout.CELL;
-        float lx = (world.X - origin.X) / s / EditorLayout.CELL;
-        float ly = (world.Y - origin.Y) / s / EditorLayout.CELL;
+        float lx = (world.X - origin.X) / EditorLayout.CELL;
+        float ly = (world.Y - origin.Y) / EditorLayout.CELL;
         int x = (int)MathF.Floor(lx + (columns / 2f));
         int y = (int)MathF.Floor((rows / 2f) - ly);
         return x >= 0 && x < columns && y >= 0 && y < rows ? x + (y * columns) : -1;
@@ -103,8 +99,7 @@ public sealed class EditorBoardView
     {
         Vector3 local = Local(cell % columns, cell / columns, 0);
         Vector3 origin = root.Position;
-        float s = CellSize / EditorLayout.CELL;
-        return new Vector2(origin.X + (local.X * s), origin.Y + (local.Y * s));
+        return new Vector2(origin.X + local.X, origin.Y + local.Y);
     }
 
     public void ShowCursor(int cell, bool shown)
@@ -119,6 +114,18 @@ public sealed class EditorBoardView
         {
             cursor.GameObject.LocalPosition = Local(cell % columns, cell / columns, 0);
         }
+    }
+
+    /// <summary>
+    /// The middle of the board region, moved so the board's edges fall on whole units: a board of an odd
+    /// number of cells has its middle in a cell's middle, half a cell off the region's centre otherwise.
+    /// </summary>
+    private Vector2 BoardCentre(EditorLayout layout)
+    {
+        (Vector2 centre, _) = layout.BoardRegion;
+        float left = MathF.Round(centre.X - (columns * EditorLayout.CELL / 2f));
+        float top = MathF.Round(centre.Y + (rows * EditorLayout.CELL / 2f));
+        return new Vector2(left + (columns * EditorLayout.CELL / 2f), top - (rows * EditorLayout.CELL / 2f));
     }
 
     private void Build(int width, int height)

@@ -5,8 +5,8 @@ namespace Plumtide.Game.Editor;
 /// <summary>
 /// Where the editor's parts sit in a view of the given size (world units, origin at the centre, y up): the
 /// header of five icons along the top, the palette's two rows and a status line along the bottom, and the
-/// board between them, its cells as large as fit up to the sprites' own 16 units. Everything fits the
-/// smallest views the camera makes (100 wide, or about 178 high).
+/// board between them at the sprites' own 16 units per cell (the camera is fitted to show it,
+/// <see cref="ViewFor"/>). Everything else fits the smallest views the camera makes (100 wide, or about 178 high).
 /// </summary>
 public readonly struct EditorLayout
 {
@@ -70,11 +70,16 @@ public readonly struct EditorLayout
     /// <summary>The area of the goals and setup pages: all but the header.</summary>
     public (float top, float bottom) PageArea => (Top - HEADER - 2, Bottom + 2);
 
-    /// <summary>Whole units per cell: the sprites' 16 when the board fits, fewer for the biggest boards on small views.</summary>
-    public float CellSize(int columns, int rows)
+    /// <summary>
+    /// The smallest view in which a board of this size shows whole, at the sprites' own 16 units per cell,
+    /// with the header and the palette round it. The editor's camera is fitted to it: a board is never drawn
+    /// smaller than its art, which would drop rows and columns of every piece.
+    /// </summary>
+    public static Vector2 ViewFor(int columns, int rows)
     {
-        (_, Vector2 size) = BoardRegion;
-        float c = MathF.Min(CELL, MathF.Min(MathF.Floor(size.X / columns), MathF.Floor(size.Y / rows)));
-        return MathF.Max(4, c);
+        // A pitch of 18 is the palette's widest; the spare two units per side absorb the camera's fit tolerance.
+        float width = (columns * CELL) + 4 + 2;
+        float height = HEADER + STATUS + (2 * 18) + 2 + (rows * CELL) + 2;
+        return new Vector2(width, height);
     }
 }

@@ -69,7 +69,8 @@ public sealed class EditorUI : Component
 
     protected override void OnCreate()
     {
-        CamCtrl.Init(cam);
+        CamCtrl.Init(cam, EditorLayout.ViewFor(Edited.Width, Edited.Height));
+        Transition.CoverAtLeast(CamCtrl.SIZE);
         Lib.LoadResources();
         backgroundSquares?.Init(Vector2.Zero);
         Engine.Game().Sound.Init(GameObject);
@@ -176,6 +177,14 @@ public sealed class EditorUI : Component
                 + (EditorSession.cursor / e.Width).ToString(CultureInfo.InvariantCulture)
             : string.Empty;
         status.SetText(EditorMessage.ForFont(EditorSession.brush.name + where));
+
+        if (EditorSession.page == EditorPage.BOARD && !leaving && !FitsBoard() && !TransitionBusy())
+        {
+            // The board now wants another whole scale (it was resized, loaded or stepped to): the screen is
+            // laid out again for it, on this same page.
+            leaving = true;
+            Transition.ToScene(Scene.Name, 0);
+        }
     }
 
     private void Say(EditorResult result)
@@ -353,6 +362,13 @@ public sealed class EditorUI : Component
 
         leaving = true;
         Transition.ToScene(TITLE_SCENE, 0);
+    }
+
+    /// <summary>True while the camera shows the edited board as it would be fitted afresh.</summary>
+    private bool FitsBoard()
+    {
+        (Vector2 view, _) = CamCtrl.ViewFor(cam.Screen.Width, cam.Screen.Height, EditorLayout.ViewFor(Edited.Width, Edited.Height));
+        return view == cam.ViewSize;
     }
 
     /// <summary>

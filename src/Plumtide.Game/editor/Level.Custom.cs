@@ -38,8 +38,9 @@ public partial class Level
     }
 
     /// <summary>
-    /// A board bigger than the standard one may not fit the view; the camera then looks further out (and the
-    /// transition's cover grows to match) rather than cutting off the board's edge cells.
+    /// A board bigger than the standard one may not fit the view; the camera then looks further out, at the next
+    /// whole scale that shows it (and the transition's cover grows to match), rather than cutting off the
+    /// board's edge cells.
     /// </summary>
     private void FitCameraToBoard(float boardWidth, float boardHeight)
     {
@@ -62,15 +63,7 @@ public partial class Level
             CamCtrl.ROOT_SIZE = root;
         }
 
-        Transition? t = Transition.inst;
-        var cover = new Vector2(CamCtrl.WIDTH + 32, CamCtrl.HEIGHT + 32);
-        if (t != null && !t.IsDestroyed && (t.width < cover.X || t.height < cover.Y))
-        {
-            t.width = MathF.Max(t.width, cover.X);
-            t.height = MathF.Max(t.height, cover.Y);
-            t.cover.Rect.Size = new Vector2(t.width, t.height);
-            t.mask.Rect.Size = new Vector2(t.width, t.height);
-        }
+        Transition.CoverAtLeast(CamCtrl.SIZE);
     }
 
     /// <summary>Starts (or restarts) the game on the custom board, from the board as it was edited.</summary>

@@ -128,6 +128,23 @@ public sealed class Transition : Component
 
     public void LoadLevel() => Scenes.LoadSceneAsync(sceneName);
 
+    /// <summary>
+    /// A scene that shows more of the world than the first one (a bigger board, the editor fitted to one) grows
+    /// the cover and the mask to match, so no edge of it is left uncovered while scenes change.
+    /// </summary>
+    public static void CoverAtLeast(Vector2 view)
+    {
+        Transition? t = inst;
+        var cover = new Vector2(view.X + 32, view.Y + 32);
+        if (t != null && !t.IsDestroyed && (t.width < cover.X || t.height < cover.Y))
+        {
+            t.width = MathF.Max(t.width, cover.X);
+            t.height = MathF.Max(t.height, cover.Y);
+            t.cover.Rect.Size = new Vector2(t.width, t.height);
+            t.mask.Rect.Size = new Vector2(t.width, t.height);
+        }
+    }
+
     protected override void OnStart()
     {
         Transition? live = Live;

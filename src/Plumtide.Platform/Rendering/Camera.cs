@@ -7,10 +7,27 @@ namespace Plumtide.Platform.Rendering;
 /// An orthographic camera centred on its object's world position. Screen points are in pixels with (0, 0) at
 /// the top-left corner of the screen and y growing downward; world y grows upward.
 /// </summary>
+/// <remarks>
+/// By default the camera fills the screen, at whatever pixels per unit its height gives. A pixel view
+/// (<see cref="SetPixelView"/>) instead fixes the pixels per unit and the world shown: pixel art then lands on
+/// whole screen pixels, and the screen round the centred view is margin.
+/// </remarks>
 public sealed class Camera : Component
 {
-    /// <summary>Half the visible world height, in world units.</summary>
-    public float OrthographicSize { get; set; } = 120f;
+    private float orthographicSize = 120f;
+    private Vector2? pixelView;
+    private float pixelViewScale;
+
+    /// <summary>Half the visible world height, in world units. Setting it lets the camera fill the screen again.</summary>
+    public float OrthographicSize
+    {
+        get => orthographicSize;
+        set
+        {
+            orthographicSize = value;
+            pixelView = null;
+        }
+    }
 
     /// <summary>What the host clears the screen to before drawing.</summary>
     public Color BackgroundColor { get; set; } = Color.Black;
@@ -20,10 +37,29 @@ public sealed class Camera : Component
     public float Aspect => Engine.Screen.Aspect;
 
     /// <summary>Screen pixels per world unit.</summary>
-    public float PixelsPerUnit => Engine.Screen.Height / (2f * OrthographicSize);
+    public float PixelsPerUnit => pixelView != null ? pixelViewScale : Engine.Screen.Height / (2f * orthographicSize);
 
     /// <summary>Visible world width and height.</summary>
-    public Vector2 ViewSize => new(2f * OrthographicSize * Aspect, 2f * OrthographicSize);
+    public Vector2 ViewSize => pixelView ?? new Vector2(2f * orthographicSize * Aspect, 2f * orthographicSize);
+
+    /// <summary>True while a pixel view is set.</summary>
+    public bool HasPixelView => pixelView != null;
+
+    /// <summary>
+    /// Shows exactly <paramref name="view"/> world units, centred on the screen, at
+    /// <paramref name="pixelsPerUnit"/> screen pixels per unit. The view must fit the screen.
+    /// </summary>
+    public void SetPixelView(Vector2 view, float pixelsPerUnit)
+    {
+        if (view.X <= 0 || view.Y <= 0 || pixelsPerUnit <= 0)
+        {
+            throw new ArgumentOutOfRangeException(nameof(view), "a pixel view needs a size and a scale");
+        }
+
+        orthographicSize = view.Y / 2f;
+        pixelView = view;
+        pixelViewScale = pixelsPerUnit;
+    }
 
     public Vector3 ScreenToWorldPoint(Vector3 screen)
     {

@@ -37,6 +37,9 @@ public sealed class DrawList
 
     public float PixelsPerUnit { get; internal set; }
 
+    /// <summary>The world the camera shows, centred on the screen; the screen beyond it is margin.</summary>
+    public Vector2 ViewSize { get; internal set; }
+
     public int ScreenWidth { get; internal set; }
 
     public int ScreenHeight { get; internal set; }

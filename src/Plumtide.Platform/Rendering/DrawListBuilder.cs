@@ -35,6 +35,7 @@ internal sealed class DrawListBuilder
             list.CameraCenter = new Vector2(p.X, p.Y);
             list.OrthographicSize = cam.OrthographicSize;
             list.PixelsPerUnit = cam.PixelsPerUnit;
+            list.ViewSize = cam.ViewSize;
             list.BackgroundColor = cam.BackgroundColor;
         }
         else
@@ -43,6 +44,7 @@ internal sealed class DrawListBuilder
             list.CameraCenter = Vector2.Zero;
             list.PixelsPerUnit = 1f;
             list.OrthographicSize = screen.Height * 0.5f;
+            list.ViewSize = new Vector2(screen.Width, screen.Height);
             list.BackgroundColor = Color.Black;
         }
 

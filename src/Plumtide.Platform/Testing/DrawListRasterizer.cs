@@ -23,15 +23,22 @@ public static class DrawListRasterizer
             rgba[(i * 4) + 3] = 255;
         }
 
+        // The camera's view, centred; what lies beyond it is margin the desktop never draws into.
+        float viewW = list.ViewSize.X * list.PixelsPerUnit;
+        float viewH = list.ViewSize.Y * list.PixelsPerUnit;
+        var view = viewW > 0 && viewH > 0
+            ? (Left: (w - viewW) / 2f, Top: (h - viewH) / 2f, Right: (w + viewW) / 2f, Bottom: (h + viewH) / 2f)
+            : (Left: 0f, Top: 0f, Right: w, Bottom: h);
         foreach (DrawItem item in list.Items)
         {
-            Paint(item, list.PixelsPerUnit, rgba, w, h);
+            Paint(item, list.PixelsPerUnit, view, rgba, w, h);
         }
 
         return rgba;
     }
 
-    private static void Paint(in DrawItem item, float ppu, byte[] rgba, int w, int h)
+    private static void Paint(in DrawItem item, float ppu, (float Left, float Top, float Right, float Bottom) view,
+        byte[] rgba, int w, int h)
     {
         Sprite s = item.Sprite;
         if (s.IsEmpty || item.ScreenWidth <= 0 || item.ScreenHeight <= 0)
@@ -46,7 +53,7 @@ public static class DrawListRasterizer
         for (int py = y0; py < y1; py++)
         {
             float cy = py + 0.5f;
-            if (cy < item.ScreenY || cy >= item.ScreenY + item.ScreenHeight)
+            if (cy < item.ScreenY || cy >= item.ScreenY + item.ScreenHeight || cy < view.Top || cy >= view.Bottom)
             {
                 continue;
             }
@@ -54,7 +61,7 @@ public static class DrawListRasterizer
             for (int px = x0; px < x1; px++)
             {
                 float cx = px + 0.5f;
-                if (cx < item.ScreenX || cx >= item.ScreenX + item.ScreenWidth)
+                if (cx < item.ScreenX || cx >= item.ScreenX + item.ScreenWidth || cx < view.Left || cx >= view.Right)
                 {
                     continue;
                 }

@@ -1,10 +1,11 @@
 using Plumtide.Desktop.Rendering;
+using Plumtide.Game.Anim;
 
 namespace Plumtide.Desktop.Tests.EndToEnd;
 
 /// <summary>
-/// Where the world lands in a window of a given size: the host's whole-number layout, the camera's view of
-/// the portrait design area, and the board's place in it. Derived from the sizes alone, so a picture that
+/// Where the world lands in a window of a given size: the host's whole-number layout, the camera's whole-pixel
+/// view of the portrait design area, and the board's place in it. Derived from the sizes alone, so a picture that
 /// shows something elsewhere fails the tests instead of moving them.
 /// </summary>
 public sealed class ViewGeometry
@@ -17,8 +18,15 @@ public sealed class ViewGeometry
 
     public ViewGeometry(int windowWidth, int windowHeight)
     {
-        Layout = ScreenLayout.Compute(windowWidth, windowHeight, new PortraitViewFit());
-        (ViewWidth, ViewHeight) = new PortraitViewFit().ViewSize(Layout.ScreenWidth, Layout.ScreenHeight);
+        GameScreen = ScreenLayout.Compute(windowWidth, windowHeight, new PortraitViewFit());
+        var (designWidth, designHeight) = new PortraitViewFit().ViewSize(GameScreen.ScreenWidth, GameScreen.ScreenHeight);
+        // The camera widens the design to the screen at a whole scale, in even art pixels; the window shows
+        // that view centred, at the same whole zoom.
+        var (view, ppu) = CamCtrl.WholePixelView(GameScreen.ScreenWidth, GameScreen.ScreenHeight,
+            new System.Numerics.Vector2((float)designWidth, (float)designHeight));
+        (ViewWidth, ViewHeight) = (view.X, view.Y);
+        Picture = PicturePlacement.Of(GameScreen, view.X, view.Y, ppu);
+        Layout = new ScreenLayout(windowWidth, windowHeight, (int)Picture.Zoom, Picture.TargetWidth, Picture.TargetHeight);
 
         // The board (6 by 8 cells) and the score panel (2.5 cells) share the height; the board takes the upper
         // part of what is left, and a narrow screen with height to spare shows it half a cell lower.
@@ -27,6 +35,16 @@ public sealed class ViewGeometry
         if (freeHeight > 2 * CELL && ViewWidth - 100 < 8) BoardTop -= 0.5 * CELL;
     }
 
+    /// <summary>The game's screen the host picks for the window.</summary>
+    public ScreenLayout GameScreen { get; }
+
+    /// <summary>Where the camera's picture lands in the window.</summary>
+    public PicturePlacement Picture { get; }
+
+    /// <summary>
+    /// The picture as a layout of its own: <see cref="ScreenLayout.ScreenX"/> and the target are where the
+    /// camera's view starts in the window and how many art pixels it has, <see cref="Scale"/> the zoom.
+    /// </summary>
     public ScreenLayout Layout { get; }
 
     public int Scale => Layout.Scale;

@@ -1,6 +1,8 @@
 using System.Globalization;
+using System.Numerics;
 using Plumtide.Desktop.Rendering;
 using Plumtide.Desktop.Tests.Harness;
+using Plumtide.Game.Anim;
 
 namespace Plumtide.Desktop.Tests.Window;
 
@@ -43,6 +45,7 @@ public class ResizeTests(XvfbServer x)
         // The title, shown whole at the largest whole zoom that fits the shorter window.
         var heldTitle = first.Refit(900, 700);
         Assert.Equal(3, heldTitle.Zoom);
+        Assert.Equal(3, Picture(heldTitle).Zoom);
         AssertWholePicture(PngImage.Load(Shot("title-resized")), heldTitle);
 
         // The camera was fitted once for the first window's screen and once, when play began, for the new one.
@@ -59,7 +62,7 @@ public class ResizeTests(XvfbServer x)
         Assert.NotEqual(ScreenLayout.Compute(420, 1000, Fit).TargetWidth, heldPlay.TargetWidth);
         var resized = PngImage.Load(Shot("play-resized"));
         AssertWholePicture(resized, heldPlay);
-        var (all, leftEdge, rightEdge) = Agreement(play, second, resized, heldPlay);
+        var (all, leftEdge, rightEdge) = Agreement(play, Picture(second), resized, Picture(heldPlay));
         // a blink or a sparkle may differ between the two moments; a cut or a shifted picture differs everywhere
         Assert.True(all >= 0.97, $"only {all:P1} of the art pixels agree");
         Assert.True(leftEdge >= 0.95 && rightEdge >= 0.95, $"the outer columns agree {leftEdge:P1} (left) and {rightEdge:P1} (right)");
@@ -68,20 +71,34 @@ public class ResizeTests(XvfbServer x)
     private static void AwaitShot(GameRun run, string name) =>
         run.WaitForLine(l => l.StartsWith("screenshot: ", StringComparison.Ordinal) && l.EndsWith(name + ".png", StringComparison.Ordinal), Bound);
 
-    private static string CameraLine(ScreenLayout layout)
+    /// <summary>The camera's whole-pixel view of the design on the layout's screen, and its scale.</summary>
+    private static (Vector2 View, float PixelsPerUnit) CameraView(ScreenLayout layout)
     {
         var (w, h) = Fit.ViewSize(layout.ScreenWidth, layout.ScreenHeight);
-        return string.Create(CultureInfo.InvariantCulture, $"set camera size: ({w:0.0}, {h:0.0})");
+        return CamCtrl.WholePixelView(layout.ScreenWidth, layout.ScreenHeight, new Vector2((float)w, (float)h));
+    }
+
+    private static PicturePlacement Picture(ScreenLayout layout)
+    {
+        var (view, ppu) = CameraView(layout);
+        return PicturePlacement.Of(layout, view.X, view.Y, ppu);
+    }
+
+    private static string CameraLine(ScreenLayout layout)
+    {
+        var (view, _) = CameraView(layout);
+        return string.Create(CultureInfo.InvariantCulture, $"set camera size: ({view.X:0.0}, {view.Y:0.0})");
     }
 
     /// <summary>
-    /// The picture fills exactly the layout's rectangle: pillarbox right outside it on every side that has a
-    /// bar, and the game's own colours along every edge inside it.
+    /// The picture fills exactly its rectangle: pillarbox right outside it on every side that has a bar, and
+    /// the game's own colours along every edge inside it.
     /// </summary>
-    private static void AssertWholePicture(PngImage image, ScreenLayout l)
+    private static void AssertWholePicture(PngImage image, ScreenLayout window)
     {
-        Assert.Equal((l.WindowWidth, l.WindowHeight), (image.Width, image.Height));
-        int left = l.ScreenX, top = l.ScreenY, right = l.ScreenX + l.ShownWidth - 1, bottom = l.ScreenY + l.ShownHeight - 1;
+        Assert.Equal((window.WindowWidth, window.WindowHeight), (image.Width, image.Height));
+        var l = Picture(window);
+        int left = l.Left, top = l.Top, right = l.Left + l.ShownWidth - 1, bottom = l.Top + l.ShownHeight - 1;
         for (int y = top; y <= bottom; y += 7)
         {
             if (left > 0) Assert.True(IsBar(image, left - 1, y), $"no bar left of the picture at y {y}");
@@ -100,7 +117,7 @@ public class ResizeTests(XvfbServer x)
     }
 
     /// <summary>How many art pixels read the same in both pictures, overall and in the outermost columns.</summary>
-    private static (double All, double Left, double Right) Agreement(PngImage a, ScreenLayout la, PngImage b, ScreenLayout lb)
+    private static (double All, double Left, double Right) Agreement(PngImage a, PicturePlacement la, PngImage b, PicturePlacement lb)
     {
         int same = 0, left = 0, right = 0;
         for (int ty = 0; ty < la.TargetHeight; ty++)
@@ -117,10 +134,10 @@ public class ResizeTests(XvfbServer x)
         return ((double)same / (la.TargetWidth * la.TargetHeight), left / rows, right / rows);
     }
 
-    private static (byte R, byte G, byte B, byte A) ArtPixel(PngImage image, ScreenLayout l, int tx, int ty)
+    private static (byte R, byte G, byte B, byte A) ArtPixel(PngImage image, PicturePlacement l, int tx, int ty)
     {
         int zoom = (int)l.Zoom;
-        return image[l.ScreenX + tx * zoom + zoom / 2, l.ScreenY + ty * zoom + zoom / 2];
+        return image[l.Left + tx * zoom + zoom / 2, l.Top + ty * zoom + zoom / 2];
     }
 
     private static bool IsBar(PngImage image, int x, int y) => Near(image[x, y], (Pillarbox.R, Pillarbox.G, Pillarbox.B, 255));

@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Numerics;
 using Plumtide.Game.Anim;
 using Plumtide.Platform.Rendering;
@@ -10,29 +11,36 @@ public class CameraTests
     private static Camera CameraOn(BareScene bare) => bare.Create("camera").AddComponent<Camera>();
 
     [Theory]
-    [InlineData(1080, 2400, 103.333f, 229.630f, "set camera size: (103.3, 229.6)")] // wider than 100:240
-    [InlineData(600, 1600, 100f, 266.667f, "set camera size: (100.0, 266.7)")]    // narrower: exactly 100 across
-    [InlineData(500, 1200, 100f, 240f, "set camera size: (100.0, 240.0)")]        // the design aspect itself
-    [InlineData(600, 800, 133.333f, 177.778f, "set camera size: (133.3, 177.8)")]  // the test host's screen
-    [InlineData(720, 1280, 114.583f, 203.704f, "set camera size: (114.6, 203.7)")] // the desktop's default window
-    public void The_view_always_fits_the_design_width_and_reports_its_size(int w, int h, float width, float height, string line)
+    [InlineData(1080, 2400, 10, 108, 240)] // wider than 100:240; at 10 the screen shows a little more than the design
+    [InlineData(600, 1600, 6, 100, 266)]   // narrower: the design width exactly, the height to an even pixel
+    [InlineData(500, 1200, 5, 100, 240)]   // the design aspect itself
+    [InlineData(600, 800, 4, 150, 200)]    // the test host's screen: 4.5 pixels per art pixel would be needed, 4 shows more
+    [InlineData(720, 1280, 6, 120, 212)]   // a 720 by 1280 window taken whole
+    [InlineData(660, 900, 5, 132, 180)]    // a desktop screen fitted to 132 by 180 at 5
+    [InlineData(460, 816, 4, 114, 204)]    // an odd target width gives up its last column
+    [InlineData(100, 240, 1, 100, 240)]    // the smallest window: one pixel per art pixel
+    [InlineData(60, 144, 0.6f, 100, 240)]  // too small for one pixel per art pixel: the design, shrunk to fit
+    public void The_view_is_the_largest_whole_scale_that_shows_the_design_and_reports_its_size(int w, int h, float ppu, float width, float height)
     {
         using var bare = new BareScene(w, h);
         Camera cam = CameraOn(bare);
         CamCtrl.Init(cam);
 
-        Assert.Equal(width, CamCtrl.WIDTH, 0.01f);
-        Assert.Equal(height, CamCtrl.HEIGHT, 0.01f);
+        Assert.Equal(ppu, cam.PixelsPerUnit, 0.0001f);
+        Assert.Equal(new Vector2(width, height), CamCtrl.SIZE);
         Assert.Equal(new Vector2(CamCtrl.WIDTH, CamCtrl.HEIGHT), CamCtrl.SIZE);
         Assert.Equal(CamCtrl.WIDTH / 2, CamCtrl.HALF_WIDTH);
         Assert.Equal(CamCtrl.HEIGHT / 2, CamCtrl.HALF_HEIGHT);
-        Assert.Equal(height / 2, cam.OrthographicSize, 0.01f);
-        Assert.True(CamCtrl.WIDTH >= CamCtrl.ROOT_SIZE.X - 0.001f);
+        Assert.Equal(height / 2, cam.OrthographicSize);
+        Assert.True(CamCtrl.WIDTH >= CamCtrl.ROOT_SIZE.X - CamCtrl.FIT_TOLERANCE);
+        string line = "set camera size: (" + width.ToString("0.0", CultureInfo.InvariantCulture) + ", "
+            + height.ToString("0.0", CultureInfo.InvariantCulture) + ")";
         Assert.Contains(line, bare.Game.Log);
 
-        // The camera really shows that much: its view matches the published size.
-        Assert.Equal(CamCtrl.WIDTH, cam.ViewSize.X, 0.01f);
-        Assert.Equal(CamCtrl.HEIGHT, cam.ViewSize.Y, 0.01f);
+        // The camera really shows that much, and no more than the screen holds at its scale.
+        Assert.Equal(CamCtrl.SIZE, cam.ViewSize);
+        Assert.InRange(width * ppu, w - (2 * ppu) + 0.01f, w + 0.01f);
+        Assert.InRange(height * ppu, h - (2 * ppu) + 0.01f, h + 0.01f);
     }
 
     [Fact]

@@ -337,8 +337,11 @@ public class MatchEffectTests : IDisposable
 
         play.Game.Step(18);
         Assert.Equal(from, flights[0].sceneObject.LocalPosition);
+        Assert.Equal(0f, flights[0].t);
         play.Game.Step(2);
-        Assert.NotEqual(from, flights[0].sceneObject.LocalPosition);
+        Assert.True(flights[0].t > 0, "the flight has begun");
+        // The flight is drawn on whole pixels, so its first steps along a slow, short curve may stay inside the cell's.
+        play.Game.RunUntil(() => flights[0].sceneObject.LocalPosition != from, 10, "the flight to leave its cell");
     }
 
     [Fact]

@@ -65,6 +65,31 @@ public class RasterizerTests
         Assert.Equal(host.RenderPixels(), png);
     }
 
+    [Fact]
+    public void A_pixel_view_is_painted_at_its_whole_scale_and_the_screen_round_it_stays_margin()
+    {
+        // A 26 x 26 screen showing a view of 12 x 12 units at 2 pixels per unit: one pixel of margin each side.
+        using var host = new TestHost(26, 26);
+        host.Register("S", s =>
+        {
+            var cam = s.CreateObject("cam").AddComponent<Camera>();
+            cam.SetPixelView(new Vector2(12, 12), 2);
+            cam.BackgroundColor = new Color(0, 0, 0);
+            Put(s, "wide", TestSprites.Solid("r", 20, 4, 255, 0, 0), new Vector3(0, 2, 0), "Coins", Color.White);
+        });
+        host.Boot("S");
+        host.Step();
+
+        Assert.Equal(2f, host.Engine.MainCamera!.PixelsPerUnit);
+        Assert.Equal(new Vector2(12, 12), host.DrawList.ViewSize);
+        // The sprite runs from x -10 to 10 and y 0 to 4; the view from -6 to 6, screen pixels 1 to 25.
+        Assert.Equal((255, 0, 0), host.PixelAt(1, 8));
+        Assert.Equal((255, 0, 0), host.PixelAt(24, 12));
+        Assert.Equal((0, 0, 0), host.PixelAt(0, 8));
+        Assert.Equal((0, 0, 0), host.PixelAt(25, 12));
+        Assert.Equal((0, 0, 0), host.PixelAt(12, 13));
+    }
+
     private static SpriteRenderer Put(Scene s, string name, Sprite sprite, Vector3 at, string layer, Color color)
     {
         GameObject o = s.CreateObject(name);
