@@ -1,4 +1,5 @@
 using Plumtide.Game.Play;
+using Plumtide.Game.Services;
 using Plumtide.Game.Ui;
 using Plumtide.Game.Ui.Screens;
 using Plumtide.Platform.Hosting;
@@ -17,6 +18,7 @@ public sealed class GameContext
     {
         Engine = engine;
         Sound = new SoundManager(engine);
+        Tutorial = new TutorialLaunch(this);
     }
 
     public Engine Engine { get; }
@@ -29,4 +31,19 @@ public sealed class GameContext
 
     /// <summary>The last finished game's score, kept for the game-over screen across the scene load.</summary>
     public GameOverResult GameOver { get; } = new();
+
+    /// <summary>The state the next play scene's game starts in (the desktop's tutorial switch sets TUTORIAL).</summary>
+    public Level.State LaunchState { get; set; } = Level.State.PLAY;
+
+    /// <summary>"How to play" asked for on the title, waiting for the play scene.</summary>
+    public TutorialLaunch Tutorial { get; }
+
+    /// <summary>The play scene's menu while that scene is shown.</summary>
+    public MainUI? PlayMenu { get; set; }
+
+    /// <summary>Screenshots taken in this run; the next one is named after it.</summary>
+    public int ScreenshotCount { get; set; }
+
+    /// <summary>The title's sign-in button while the title is shown.</summary>
+    public LoginButton? LoginButton { get; set; }
 }

@@ -33,7 +33,7 @@ public static class GameEntry
 
         if (options.Tutorial)
         {
-            MainScene.launchState = Level.State.TUTORIAL;
+            engine.Game().LaunchState = Level.State.TUTORIAL;
         }
 
         engine.Scenes.Register(TitleScene.NAME, TitleScene.Build);

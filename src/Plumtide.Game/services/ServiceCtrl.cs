@@ -78,7 +78,7 @@ public sealed class ServiceCtrl : Component
             SignIn(
                 ok =>
                 {
-                    if (LoginButton.Live is { } button)
+                    if (LoginButton.Live(Engine) is { } button)
                     {
                         button.SetState(ok);
                     }

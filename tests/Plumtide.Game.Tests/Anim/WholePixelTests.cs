@@ -105,7 +105,7 @@ public sealed class WholePixelTests
             game.Boot("Main");
             game.Step();
             game.RunUntil(() => Level.inst.animManager.groups.Count == 0 && Level.inst.animManager.gfxs.Count == 0, 600, "a still board");
-            Plumtide.Game.Ui.Screens.MainUI.inst!.OpenSettings();
+            game.Engine.Game().PlayMenu!.OpenSettings();
             game.Step(120);
         }
         finally

@@ -47,7 +47,7 @@ public sealed class LocalServicesScreenTests : IDisposable
     [Fact]
     public void An_achievement_earned_signed_out_shows_completed_when_the_screen_signs_in_again()
     {
-        LoginButton login = LoginButton.Live!;
+        LoginButton login = LoginButton.Live(game.Engine)!;
         login.OnClick();
         Assert.False(ServiceCtrl.SignedIn());
         ServiceCtrl.ReportAchievementProgress(ServiceCtrl.CHEEVOS["SKULL"], 100);

@@ -14,7 +14,6 @@ public sealed class PlayMenuTests : IDisposable
 
     public PlayMenuTests()
     {
-        MainUI.screenshotCount = 0;
         play = PlayScene.Start(seed: 5, stored: StoredGame.Quiet);
     }
 
@@ -61,7 +60,7 @@ public sealed class PlayMenuTests : IDisposable
     public void Confirming_the_quit_forgets_the_stored_game_before_the_title_comes()
     {
         Assert.NotEqual("", Game.Prefs.GetString(RulesPrefs.BOARD_DATA_KEY));
-        MainUI.inst!.OpenSettings();
+        Game.Engine.Game().PlayMenu!.OpenSettings();
         RunUntilDialog(Dialog.State.OPEN);
         DialogPopups.FindButton(Dialog.dialog!, "Settings", "quit")!.Click();
         Game.RunUntil(() => OpenPopup == "ConfirmQuit" && Dialog.dialog!.state == Dialog.State.OPEN, 80, "the quit question");
@@ -80,9 +79,9 @@ public sealed class PlayMenuTests : IDisposable
     [Fact]
     public void Declining_the_quit_keeps_the_game()
     {
-        MainUI.inst!.OpenSettings();
+        Game.Engine.Game().PlayMenu!.OpenSettings();
         RunUntilDialog(Dialog.State.OPEN);
-        MainUI.inst.QuitToTitle();
+        Game.Engine.Game().PlayMenu!.QuitToTitle();
         Game.RunUntil(() => OpenPopup == "ConfirmQuit" && Dialog.dialog!.state == Dialog.State.OPEN, 80, "the quit question");
         Game.TapKey(Key.Escape);
         RunUntilDialog(Dialog.State.IDLE);

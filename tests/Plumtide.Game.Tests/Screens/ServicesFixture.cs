@@ -32,7 +32,7 @@ public sealed class ServicesFixture : IDisposable
 
     public Sprite UpOff { get; } = FakeSprite("up-off");
 
-    public LoginButton Login => LoginButton.inst!;
+    public LoginButton Login => Host.Engine.Game().LoginButton!;
 
     public int SignedOutPref => Host.Engine.Prefs.GetInt(ServiceCtrl.USER_SIGNED_OUT_KEY, 0);
 

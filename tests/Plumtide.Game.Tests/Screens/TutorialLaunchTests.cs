@@ -13,13 +13,7 @@ public sealed class TutorialLaunchTests : IDisposable
 {
     private readonly GameHarness game = new(seed: 8);
 
-    public TutorialLaunchTests() => MainScene.launchState = Level.State.PLAY;
-
-    public void Dispose()
-    {
-        game.Dispose();
-        MainScene.launchState = Level.State.PLAY;
-    }
+    public void Dispose() => game.Dispose();
 
     [Fact]
     public void How_to_play_starts_the_tutorial_with_the_help_and_play_afterwards_is_the_standard_game()
@@ -28,7 +22,7 @@ public sealed class TutorialLaunchTests : IDisposable
         Assert.Equal(Level.State.TUTORIAL, Level.inst.state);
         Assert.Equal((3, 3), (Level.inst.board.width, Level.inst.board.height));
         Assert.Equal(HelpPanel.NAME, Dialog.OpenPopupName);
-        Assert.Equal(Level.State.PLAY, MainScene.launchState);
+        Assert.Equal(Level.State.PLAY, game.Engine.Game().LaunchState);
 
         // The help closes with Escape and the tutorial plays.
         game.TapKey(Key.Escape, stepsAfter: 2);
@@ -84,7 +78,7 @@ public sealed class TutorialLaunchTests : IDisposable
         Assert.NotEqual(old, fresh);
 
         game.Prefs.Save();
-        TutorialLaunch.RestoreStash(game.Prefs);
+        game.Engine.Game().Tutorial.RestoreStash();
         Assert.Equal(fresh, game.Prefs.GetString(RulesPrefs.BOARD_DATA_KEY, ""));
         Assert.False(game.Prefs.HasKey(TutorialLaunch.STASH_KEY));
     }

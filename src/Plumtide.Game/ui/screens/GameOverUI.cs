@@ -69,7 +69,7 @@ public sealed class GameOverUI : Component
         CamCtrl.Init(cam!);
         Engine.Game().Sound.Init(GameObject);
         backgroundSquares?.Init(Vector2.Zero);
-        TutorialLaunch.RestoreStash(Prefs);
+        Engine.Game().Tutorial.RestoreStash();
     }
 
     protected override void OnStart()

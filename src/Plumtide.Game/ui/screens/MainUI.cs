@@ -16,11 +16,6 @@ namespace Plumtide.Game.Ui.Screens;
 /// </summary>
 public sealed class MainUI : Component
 {
-    public static MainUI? inst;
-
-    /// <summary>Screenshots taken in this run; the next one is named after it.</summary>
-    public static int screenshotCount;
-
     public Level? level;
     public Button? sfxButton;
     public Sprite? sfxOnSprite;
@@ -65,8 +60,8 @@ public sealed class MainUI : Component
 
     protected override void OnCreate()
     {
-        inst = this;
-        showHelp = TutorialLaunch.Arrived();
+        Engine.Game().PlayMenu = this;
+        showHelp = Engine.Game().Tutorial.Arrived();
     }
 
     protected override void OnStart()
@@ -81,9 +76,10 @@ public sealed class MainUI : Component
 
     protected override void OnDestroyed()
     {
-        if (inst == this)
+        GameContext game = Engine.Game();
+        if (game.PlayMenu == this)
         {
-            inst = null;
+            game.PlayMenu = null;
         }
     }
 
@@ -91,8 +87,9 @@ public sealed class MainUI : Component
     {
         if (Input.GetKeyDown(Key.U))
         {
-            Engine.Screenshots.Request("screenshot" + screenshotCount.ToString(CultureInfo.InvariantCulture) + ".png");
-            screenshotCount++;
+            GameContext game = Engine.Game();
+            Engine.Screenshots.Request("screenshot" + game.ScreenshotCount.ToString(CultureInfo.InvariantCulture) + ".png");
+            game.ScreenshotCount++;
         }
 
         if (Input.GetKeyDown(Key.Escape) && !Dialog.open)

@@ -81,7 +81,7 @@ public sealed class SettingsButton : Component
         return new Vector2(corner.X, MathF.Round(l.ScoreTop + (l.GapBelowBoard / 2)));
     }
 
-    public void OnClick() => MainUI.inst?.OpenSettings();
+    public void OnClick() => Engine.Game().PlayMenu?.OpenSettings();
 
     protected override void OnFrame()
     {

@@ -103,7 +103,7 @@ public sealed class TitleUI : Component
         Engine.Game().Sound.Init(GameObject);
 
         // A game set aside for the tutorial is the game to continue again.
-        TutorialLaunch.RestoreStash(Prefs);
+        Engine.Game().Tutorial.RestoreStash();
 
         if (HasStoredGame() && playButton?.Image != null)
         {
@@ -197,7 +197,7 @@ public sealed class TitleUI : Component
         if (playing)
         {
             // The scene is built ticks from now, after the launch state is set.
-            TutorialLaunch.Begin(Engine);
+            Engine.Game().Tutorial.Begin();
         }
     }
 
