@@ -46,4 +46,7 @@ public sealed class GameContext
 
     /// <summary>The title's sign-in button while the title is shown.</summary>
     public LoginButton? LoginButton { get; set; }
+
+    /// <summary>The current scene's dialog layer (set by the layer itself, cleared when it goes).</summary>
+    public Dialog? Dialog { get; set; }
 }

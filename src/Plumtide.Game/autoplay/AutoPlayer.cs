@@ -83,10 +83,10 @@ public sealed class AutoPlayer : IInputDriver
             return;
         }
 
-        if (Dialog.open)
+        if (Dialog.IsOpen(engine))
         {
             // Any question a popup asks is answered "no": close it and play on.
-            if (Dialog.dialog?.state == Dialog.State.OPEN)
+            if (Dialog.Of(engine)?.state == Dialog.State.OPEN)
             {
                 Tap(Key.Escape);
                 wait = MENU_PAUSE;

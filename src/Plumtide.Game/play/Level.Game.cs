@@ -121,7 +121,7 @@ public partial class Level
             return;
         }
 
-        Dialog.Show("ConfirmCashIn", CashInAction, RefuseCashIn, false, 0, false);
+        Dialog.Show(Engine, "ConfirmCashIn", CashInAction, RefuseCashIn, false, 0, false);
     }
 
     private void CashInAction()

@@ -160,7 +160,7 @@ public partial class Level : Component
 
     private void PlayTick()
     {
-        if (Dialog.open)
+        if (Dialog.IsOpen(Engine))
         {
             return;
         }

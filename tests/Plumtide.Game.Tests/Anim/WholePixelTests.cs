@@ -113,8 +113,8 @@ public sealed class WholePixelTests
             Level.customLaunch = null;
         }
 
-        GameObject keys = Plumtide.Game.Ui.DialogPopups.FindButton(Plumtide.Game.Ui.Dialog.dialog!, "Settings", "keys")!.GameObject;
-        GameObject quit = Plumtide.Game.Ui.DialogPopups.FindButton(Plumtide.Game.Ui.Dialog.dialog!, "Settings", "quit")!.GameObject;
+        GameObject keys = Plumtide.Game.Ui.DialogPopups.FindButton(Plumtide.Game.Ui.Dialog.Of(game.Engine)!, "Settings", "keys")!.GameObject;
+        GameObject quit = Plumtide.Game.Ui.DialogPopups.FindButton(Plumtide.Game.Ui.Dialog.Of(game.Engine)!, "Settings", "quit")!.GameObject;
         List<DrawItem> glyphs = game.DrawList.Items.ToArray().Where(i => i.Source.GameObject.Parent?.Parent == keys && !i.Sprite.IsEmpty).ToList();
         List<DrawItem> face = game.DrawList.Items.ToArray().Where(i => i.Source.GameObject == quit).ToList();
         Assert.Equal(4, glyphs.Count); // K, E, Y, S
@@ -123,8 +123,8 @@ public sealed class WholePixelTests
         byte[] rgba = game.Host.RenderPixels();
 
         // Whether a popup stands open is the process's, and a later test would find its game frozen.
-        Plumtide.Game.Ui.Dialog.dialog!.CloseClick();
-        game.RunUntil(() => !Plumtide.Game.Ui.Dialog.open, 120, "the settings to close");
+        Plumtide.Game.Ui.Dialog.Of(game.Engine)!.CloseClick();
+        game.RunUntil(() => !Plumtide.Game.Ui.Dialog.IsOpen(game.Engine), 120, "the settings to close");
 
         foreach (DrawItem item in glyphs.Concat(face))
         {

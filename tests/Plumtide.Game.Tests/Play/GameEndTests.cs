@@ -53,19 +53,19 @@ public class GameEndTests
     {
         using PlayScene play = PlayScene.Start(stored: StoredGame.Quiet);
         play.Game.TapKey(Key.C);
-        Assert.True(Dialog.open);
-        play.Game.RunUntil(() => Dialog.dialog!.state == Dialog.State.OPEN, 60, "the popup");
-        Assert.Equal("ConfirmCashIn", Dialog.dialog!.popup!.Name);
+        Assert.True(Dialog.IsOpen(play.Game.Engine));
+        play.Game.RunUntil(() => Dialog.Of(play.Game.Engine)!.state == Dialog.State.OPEN, 60, "the popup");
+        Assert.Equal("ConfirmCashIn", Dialog.Of(play.Game.Engine)!.popup!.Name);
 
         play.Game.TapKey(Key.Escape);
-        play.Game.RunUntil(() => !Dialog.open, 60, "the popup to close");
+        play.Game.RunUntil(() => !Dialog.IsOpen(play.Game.Engine), 60, "the popup to close");
         Assert.Equal(Level.State.PLAY, play.Level.state);
         Assert.False(play.Player.dead);
 
         play.Game.TapKey(Key.C);
-        play.Game.RunUntil(() => Dialog.dialog!.state == Dialog.State.OPEN, 60, "the popup");
+        play.Game.RunUntil(() => Dialog.Of(play.Game.Engine)!.state == Dialog.State.OPEN, 60, "the popup");
         play.Game.TapKey(Key.Space);
-        play.Game.RunUntil(() => !Dialog.open, 60, "the popup to close");
+        play.Game.RunUntil(() => !Dialog.IsOpen(play.Game.Engine), 60, "the popup to close");
         play.Game.Step();
         Assert.Equal(Level.State.CASH_IN, play.Level.state);
         Assert.Equal(string.Empty, play.Game.Prefs.GetString(RulesPrefs.BOARD_DATA_KEY, "?"));
@@ -82,7 +82,7 @@ public class GameEndTests
         play.Game.Step();
         play.Game.TapKey(Key.C);
 
-        Assert.False(Dialog.open);
+        Assert.False(Dialog.IsOpen(play.Game.Engine));
         Assert.Equal(Level.State.IDLE, play.Level.state);
     }
 

@@ -99,23 +99,23 @@ public class SoakTests
             // The cash-in question, refused: play goes on.
             // (A game that ended in the same tick asks nothing.)
             play.Game.TapKey(Key.C);
-            if (Dialog.open)
+            if (Dialog.IsOpen(play.Game.Engine))
             {
-                play.Game.RunUntil(() => Dialog.dialog!.state == Dialog.State.OPEN, 120, "the popup");
+                play.Game.RunUntil(() => Dialog.Of(play.Game.Engine)!.state == Dialog.State.OPEN, 120, "the popup");
                 play.Game.Step(rng.Next(40));
                 play.Game.TapKey(Key.Escape);
-                play.Game.RunUntil(() => !Dialog.open, 120, "the popup to close");
+                play.Game.RunUntil(() => !Dialog.IsOpen(play.Game.Engine), 120, "the popup to close");
             }
         }
         else if (roll < 73)
         {
             // The guide button's key: shows the way, makes a bomb or offers the cash-in, as the charges allow.
             play.Game.TapKey(Key.H);
-            if (Dialog.open)
+            if (Dialog.IsOpen(play.Game.Engine))
             {
-                play.Game.RunUntil(() => Dialog.dialog!.state == Dialog.State.OPEN, 120, "the popup");
+                play.Game.RunUntil(() => Dialog.Of(play.Game.Engine)!.state == Dialog.State.OPEN, 120, "the popup");
                 play.Game.TapKey(rng.Next(2) == 0 ? Key.Space : Key.Escape);
-                play.Game.RunUntil(() => !Dialog.open, 120, "the popup to close");
+                play.Game.RunUntil(() => !Dialog.IsOpen(play.Game.Engine), 120, "the popup to close");
             }
         }
         else if (roll < 74)

@@ -103,7 +103,7 @@ public sealed class LocalServicesScreenTests : IDisposable
         game.TapKey(Key.Escape);
         Assert.Null(LocalServicesScreen.Current);
         game.Step(3);
-        Assert.False(Dialog.open);
+        Assert.False(Dialog.IsOpen(game.Engine));
     }
 
     [Fact]

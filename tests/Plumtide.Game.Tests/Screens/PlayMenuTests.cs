@@ -21,9 +21,9 @@ public sealed class PlayMenuTests : IDisposable
 
     private Plumtide.Game.Tests.Harness.GameHarness Game => play.Game;
 
-    private static string? OpenPopup => Dialog.open ? Dialog.dialog!.popup?.Name : null;
+    private string? OpenPopup => Dialog.IsOpen(Game.Engine) ? Dialog.Of(Game.Engine)!.popup?.Name : null;
 
-    private void RunUntilDialog(Dialog.State state) => Game.RunUntil(() => Dialog.dialog!.state == state, 60, state.ToString());
+    private void RunUntilDialog(Dialog.State state) => Game.RunUntil(() => Dialog.Of(Game.Engine)!.state == state, 60, state.ToString());
 
     [Fact]
     public void Escape_opens_the_settings_and_escape_closes_them_again()
@@ -33,13 +33,13 @@ public sealed class PlayMenuTests : IDisposable
         RunUntilDialog(Dialog.State.OPEN);
 
         Game.TapKey(Key.Escape);
-        Assert.Equal(Dialog.State.CLOSING, Dialog.dialog!.state);
+        Assert.Equal(Dialog.State.CLOSING, Dialog.Of(Game.Engine)!.state);
         RunUntilDialog(Dialog.State.IDLE);
-        Assert.False(Dialog.open);
+        Assert.False(Dialog.IsOpen(Game.Engine));
 
         // The Escape that closed it did not open it again.
         Game.Step(5);
-        Assert.False(Dialog.open);
+        Assert.False(Dialog.IsOpen(Game.Engine));
     }
 
     [Fact]
@@ -62,10 +62,10 @@ public sealed class PlayMenuTests : IDisposable
         Assert.NotEqual("", Game.Prefs.GetString(RulesPrefs.BOARD_DATA_KEY));
         Game.Engine.Game().PlayMenu!.OpenSettings();
         RunUntilDialog(Dialog.State.OPEN);
-        DialogPopups.FindButton(Dialog.dialog!, "Settings", "quit")!.Click();
-        Game.RunUntil(() => OpenPopup == "ConfirmQuit" && Dialog.dialog!.state == Dialog.State.OPEN, 80, "the quit question");
+        DialogPopups.FindButton(Dialog.Of(Game.Engine)!, "Settings", "quit")!.Click();
+        Game.RunUntil(() => OpenPopup == "ConfirmQuit" && Dialog.Of(Game.Engine)!.state == Dialog.State.OPEN, 80, "the quit question");
 
-        Dialog.dialog!.ConfirmClick();
+        Dialog.Of(Game.Engine)!.ConfirmClick();
         Assert.Equal("Main", Game.SceneName);
         Assert.Equal(Level.State.IDLE, play.Level.state);
         Assert.Equal("", Game.Prefs.GetString(RulesPrefs.BOARD_DATA_KEY));
@@ -82,7 +82,7 @@ public sealed class PlayMenuTests : IDisposable
         Game.Engine.Game().PlayMenu!.OpenSettings();
         RunUntilDialog(Dialog.State.OPEN);
         Game.Engine.Game().PlayMenu!.QuitToTitle();
-        Game.RunUntil(() => OpenPopup == "ConfirmQuit" && Dialog.dialog!.state == Dialog.State.OPEN, 80, "the quit question");
+        Game.RunUntil(() => OpenPopup == "ConfirmQuit" && Dialog.Of(Game.Engine)!.state == Dialog.State.OPEN, 80, "the quit question");
         Game.TapKey(Key.Escape);
         RunUntilDialog(Dialog.State.IDLE);
         Assert.Equal(Level.State.PLAY, play.Level.state);

@@ -86,8 +86,8 @@ public sealed class TitleScreenTests : IDisposable
         game.Boot("Title");
         game.Step();
         Title.OpenSettings();
-        game.RunUntil(() => Dialog.dialog!.state == Dialog.State.OPEN, 60);
-        Button sfx = DialogPopups.FindButton(Dialog.dialog!, "Settings", "sfx")!;
+        game.RunUntil(() => Dialog.Of(game.Engine)!.state == Dialog.State.OPEN, 60);
+        Button sfx = DialogPopups.FindButton(Dialog.Of(game.Engine)!, "Settings", "sfx")!;
         Assert.Equal("button-sound-on", sfx.Image!.Sprite!.Name);
 
         sfx.Click();

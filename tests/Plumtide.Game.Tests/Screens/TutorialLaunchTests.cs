@@ -21,12 +21,12 @@ public sealed class TutorialLaunchTests : IDisposable
         StartTutorialByKeys();
         Assert.Equal(Level.State.TUTORIAL, Level.inst.state);
         Assert.Equal((3, 3), (Level.inst.board.width, Level.inst.board.height));
-        Assert.Equal(HelpPanel.NAME, Dialog.OpenPopupName);
+        Assert.Equal(HelpPanel.NAME, Dialog.OpenPopupName(game.Engine));
         Assert.Equal(Level.State.PLAY, game.Engine.Game().LaunchState);
 
         // The help closes with Escape and the tutorial plays.
         game.TapKey(Key.Escape, stepsAfter: 2);
-        game.RunUntil(() => !Dialog.open, 60, "the help to close");
+        game.RunUntil(() => !Dialog.IsOpen(game.Engine), 60, "the help to close");
         int from = Level.inst.player0.player.coin.n;
         game.PressKey(Key.Up);
         game.RunUntil(() => Level.inst.player0.player.coin.n != from, 60, "a move in the tutorial");
@@ -38,7 +38,7 @@ public sealed class TutorialLaunchTests : IDisposable
         game.Step();
         Assert.Equal(Level.State.PLAY, Level.inst.state);
         Assert.Equal((6, 8), (Level.inst.board.width, Level.inst.board.height));
-        Assert.False(Dialog.open);
+        Assert.False(Dialog.IsOpen(game.Engine));
     }
 
     [Fact]
@@ -69,7 +69,7 @@ public sealed class TutorialLaunchTests : IDisposable
 
         StartTutorialByKeys();
         game.TapKey(Key.Escape, stepsAfter: 2);
-        game.RunUntil(() => !Dialog.open, 60, "the help to close");
+        game.RunUntil(() => !Dialog.IsOpen(game.Engine), 60, "the help to close");
         game.TapKey(Key.R, stepsAfter: 2);
         Assert.Equal((6, 8), (Level.inst.board.width, Level.inst.board.height));
         Level.inst.madeABackup = false;
@@ -89,24 +89,24 @@ public sealed class TutorialLaunchTests : IDisposable
         game.Step(3);
         KeyWalk.FocusByKeys(game, "how-to-play");
         game.TapKey(Key.Enter, stepsAfter: 2);
-        game.RunUntil(() => game.SceneName == "Main" && Dialog.OpenPopupName == HelpPanel.NAME, 400, "the tutorial's help");
+        game.RunUntil(() => game.SceneName == "Main" && Dialog.OpenPopupName(game.Engine) == HelpPanel.NAME, 400, "the tutorial's help");
     }
 
     /// <summary>Settings, quit, yes: the way back a player takes.</summary>
     private void BackToTitle()
     {
-        if (Dialog.OpenPopupName == HelpPanel.NAME)
+        if (Dialog.OpenPopupName(game.Engine) == HelpPanel.NAME)
         {
             game.TapKey(Key.Escape, stepsAfter: 2);
         }
 
-        game.RunUntil(() => !Dialog.open, 100, "no popup");
+        game.RunUntil(() => !Dialog.IsOpen(game.Engine), 100, "no popup");
         game.TapKey(Key.Escape, stepsAfter: 2);
-        game.RunUntil(() => Dialog.OpenPopupName == "Settings", 60, "the settings");
+        game.RunUntil(() => Dialog.OpenPopupName(game.Engine) == "Settings", 60, "the settings");
         game.Step();
         KeyWalk.FocusByKeys(game, "quit");
         game.TapKey(Key.Enter, stepsAfter: 2);
-        game.RunUntil(() => Dialog.OpenPopupName == "ConfirmQuit", 80, "the quit question");
+        game.RunUntil(() => Dialog.OpenPopupName(game.Engine) == "ConfirmQuit", 80, "the quit question");
         game.Step();
         game.TapKey(Key.Enter, stepsAfter: 2);
         game.RunUntil(() => game.SceneName == "Title" && Transition.inst!.state == Transition.State.IDLE, 300, "the title");

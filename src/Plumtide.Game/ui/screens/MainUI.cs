@@ -70,7 +70,7 @@ public sealed class MainUI : Component
         if (showHelp)
         {
             showHelp = false;
-            Dialog.Show(HelpPanel.NAME, null, null, false, 0, false);
+            Dialog.Show(Engine, HelpPanel.NAME, null, null, false, 0, false);
         }
     }
 
@@ -92,7 +92,7 @@ public sealed class MainUI : Component
             game.ScreenshotCount++;
         }
 
-        if (Input.GetKeyDown(Key.Escape) && !Dialog.open)
+        if (Input.GetKeyDown(Key.Escape) && !Dialog.IsOpen(Engine))
         {
             OpenSettings();
         }
@@ -100,7 +100,7 @@ public sealed class MainUI : Component
 
     public void OpenSettings()
     {
-        Dialog.Show("Settings", null, null, false, 0, false);
+        Dialog.Show(Engine, "Settings", null, null, false, 0, false);
         ShowSfxFace();
     }
 
@@ -109,8 +109,8 @@ public sealed class MainUI : Component
     /// </summary>
     public void QuitToTitle()
     {
-        Dialog.Show("ConfirmQuit", ConfirmQuit, null, true, 0, false);
-        Dialog.dialog?.Close();
+        Dialog.Show(Engine, "ConfirmQuit", ConfirmQuit, null, true, 0, false);
+        Dialog.Of(Engine)?.Close();
     }
 
     public void ToggleSfx()

@@ -122,7 +122,7 @@ public sealed class SettingsButton : Component
         bool touching = Input.GetMouseButton(0) && image != null && !image.Rect.Contains(PointerWorld());
         Level? l = level ?? Level.inst;
         bool moving = l?.animManager != null && l.animManager.groups.Count > 0;
-        return touching || moving || Dialog.open;
+        return touching || moving || Dialog.IsOpen(Engine);
     }
 
     private Vector2 PointerWorld()

@@ -136,7 +136,7 @@ public sealed class TitleUI : Component
 
     protected override void OnFrame()
     {
-        if (Dialog.open || LocalServicesScreen.BlocksInput(Engine))
+        if (Dialog.IsOpen(Engine) || LocalServicesScreen.BlocksInput(Engine))
         {
             return;
         }
@@ -216,7 +216,7 @@ public sealed class TitleUI : Component
 
     public void OpenSettings()
     {
-        Dialog.Show("Settings", null, null, false, 0, false);
+        Dialog.Show(Engine, "Settings", null, null, false, 0, false);
         ShowSfxFace();
     }
 
