@@ -49,4 +49,7 @@ public sealed class GameContext
 
     /// <summary>The current scene's dialog layer (set by the layer itself, cleared when it goes).</summary>
     public Dialog? Dialog { get; set; }
+
+    /// <summary>The scene transition made with the first scene and kept through every load.</summary>
+    public Transition? Transition { get; set; }
 }

@@ -96,7 +96,7 @@ public sealed class AutoPlayer : IInputDriver
         }
 
         // A press while a transition still plays is lost (the screens take it as given), so wait it out.
-        if (Transition.inst != null && !Transition.inst.IsDestroyed && Transition.inst.state != Transition.State.IDLE)
+        if (Transition.Busy(engine))
         {
             return;
         }

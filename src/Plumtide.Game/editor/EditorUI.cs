@@ -70,7 +70,7 @@ public sealed class EditorUI : Component
     protected override void OnCreate()
     {
         CamCtrl.Init(cam, EditorLayout.ViewFor(Edited.Width, Edited.Height));
-        Transition.CoverAtLeast(CamCtrl.SIZE);
+        Transition.CoverAtLeast(Engine, CamCtrl.SIZE);
         Lib.LoadResources();
         backgroundSquares?.Init(Vector2.Zero);
         Engine.Game().Sound.Init(GameObject);
@@ -183,7 +183,7 @@ public sealed class EditorUI : Component
             // The board now wants another whole scale (it was resized, loaded or stepped to): the screen is
             // laid out again for it, on this same page.
             leaving = true;
-            Transition.ToScene(Scene.Name, 0);
+            Transition.ToScene(Engine, Scene.Name, 0);
         }
     }
 
@@ -349,7 +349,7 @@ public sealed class EditorUI : Component
         leaving = true;
         Level.customLaunch = PlayableBoard.LaunchCopy(Edited.data);
         Level.customReturnScene = Scene.Name;
-        Transition.ToScene(PLAY_SCENE, 0);
+        Transition.ToScene(Engine, PLAY_SCENE, 0);
     }
 
     public void Back()
@@ -361,7 +361,7 @@ public sealed class EditorUI : Component
         }
 
         leaving = true;
-        Transition.ToScene(TITLE_SCENE, 0);
+        Transition.ToScene(Engine, TITLE_SCENE, 0);
     }
 
     /// <summary>True while the camera shows the edited board as it would be fitted afresh.</summary>
@@ -375,8 +375,7 @@ public sealed class EditorUI : Component
     /// A transition still under way would ignore a new scene; the screen then stays as it is rather than
     /// waiting for a scene change that never comes (or leaving a board to play behind for the next game).
     /// </summary>
-    private static bool TransitionBusy() =>
-        Transition.inst != null && !Transition.inst.IsDestroyed && Transition.inst.state != Transition.State.IDLE;
+    private bool TransitionBusy() => Transition.Busy(Engine);
 
     // ---- input -------------------------------------------------------------------------------------------
 

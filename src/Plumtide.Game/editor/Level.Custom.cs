@@ -63,7 +63,7 @@ public partial class Level
             CamCtrl.ROOT_SIZE = root;
         }
 
-        Transition.CoverAtLeast(CamCtrl.SIZE);
+        Transition.CoverAtLeast(Engine, CamCtrl.SIZE);
     }
 
     /// <summary>Starts (or restarts) the game on the custom board, from the board as it was edited.</summary>
@@ -96,7 +96,7 @@ public partial class Level
     /// <summary>The custom game is over: back to the editor once the end has been seen.</summary>
     private void EndCustomGame()
     {
-        Transition.ToScene(customReturnScene, GAME_OVER_WAIT);
+        Transition.ToScene(Engine, customReturnScene, GAME_OVER_WAIT);
         state = State.IDLE;
     }
 }

@@ -62,7 +62,7 @@ public partial class Level
     {
         if (!leaving)
         {
-            leaving = Transition.ToScene(TitleScene.NAME, 0);
+            leaving = Transition.ToScene(Engine, TitleScene.NAME, 0);
         }
     }
 }

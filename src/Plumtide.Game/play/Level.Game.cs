@@ -109,7 +109,7 @@ public partial class Level
         result.score.Value = panel.CurrentScore();
         result.bestScore = panel.best;
         result.newBest = panel.newBest;
-        Transition.ToScene(GAME_OVER_SCENE, GAME_OVER_WAIT);
+        Transition.ToScene(Engine, GAME_OVER_SCENE, GAME_OVER_WAIT);
         state = State.IDLE;
     }
 

@@ -37,7 +37,7 @@ public sealed class CustomGameTests : IDisposable
     {
         screen.Open(board);
         Game.TapKey(Key.P);
-        Game.RunUntil(() => Game.SceneName == "Main" && Transition.inst!.state == Transition.State.IDLE, 600, "the custom game");
+        Game.RunUntil(() => Game.SceneName == "Main" && Transition.Of(Game.Engine)!.state == Transition.State.IDLE, 600, "the custom game");
     }
 
     private bool Still => Level.inst.animManager.groups.Count == 0 && Level.inst.animManager.gfxs.Count == 0;
@@ -142,13 +142,13 @@ public sealed class CustomGameTests : IDisposable
         Game.Boot("Title");
         Game.Step();
         Game.ClickWorld(EditorScreen.Centre(Game.Find("editor")!.GetComponent<Platform.Ui.Button>()!));
-        Game.RunUntil(() => Game.SceneName == "Editor" && Transition.inst!.state == Transition.State.OUT, 400, "the editor uncovering");
+        Game.RunUntil(() => Game.SceneName == "Editor" && Transition.Of(Game.Engine)!.state == Transition.State.OUT, 400, "the editor uncovering");
 
         screen.Ui.Play();
         Assert.Null(Level.customLaunch);
         Assert.False(screen.Ui.leaving);
 
-        Game.RunUntil(() => Transition.inst!.state == Transition.State.IDLE, 400, "the mask to open");
+        Game.RunUntil(() => Transition.Of(Game.Engine)!.state == Transition.State.IDLE, 400, "the mask to open");
         screen.Ui.Play();
         Assert.NotNull(Level.customLaunch);
         Game.RunUntil(() => Game.SceneName == "Main", 400, "the game");

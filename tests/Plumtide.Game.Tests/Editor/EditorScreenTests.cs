@@ -24,9 +24,9 @@ public sealed class EditorScreenTests : IDisposable
         Button editor = Game.Find("editor")!.GetComponent<Button>()!;
 
         Game.ClickWorld(EditorScreen.Centre(editor));
-        Assert.NotEqual(Transition.State.IDLE, Transition.inst!.state);
+        Assert.NotEqual(Transition.State.IDLE, Transition.Of(Game.Engine)!.state);
         Game.RunUntil(() => Game.SceneName == "Editor", 400, "the editor");
-        Game.RunUntil(() => Transition.inst.state == Transition.State.IDLE, 400, "the mask to open");
+        Game.RunUntil(() => Transition.Of(Game.Engine)!.state == Transition.State.IDLE, 400, "the mask to open");
 
         Assert.Equal(EditorPage.BOARD, EditorSession.page);
         Assert.Equal(48, screen.Ui.view.Root.Children.Count(c => c.Name == "board-piece"));

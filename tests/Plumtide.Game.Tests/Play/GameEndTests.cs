@@ -17,7 +17,7 @@ public class GameEndTests
         play.Game.Step();
         Assert.Equal(Level.State.IDLE, play.Level.state);
         long died = play.Game.Ticks;
-        Transition mask = Transition.inst!;
+        Transition mask = Transition.Of(play.Game.Engine)!;
         Assert.Equal(Transition.State.IN, mask.state);
 
         // The wait counts the tick of the death as its first: the mask starts closing (and takes the pointer)
@@ -27,7 +27,7 @@ public class GameEndTests
         Assert.Equal("Main", play.Game.SceneName);
 
         play.Game.RunUntil(() => play.Game.SceneName == "GameOver", 400, "the game-over scene");
-        play.Game.RunUntil(() => Transition.inst!.state == Transition.State.IDLE, 400, "the mask to open");
+        play.Game.RunUntil(() => Transition.Of(play.Game.Engine)!.state == Transition.State.IDLE, 400, "the mask to open");
     }
 
     [Fact]

@@ -65,7 +65,7 @@ public sealed class GameOverScreenTests : IDisposable
 
         game.TapKey(Key.Escape, stepsAfter: 2);
         Assert.Null(LocalServicesScreen.Current);
-        Assert.Equal(Transition.State.IDLE, Transition.inst!.state);
+        Assert.Equal(Transition.State.IDLE, Transition.Of(game.Engine)!.state);
         Assert.Equal("GameOver", game.SceneName);
     }
 
@@ -77,7 +77,7 @@ public sealed class GameOverScreenTests : IDisposable
         Boot(1, 1, false);
         game.TapKey(key);
         game.TapKey(key);
-        Assert.Equal(scene, Transition.inst!.sceneName);
+        Assert.Equal(scene, Transition.Of(game.Engine)!.sceneName);
         game.RunUntil(() => game.SceneName == scene, 300, scene);
     }
 

@@ -70,7 +70,7 @@ public sealed class PlayMenuTests : IDisposable
         Assert.Equal(Level.State.IDLE, play.Level.state);
         Assert.Equal("", Game.Prefs.GetString(RulesPrefs.BOARD_DATA_KEY));
         Assert.DoesNotContain("RED", Game.PrefsFileText);
-        Assert.Equal("Title", Transition.inst!.sceneName);
+        Assert.Equal("Title", Transition.Of(Game.Engine)!.sceneName);
 
         Game.RunUntil(() => Game.SceneName == "Title", 300, "the title");
         Assert.Equal("button-play", Game.Require<TitleUI>().playButton!.Image!.Sprite!.Name);
@@ -87,7 +87,7 @@ public sealed class PlayMenuTests : IDisposable
         RunUntilDialog(Dialog.State.IDLE);
         Assert.Equal(Level.State.PLAY, play.Level.state);
         Assert.NotEqual("", Game.Prefs.GetString(RulesPrefs.BOARD_DATA_KEY));
-        Assert.Equal(Transition.State.IDLE, Transition.inst!.state);
+        Assert.Equal(Transition.State.IDLE, Transition.Of(Game.Engine)!.state);
     }
 
     [Fact]

@@ -58,7 +58,7 @@ public sealed class TitleScreenTests : IDisposable
         game.TapKey(Key.Space);
 
         Assert.True(Title.playing);
-        Assert.Equal(Transition.State.IN, Transition.inst!.state);
+        Assert.Equal(Transition.State.IN, Transition.Of(game.Engine)!.state);
         game.RunUntil(() => game.SceneName == "Main", 300, "the play scene");
     }
 
@@ -67,14 +67,14 @@ public sealed class TitleScreenTests : IDisposable
     {
         game.Boot("Title");
         game.Step();
-        Transition.ToScene("Title", 0);
+        Transition.ToScene(game.Engine, "Title", 0);
         TitleUI first = Title;
-        game.RunUntil(() => Transition.inst!.state == Transition.State.OUT && game.Require<TitleUI>() != first, 600, "the new title opening");
+        game.RunUntil(() => Transition.Of(game.Engine)!.state == Transition.State.OUT && game.Require<TitleUI>() != first, 600, "the new title opening");
 
         PlayButton.Click();
         Assert.False(Title.playing);
 
-        game.RunUntil(() => Transition.inst!.state == Transition.State.IDLE, 600, "the title open");
+        game.RunUntil(() => Transition.Of(game.Engine)!.state == Transition.State.IDLE, 600, "the title open");
         PlayButton.Click();
         Assert.True(Title.playing);
         game.RunUntil(() => game.SceneName == "Main", 300, "the play scene");

@@ -109,7 +109,7 @@ public sealed class TutorialLaunchTests : IDisposable
         game.RunUntil(() => Dialog.OpenPopupName(game.Engine) == "ConfirmQuit", 80, "the quit question");
         game.Step();
         game.TapKey(Key.Enter, stepsAfter: 2);
-        game.RunUntil(() => game.SceneName == "Title" && Transition.inst!.state == Transition.State.IDLE, 300, "the title");
+        game.RunUntil(() => game.SceneName == "Title" && Transition.Of(game.Engine)!.state == Transition.State.IDLE, 300, "the title");
         game.Step();
     }
 }

@@ -129,10 +129,10 @@ public sealed class GameOverUI : Component
         }
 
         // Refused while the screen's own opening still runs; only a taken move locks the buttons.
-        playing = Transition.ToScene("Main", 0);
+        playing = Transition.ToScene(Engine, "Main", 0);
     }
 
-    public void QuitToTitle() => Transition.ToScene("Title", 0);
+    public void QuitToTitle() => Transition.ToScene(Engine, "Title", 0);
 
     public void ButtonSound() => Engine.Game().Sound.Play("button-down", 1);
 

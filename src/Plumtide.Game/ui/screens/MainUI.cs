@@ -131,7 +131,7 @@ public sealed class MainUI : Component
         }
 
         Level.ClearBackupPrefs();
-        Transition.ToScene("Title", 0);
+        Transition.ToScene(Engine, "Title", 0);
     }
 
     private void ShowSfxFace()

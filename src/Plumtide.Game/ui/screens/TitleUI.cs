@@ -179,7 +179,7 @@ public sealed class TitleUI : Component
 
         // A press while the title's own opening is still under way is refused by the transition; only a move
         // that was taken may lock the buttons, or the title would be stuck.
-        playing = Transition.ToScene("Main", 0);
+        playing = Transition.ToScene(Engine, "Main", 0);
     }
 
     /// <summary>
@@ -193,7 +193,7 @@ public sealed class TitleUI : Component
             return;
         }
 
-        playing = Transition.ToScene("Main", 0);
+        playing = Transition.ToScene(Engine, "Main", 0);
         if (playing)
         {
             // The scene is built ticks from now, after the launch state is set.
@@ -209,7 +209,7 @@ public sealed class TitleUI : Component
             return;
         }
 
-        playing = Transition.ToScene("Editor", 0);
+        playing = Transition.ToScene(Engine, "Editor", 0);
     }
 
     public void ButtonSound() => Engine.Game().Sound.Play("button-down", 1);
