@@ -19,6 +19,7 @@ public sealed class GameContext
         Engine = engine;
         Sound = new SoundManager(engine);
         Tutorial = new TutorialLaunch(this);
+        ServiceSession = new ServiceSession(engine);
     }
 
     public Engine Engine { get; }
@@ -52,4 +53,7 @@ public sealed class GameContext
 
     /// <summary>The scene transition made with the first scene and kept through every load.</summary>
     public Transition? Transition { get; set; }
+
+    /// <summary>Sign-in, reports kept while signed out, the platform of the live services controller.</summary>
+    public ServiceSession ServiceSession { get; }
 }

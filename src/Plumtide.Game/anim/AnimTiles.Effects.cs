@@ -246,7 +246,7 @@ public partial class AnimTiles
             if (cells[pc.player.coin.n].death > 0)
             {
                 pc.SetEnergy(1);
-                ServiceCtrl.ReportAchievementProgress(ServiceCtrl.CHEEVOS["SKULL"], 100);
+                ServiceCtrl.ReportAchievementProgress(level.Engine, ServiceCtrl.CHEEVOS["SKULL"], 100);
             }
         }
 

@@ -149,7 +149,7 @@ public partial class Level
         PlayerControl.CancelSwipe();
         if (ServiceCtrl.CHEEVOS.TryGetValue("BELIEVE", out string? id))
         {
-            ServiceCtrl.ReportAchievementProgress(id, 100.0);
+            ServiceCtrl.ReportAchievementProgress(Engine, id, 100.0);
         }
     }
 

@@ -39,11 +39,11 @@ public sealed class LoginButton : Component
         }
     }
 
-    protected override void OnStart() => SetState(ServiceCtrl.SignedIn());
+    protected override void OnStart() => SetState(ServiceCtrl.SignedIn(Engine));
 
     protected override void OnFrame()
     {
-        bool signedIn = ServiceCtrl.SignedIn();
+        bool signedIn = ServiceCtrl.SignedIn(Engine);
         if (shown != signedIn)
         {
             SetState(signedIn);
@@ -71,14 +71,14 @@ public sealed class LoginButton : Component
 
     public void OnClick()
     {
-        if (ServiceCtrl.SignedIn())
+        if (ServiceCtrl.SignedIn(Engine))
         {
-            ServiceCtrl.SignOut();
+            ServiceCtrl.SignOut(Engine);
             SetState(false);
         }
         else
         {
-            ServiceCtrl.SignIn(SetState, userActivated: true);
+            ServiceCtrl.SignIn(Engine, SetState, userActivated: true);
         }
     }
 }

@@ -39,7 +39,7 @@ public sealed class GameOverScreenTests : IDisposable
     {
         Boot(120, 500, false);
         game.Step(2);
-        var local = (LocalGameServices)ServiceCtrl.Platform!;
+        var local = (LocalGameServices)ServiceCtrl.Platform(game.Engine)!;
         Assert.True(local.IsSignedIn);
 
         // The first start came before the silent sign-in had answered; the next one reports.

@@ -15,14 +15,14 @@ public sealed class LocalServicesScreenTests : IDisposable
     {
         game.Boot("Title");
         game.Step(3);
-        Assert.True(ServiceCtrl.SignedIn());
+        Assert.True(ServiceCtrl.SignedIn(game.Engine));
     }
 
     public void Dispose() => game.Dispose();
 
     private LocalServicesScreen ShowAchievements()
     {
-        ServiceCtrl.ShowAchievementUI();
+        ServiceCtrl.ShowAchievementUI(game.Engine);
         game.Step();
         return LocalServicesScreen.Current!;
     }
@@ -30,7 +30,7 @@ public sealed class LocalServicesScreenTests : IDisposable
     [Fact]
     public void An_earned_achievement_shows_completed_with_its_date()
     {
-        ServiceCtrl.ReportAchievementProgress(ServiceCtrl.CHEEVOS["SKULL"], 100);
+        ServiceCtrl.ReportAchievementProgress(game.Engine, ServiceCtrl.CHEEVOS["SKULL"], 100);
         game.Step(2);
 
         LocalServicesScreen screen = ShowAchievements();
@@ -49,15 +49,15 @@ public sealed class LocalServicesScreenTests : IDisposable
     {
         LoginButton login = LoginButton.Live(game.Engine)!;
         login.OnClick();
-        Assert.False(ServiceCtrl.SignedIn());
-        ServiceCtrl.ReportAchievementProgress(ServiceCtrl.CHEEVOS["SKULL"], 100);
+        Assert.False(ServiceCtrl.SignedIn(game.Engine));
+        ServiceCtrl.ReportAchievementProgress(game.Engine, ServiceCtrl.CHEEVOS["SKULL"], 100);
         game.Step(2);
 
-        ServiceCtrl.ShowAchievementUI();
+        ServiceCtrl.ShowAchievementUI(game.Engine);
         game.Step(4);
         LocalServicesScreen screen = LocalServicesScreen.Current!;
         Assert.True(screen.rows.Single(r => r.id == ServiceCtrl.CHEEVOS["SKULL"]).completed);
-        Assert.True(ServiceCtrl.SignedIn());
+        Assert.True(ServiceCtrl.SignedIn(game.Engine));
         Assert.Same(login.googleUp, login.button!.Image!.Sprite);
     }
 

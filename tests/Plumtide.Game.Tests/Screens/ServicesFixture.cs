@@ -14,8 +14,6 @@ namespace Plumtide.Game.Tests.Screens;
 /// </summary>
 public sealed class ServicesFixture : IDisposable
 {
-    private readonly Func<Engine, IGameServices> savedFactory = ServiceCtrl.platformFactory;
-
     public ServicesFixture()
     {
         Data = new TempDataDir();
@@ -48,7 +46,6 @@ public sealed class ServicesFixture : IDisposable
     public void Dispose()
     {
         Host.Dispose();
-        ServiceCtrl.platformFactory = savedFactory;
         Data.Dispose();
     }
 
@@ -57,8 +54,8 @@ public sealed class ServicesFixture : IDisposable
     private void Start()
     {
         Platform = new ScriptedGameServices();
-        ServiceCtrl.platformFactory = _ => Platform;
         Host = new TestHost(600, 800, prefsPath: Data.PrefsFile);
+        Host.Engine.Game().ServiceSession.platformFactory = _ => Platform;
         Host.Register("S", Build);
         Host.Register("T", Build);
         Host.Boot("S");

@@ -104,7 +104,7 @@ public sealed class TitleScreenTests : IDisposable
     {
         game.Boot("Title");
         game.Step(3);
-        Assert.True(ServiceCtrl.SignedIn());
+        Assert.True(ServiceCtrl.SignedIn(game.Engine));
         Button signIn = Title.loginButton!;
         Assert.True(signIn.GameObject.ActiveSelf);
         Assert.Equal("button-sign-in-on", signIn.Image!.Sprite!.Name);

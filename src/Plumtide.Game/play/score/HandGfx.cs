@@ -297,11 +297,11 @@ public sealed partial class HandGfx : EaseGfx
     /// <summary>Hands pay points unless the rule flags say they only rank.</summary>
     private static bool Pays => (level.board.data.objective & BoardData.Objective.POKER_RANK) == 0;
 
-    private static void Report(string key)
+    private void Report(string key)
     {
         if (ServiceCtrl.CHEEVOS.TryGetValue(key, out string? id))
         {
-            ServiceCtrl.ReportAchievementProgress(id, 100.0);
+            ServiceCtrl.ReportAchievementProgress(sceneObject.Engine, id, 100.0);
         }
     }
 }

@@ -77,7 +77,7 @@ public sealed class GameOverUI : Component
         playing = false;
         GameOverResult result = Engine.Game().GameOver;
         text?.SetText(Summary(result.score.Value, result.bestScore.Value, result.newBest));
-        ServiceCtrl.ReportScore(result.bestScore.Value, LEADERBOARD_ID);
+        ServiceCtrl.ReportScore(Engine, result.bestScore.Value, LEADERBOARD_ID);
     }
 
     /// <summary>Five lines: score, its value, a gap, "best" or "new best!", the best value.</summary>
@@ -136,7 +136,7 @@ public sealed class GameOverUI : Component
 
     public void ButtonSound() => Engine.Game().Sound.Play("button-down", 1);
 
-    public void ShowScores() => ServiceCtrl.ShowLeaderboardUI();
+    public void ShowScores() => ServiceCtrl.ShowLeaderboardUI(Engine);
 
     /// <summary>
     /// Sharing has nowhere to go on this desktop, so the screen builds no share button; this stays so the

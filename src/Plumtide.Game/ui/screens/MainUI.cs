@@ -119,7 +119,7 @@ public sealed class MainUI : Component
         ShowSfxFace();
     }
 
-    public void MoreGames() => ServiceCtrl.MoreGames();
+    public void MoreGames() => ServiceCtrl.MoreGames(Engine);
 
     public void ButtonSound() => Engine.Game().Sound.Play("button-down", 1);
 

@@ -226,11 +226,11 @@ public sealed class TitleUI : Component
         ShowSfxFace();
     }
 
-    public void MoreGames() => ServiceCtrl.MoreGames();
+    public void MoreGames() => ServiceCtrl.MoreGames(Engine);
 
-    public void ShowScores() => ServiceCtrl.ShowLeaderboardUI();
+    public void ShowScores() => ServiceCtrl.ShowLeaderboardUI(Engine);
 
-    public void ShowCheevos() => ServiceCtrl.ShowAchievementUI();
+    public void ShowCheevos() => ServiceCtrl.ShowAchievementUI(Engine);
 
     private void ShowSfxFace()
     {
