@@ -7,7 +7,8 @@ namespace Plumtide.Benchmarks;
 /// Benchmarks through BenchmarkDotNet's switcher, or one of the commands:
 /// "soak [games]" plays many simulated games with every invariant checked (exit code 1 on any fault);
 /// "ticks [runs]" times single play ticks (median, 90th percentile, worst, bytes per tick);
-/// "startup [runs] [--exe PATH]" times the desktop executable from start to its first drawn title frame.
+/// "startup [runs] [--exe PATH]..." times desktop executables, interleaved, from start to their first drawn title
+/// frame, with their peak memory.
 /// </summary>
 public static class Program
 {

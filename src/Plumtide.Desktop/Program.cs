@@ -2,6 +2,7 @@ using Plumtide.Desktop.Cli;
 using Plumtide.Desktop.Headless;
 using Plumtide.Desktop.Hosting;
 using Plumtide.Desktop.Storage;
+using Plumtide.Desktop.Windowing;
 
 namespace Plumtide.Desktop;
 
@@ -9,6 +10,7 @@ public static class Program
 {
     public static int Main(string[] args)
     {
+        WindowsConsole.AttachToParent();
         var parsed = CommandLine.Parse(args);
         if (!parsed.Ok)
         {
@@ -23,6 +25,13 @@ public static class Program
             return 0;
         }
 
+        if (options.ShowVersion)
+        {
+            Console.Out.WriteLine("Plumtide " + Plumtide.Game.GameVersion.Text);
+            return 0;
+        }
+
+        SdlLibrary.Install();
         if (options.Headless)
             return new HeadlessLauncher(options, Console.Out).Run();
 

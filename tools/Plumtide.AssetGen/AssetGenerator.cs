@@ -1,4 +1,6 @@
 using Plumtide.AssetGen.Anim;
+using Plumtide.AssetGen.Art;
+using Plumtide.AssetGen.Icons;
 using Plumtide.AssetGen.Audio;
 using Plumtide.AssetGen.Png;
 using Plumtide.AssetGen.Preview;
@@ -10,7 +12,7 @@ namespace Plumtide.AssetGen;
 public static class AssetGenerator
 {
     /// <summary>The folders the generator owns; files there that it no longer writes are stale.</summary>
-    public static readonly string[] OwnedFolders = { "Textures", "Audio", "Animations", "Preview" };
+    public static readonly string[] OwnedFolders = { "Textures", "Audio", "Animations", "Preview", "Icons" };
 
     public static IReadOnlyList<ISheet> Sheets() => new ISheet[]
     {
@@ -31,8 +33,29 @@ public static class AssetGenerator
             files.Add(new GeneratedFile("Animations/" + controller.Name + ".json", controller.ToJson()));
         foreach (SoundEffect sound in SoundBank.All())
             files.Add(new GeneratedFile("Audio/" + sound.Name + ".wav", WavWriter.Write(sound.Render())));
+        files.AddRange(AppIcons());
         return files;
     }
+
+    /// <summary>
+    /// The application icon at every size, in the desktop's icon-theme layout (Icons/hicolor/NxN/apps), and
+    /// the same images packed for Windows (.ico) and macOS (.icns).
+    /// </summary>
+    private static IEnumerable<GeneratedFile> AppIcons()
+    {
+        var images = AppIconArt.Sizes.Select(size => (size, PngEncoder.Encode(AppIconArt.Render(size)))).ToList();
+        foreach (var (size, png) in images)
+            yield return new GeneratedFile($"Icons/hicolor/{size}x{size}/apps/{APP_ID}.png", png);
+        yield return new GeneratedFile($"Icons/{APP_ID}.ico", IcoWriter.Write(images));
+        yield return new GeneratedFile($"Icons/{APP_ID}.icns", IcnsWriter.Write(images));
+        // The window's own icon, set by MonoGame from the executable's resources on every system.
+        yield return new GeneratedFile($"Icons/{APP_ID}.bmp", BmpWriter.Write(AppIconArt.Render(WINDOW_ICON_SIZE)));
+    }
+
+    /// <summary>The application's id on the desktop: icon, desktop entry and metadata file names.</summary>
+    public const string APP_ID = "net.plumtide.Plumtide";
+
+    public const int WINDOW_ICON_SIZE = 64;
 
     /// <summary>Writes every file under the asset folder and removes stale files in the owned folders.</summary>
     public static void WriteTo(string root)

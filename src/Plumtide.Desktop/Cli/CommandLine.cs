@@ -38,6 +38,7 @@ public static class CommandLine
                                       the game after every tick, then print a summary (games, scores,
                                       ticks per second); exit code 3 if a check failed
           --ticks N                   ticks a headless run plays (default 36000, ten minutes of play)
+          --version                   print the game's version and exit
           --help                      show this text and exit
 
         Keys: arrows or WASD move, Space confirms, Escape goes back, U saves a screenshot,
@@ -73,6 +74,9 @@ public static class CommandLine
                 case "--help":
                 case "-h":
                     options = options with { Help = true };
+                    break;
+                case "--version":
+                    options = options with { ShowVersion = true };
                     break;
                 case "--tutorial":
                     options = options with { Tutorial = true };

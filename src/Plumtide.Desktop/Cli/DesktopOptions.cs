@@ -14,6 +14,9 @@ public sealed record DesktopOptions
     public bool Mute { get; init; }
     public bool Help { get; init; }
 
+    /// <summary>Print the version and exit.</summary>
+    public bool ShowVersion { get; init; }
+
     /// <summary>Quit cleanly after this many fixed ticks (for scripted runs and tests).</summary>
     public int? ExitAfterTicks { get; init; }
 

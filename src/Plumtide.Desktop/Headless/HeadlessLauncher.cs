@@ -51,6 +51,11 @@ public sealed class HeadlessLauncher(DesktopOptions options, TextWriter output)
 
             report = run.Run();
         }
+        catch (Exception e) when (Launcher.AssetFailureLine(e, headless.AssetRoot) is { } line)
+        {
+            Console.Error.WriteLine(line);
+            return StartupFailure.EXIT_CODE;
+        }
         catch (Exception e)
         {
             Console.Error.WriteLine($"Plumtide crashed: {e}");

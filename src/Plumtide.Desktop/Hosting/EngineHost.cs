@@ -54,7 +54,8 @@ public sealed class EngineHost(Action<Engine> configure, IViewFit fit) : IHosted
             fileLog = new FileLogSink(Path.Combine(context.Paths.DataDir, LOG_FILE));
             // Whoever opens the file first learns where it lives (a copy handed round, a bug report).
             fileLog.Write(LogLevel.Info, "Plumtide log " + fileLog.Path + ", started " +
-                DateTime.UtcNow.ToString("u", System.Globalization.CultureInfo.InvariantCulture));
+                DateTime.UtcNow.ToString("u", System.Globalization.CultureInfo.InvariantCulture) +
+                ", version " + Plumtide.Game.GameVersion.Text);
             log.AddSink(fileLog);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)

@@ -65,7 +65,11 @@ public sealed partial class Launcher(DesktopOptions options, XdgDirs dirs, Func<
         var start = new GameStartOptions { Seed = options.Seed, Tutorial = options.Tutorial, Editor = options.Editor };
         IHostedGame hosted = options.TestCard
             ? new EngineHost(TestCardScene.Configure, fit)
-            : new EngineHost(engine => GameEntry.Configure(engine, start), fit);
+            : new EngineHost(engine =>
+            {
+                GameAssets.Preload(engine);
+                GameEntry.Configure(engine, start);
+            }, fit);
         DesktopGame? game = null;
         string? crash = null;
         var signals = new List<PosixSignalRegistration>();
@@ -103,6 +107,11 @@ public sealed partial class Launcher(DesktopOptions options, XdgDirs dirs, Func<
 
             game.Run();
             return 0;
+        }
+        catch (Exception e) when (AssetFailureLine(e, paths.AssetsDir) is { } line)
+        {
+            Console.Error.WriteLine(line);
+            return StartupFailure.EXIT_CODE;
         }
         catch (Exception e) when (StartupFailure.Describe(e) is { } line && (game is null || game.Ticks == 0))
         {
@@ -148,6 +157,22 @@ public sealed partial class Launcher(DesktopOptions options, XdgDirs dirs, Func<
 
     [LibraryImport("libc", EntryPoint = "kill")]
     private static partial int SendSignal(int pid, int signal);
+
+    /// <summary>
+    /// The one line for a shipped file that is missing or damaged (the asset check's finding, or a loader's
+    /// complaint naming a file in the assets folder), else null.
+    /// </summary>
+    public static string? AssetFailureLine(Exception e, string assetsDir)
+    {
+        for (Exception? x = e; x is not null; x = x.InnerException)
+        {
+            if (x is GameAssetException
+                || (x is IOException or FormatException or InvalidDataException && x.Message.Contains(assetsDir, StringComparison.Ordinal)))
+                return $"Plumtide: an asset file is missing or damaged, reinstall the game: {x.Message}";
+        }
+
+        return null;
+    }
 
     /// <summary>After the game has closed its log, the stack goes at the end of it for the bug report.</summary>
     private static void AppendToLogFile(string dataDir, string text)

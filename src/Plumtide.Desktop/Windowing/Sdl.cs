@@ -7,7 +7,7 @@ namespace Plumtide.Desktop.Windowing;
 /// </summary>
 internal static partial class Sdl
 {
-    private const string LIB = "SDL2-2.0.so.0";
+    private const string LIB = SdlLibrary.IMPORT_NAME;
 
     [StructLayout(LayoutKind.Sequential)]
     internal struct Rect

@@ -11,8 +11,6 @@ public sealed class WindowStateFile(string folder)
 {
     public const string FILE_NAME = "window.json";
 
-    private static readonly JsonSerializerOptions Json = new() { PropertyNamingPolicy = JsonNamingPolicy.CamelCase };
-
     public string Path { get; } = System.IO.Path.Combine(folder, FILE_NAME);
 
     public WindowState? Load()
@@ -20,7 +18,7 @@ public sealed class WindowStateFile(string folder)
         try
         {
             if (!File.Exists(Path)) return null;
-            var state = JsonSerializer.Deserialize<WindowState>(File.ReadAllText(Path), Json);
+            var state = JsonSerializer.Deserialize(File.ReadAllText(Path), WindowStateJsonContext.Default.WindowState);
             if (state is null || state.Width < 1 || state.Height < 1 || state.Width > 16384 || state.Height > 16384)
                 return null;
             return state;
@@ -31,5 +29,5 @@ public sealed class WindowStateFile(string folder)
         }
     }
 
-    public void Save(WindowState state) => AtomicFile.WriteAllText(Path, JsonSerializer.Serialize(state, Json));
+    public void Save(WindowState state) => AtomicFile.WriteAllText(Path, JsonSerializer.Serialize(state, WindowStateJsonContext.Default.WindowState));
 }

@@ -22,12 +22,6 @@ public class Gfx
     /// <summary>The live level; set by the level when it is created. Scale, sprite pool and templates come from it.</summary>
     public static Level level = null!;
 
-    /// <summary>
-    /// Shared scratch position every mover fills just before writing its object, so a tick of movement allocates
-    /// nothing. Only valid within one call.
-    /// </summary>
-    public static Vector3 objPos;
-
     public bool active;
 
     /// <summary>The object moved; set by every constructor, or by the subclass before its first move.</summary>
@@ -63,9 +57,8 @@ public class Gfx
     /// <summary>Writes (x, y) with the object's own z kept: movers never touch depth.</summary>
     protected void WriteSnapped(float x, float y)
     {
-        objPos.X = x;
-        objPos.Y = y;
-        objPos.Z = sceneObject.LocalPosition.Z;
-        sceneObject.LocalPosition = objPos;
+        // A local, not a shared static scratch vector: the native compiler fails on field-wise writes into a
+        // static vector, and a struct local allocates nothing either.
+        sceneObject.LocalPosition = new Vector3(x, y, sceneObject.LocalPosition.Z);
     }
 }

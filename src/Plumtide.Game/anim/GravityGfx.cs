@@ -28,7 +28,6 @@ public class GravityGfx : Gfx
         this.damping = damping;
         active = true;
         killOffScreen = true;
-        objPos = Vector3.Zero;
     }
 
     public override void Main()

@@ -89,7 +89,7 @@ public sealed class ServiceSettings
 
     public static ServiceSettings Parse(string json)
     {
-        ServiceSettings? s = Json.FromJson<ServiceSettings>(json);
+        ServiceSettings? s = Json.FromJson(json, GameJsonContext.Default.ServiceSettings);
         if (s == null || s.achievements.Count == 0 || string.IsNullOrEmpty(s.leaderboard.android))
         {
             throw new InvalidDataException("services.json holds no leaderboard or no achievements");

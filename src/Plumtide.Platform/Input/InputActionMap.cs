@@ -237,7 +237,7 @@ public sealed class InputActionMap
             stored.actions.Add(sa);
         }
 
-        return Json.ToJson(stored);
+        return Json.ToJson(stored, PlatformJsonContext.Default.StoredBindings);
     }
 
     /// <summary>
@@ -257,7 +257,7 @@ public sealed class InputActionMap
         }
 
         string text = store.GetString(PreferenceKey, "");
-        if (!Json.TryFromJson(text, out StoredBindings? stored) || stored!.actions == null)
+        if (!Json.TryFromJson(text, PlatformJsonContext.Default.StoredBindings, out StoredBindings? stored) || stored!.actions == null)
         {
             Compile();
             logTo.Warning("input bindings: the stored controls are unreadable; using the default controls");

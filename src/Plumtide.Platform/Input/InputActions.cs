@@ -5,7 +5,7 @@ public static class InputActions
 {
     public const int Count = 12;
 
-    private static readonly InputAction[] AllActions = (InputAction[])Enum.GetValues(typeof(InputAction));
+    private static readonly InputAction[] AllActions = Enum.GetValues<InputAction>();
 
     // The keyboard bindings are the keys the game has always read, so the default map changes nothing for it.
     // Gamepad A/B/Back report as Space/Escape, as the desktop has always folded them; the other pad buttons

@@ -14,7 +14,7 @@ internal static class ControllerReader
         ControllerFile file;
         try
         {
-            file = JsonSerializer.Deserialize<ControllerFile>(json, Json.Options)
+            file = JsonSerializer.Deserialize(json, PlatformJsonContext.Default.ControllerFile)
                 ?? throw new FormatException($"animation controller '{name}' is empty");
         }
         catch (JsonException e)

@@ -65,7 +65,7 @@ public sealed class ResourceStore
         SheetFile? file;
         try
         {
-            file = JsonSerializer.Deserialize<SheetFile>(File.ReadAllText(json), Json.Options);
+            file = JsonSerializer.Deserialize(File.ReadAllText(json), PlatformJsonContext.Default.SheetFile);
         }
         catch (JsonException e)
         {

@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using Plumtide.Platform.Audio;
 using Plumtide.Platform.Diagnostics;
 using Plumtide.Platform.Hosting;
@@ -31,6 +32,8 @@ namespace Plumtide.Platform.SceneGraph;
 /// Components added or removed during a walk are merged into the tick lists only at the fixed points (start and
 /// end of a tick or frame), never while a list is being walked.
 /// </summary>
+// The hook lookup reads each component type's methods by reflection; this keeps them in a trimmed build.
+[DynamicallyAccessedMembers(ComponentHookCache.READ_MEMBERS)]
 public abstract class Component
 {
     private bool enabled = true;

@@ -1,4 +1,5 @@
 using System.Collections.Concurrent;
+using System.Diagnostics.CodeAnalysis;
 using System.Reflection;
 
 namespace Plumtide.Platform.SceneGraph;
@@ -17,11 +18,18 @@ internal enum ComponentHooks
 
 internal static class ComponentHookCache
 {
+    public const DynamicallyAccessedMemberTypes READ_MEMBERS =
+        DynamicallyAccessedMemberTypes.PublicMethods | DynamicallyAccessedMemberTypes.NonPublicMethods;
+
     private static readonly ConcurrentDictionary<Type, ComponentHooks> Cache = new();
 
-    public static ComponentHooks For(Type type) => Cache.GetOrAdd(type, Find);
+    public static ComponentHooks For([DynamicallyAccessedMembers(READ_MEMBERS)] Type type)
+    {
+        if (Cache.TryGetValue(type, out ComponentHooks hooks)) return hooks;
+        return Cache[type] = Find(type);
+    }
 
-    private static ComponentHooks Find(Type type)
+    private static ComponentHooks Find([DynamicallyAccessedMembers(READ_MEMBERS)] Type type)
     {
         ComponentHooks hooks = ComponentHooks.None;
         if (Overrides(type, "OnFixedTick"))
@@ -37,7 +45,7 @@ internal static class ComponentHookCache
         return hooks;
     }
 
-    private static bool Overrides(Type type, string name)
+    private static bool Overrides([DynamicallyAccessedMembers(READ_MEMBERS)] Type type, string name)
     {
         MethodInfo? m = type.GetMethod(name, BindingFlags.Instance | BindingFlags.NonPublic | BindingFlags.Public, Type.EmptyTypes);
         return m != null && m.GetBaseDefinition().DeclaringType == typeof(Component) && m.DeclaringType != typeof(Component);

@@ -1,40 +1,40 @@
 using System.Text;
 using System.Xml;
-using System.Xml.Serialization;
+using System.Xml.Linq;
 
 namespace Plumtide.Platform.Storage;
 
 /// <summary>
-/// XML forms of records (the board-editing files). Reading refuses DTDs and never resolves external entities,
-/// so a crafted file cannot reach the network or the disk.
+/// XML documents on disk (board-editing files and the like), read and written through System.Xml.Linq so no
+/// serializer is generated at run time. Reading refuses DTDs and never resolves external entities, so a
+/// crafted file cannot reach the network or the disk.
 /// </summary>
 public static class Xml
 {
-    public static string Serialize<T>(T value)
+    /// <summary>Indented UTF-8 (no byte-order mark) with the XML declaration.</summary>
+    public static string ToText(XDocument document)
     {
-        var serializer = new XmlSerializer(typeof(T));
         var settings = new XmlWriterSettings { Indent = true, Encoding = new UTF8Encoding(false) };
         using var sw = new Utf8StringWriter();
         using (var w = XmlWriter.Create(sw, settings))
         {
-            serializer.Serialize(w, value);
+            document.Save(w);
         }
 
         return sw.ToString();
     }
 
-    /// <summary>Throws <see cref="InvalidOperationException"/> (from the serializer) or <see cref="XmlException"/> on bad input.</summary>
-    public static T? Deserialize<T>(string xml)
+    /// <summary>Throws <see cref="XmlException"/> on malformed text or a document type.</summary>
+    public static XDocument Parse(string xml)
     {
-        var serializer = new XmlSerializer(typeof(T));
         using var sr = new StringReader(xml);
         using var reader = XmlReader.Create(sr, SafeSettings());
-        return (T?)serializer.Deserialize(reader);
+        return XDocument.Load(reader);
     }
 
-    public static void SaveToFile<T>(string path, T value) => AtomicFile.WriteAllText(path, Serialize(value));
+    public static void SaveToFile(string path, XDocument document) => AtomicFile.WriteAllText(path, ToText(document));
 
-    public static T? LoadFromFile<T>(string path) => Deserialize<T>(File.ReadAllText(path, Encoding.UTF8));
+    public static XDocument LoadFromFile(string path) => Parse(File.ReadAllText(path, Encoding.UTF8));
 
     public static XmlReaderSettings SafeSettings() => new()
     {

@@ -13,14 +13,16 @@ public static class BoardDataJson
     {
         IncludeFields = true,
         WriteIndented = false,
-        TypeInfoResolver = new DefaultJsonTypeInfoResolver { Modifiers = { LeaveOutSpawnTables } },
+        TypeInfoResolver = BoardDataJsonContext.Default.WithAddedModifier(LeaveOutSpawnTables),
     };
 
-    public static string Write(BoardData data) => JsonSerializer.Serialize(data, options);
+    private static readonly JsonTypeInfo<BoardData> stored = (JsonTypeInfo<BoardData>)options.GetTypeInfo(typeof(BoardData));
+
+    public static string Write(BoardData data) => JsonSerializer.Serialize(data, stored);
 
     /// <summary>Reads a definition back, or null when the text is not a JSON object of one.</summary>
     /// <exception cref="JsonException">The text is not valid JSON or a value has the wrong type.</exception>
-    public static BoardData? Read(string text) => JsonSerializer.Deserialize<BoardData>(text, options);
+    public static BoardData? Read(string text) => JsonSerializer.Deserialize(text, stored);
 
     private static void LeaveOutSpawnTables(JsonTypeInfo info)
     {

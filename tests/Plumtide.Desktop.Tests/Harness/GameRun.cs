@@ -48,7 +48,9 @@ public sealed class GameRun : IDisposable
         }
     }
 
-    public static GameRun Start(string? display, IEnumerable<string> args, IDictionary<string, string>? env = null, string? home = null)
+    /// <param name="executable">Another copy of the build's Plumtide.dll to start (a damaged install).</param>
+    public static GameRun Start(string? display, IEnumerable<string> args, IDictionary<string, string>? env = null, string? home = null,
+        string? executable = null)
     {
         bool owns = home is null;
         home ??= Directory.CreateTempSubdirectory("plumtide-run").FullName;
@@ -59,7 +61,7 @@ public sealed class GameRun : IDisposable
             UseShellExecute = false,
             WorkingDirectory = home,
         };
-        start.ArgumentList.Add(ExecutablePath);
+        start.ArgumentList.Add(executable ?? ExecutablePath);
         foreach (string a in args) start.ArgumentList.Add(a);
         start.Environment["HOME"] = home;
         start.Environment["XDG_DATA_HOME"] = Path.Combine(home, "data");

@@ -69,7 +69,7 @@ public class CommandLineTests
     public void Usage_lists_every_option_the_parser_knows()
     {
         foreach (string name in new[] { "--data-dir", "--seed", "--tutorial", "--windowed", "--fullscreen", "--mute",
-                     "--exit-after", "--screenshot-after", "--test-card", "--help" })
+                     "--exit-after", "--screenshot-after", "--test-card", "--version", "--help" })
         {
             Assert.Contains(name, CommandLine.Usage);
             // an option in the usage text that the parser refused would send players into exit code 2

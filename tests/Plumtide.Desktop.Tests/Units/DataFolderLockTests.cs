@@ -36,8 +36,9 @@ public class DataFolderLockTests
         using var data = new TempFolder();
         using var holder = Process.Start(new ProcessStartInfo("flock")
         {
-            // --close: the lock stays with flock itself, not with the sleep it runs
-            ArgumentList = { "--exclusive", "--nonblock", "--close", Path.Combine(data.Path, DataFolderLock.FILE_NAME), "sleep", "60" },
+            // --close: the lock stays with flock itself, not with the sleep it runs. flock waits for the lock
+            // (no --nonblock): a probe below may hold it for a moment before flock gets started under load.
+            ArgumentList = { "--exclusive", "--close", Path.Combine(data.Path, DataFolderLock.FILE_NAME), "sleep", "60" },
             UseShellExecute = false,
         })!;
         try

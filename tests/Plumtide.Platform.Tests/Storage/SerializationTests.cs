@@ -1,10 +1,12 @@
+using System.Text.Json.Serialization;
 using System.Xml;
+using System.Xml.Linq;
 using Plumtide.Platform.Storage;
 using Plumtide.Platform.Tests.Fixtures;
 
 namespace Plumtide.Platform.Tests.Storage;
 
-public class SerializationTests
+public partial class SerializationTests
 {
     public sealed class HandData
     {
@@ -12,19 +14,16 @@ public class SerializationTests
         public int index;
     }
 
-    public sealed class Board
-    {
-        public int width;
-        public int height;
-        public string name = "";
-    }
+    [JsonSourceGenerationOptions(IncludeFields = true, NumberHandling = JsonNumberHandling.AllowNamedFloatingPointLiterals)]
+    [JsonSerializable(typeof(HandData))]
+    internal sealed partial class TestJsonContext : JsonSerializerContext;
 
     [Fact]
     public void Json_writes_public_fields_by_their_own_names_compactly()
     {
         var d = new HandData { ids = new[] { 64, 2048, 0, 0, 0 }, index = 2 };
-        Assert.Equal("{\"ids\":[64,2048,0,0,0],\"index\":2}", Json.ToJson(d));
-        HandData back = Json.FromJson<HandData>("{\"index\":3,\"ids\":[1,2,3,4,5],\"unknown\":true}")!;
+        Assert.Equal("{\"ids\":[64,2048,0,0,0],\"index\":2}", Json.ToJson(d, TestJsonContext.Default.HandData));
+        HandData back = Json.FromJson("{\"index\":3,\"ids\":[1,2,3,4,5],\"unknown\":true}", TestJsonContext.Default.HandData)!;
         Assert.Equal(3, back.index);
         Assert.Equal(new[] { 1, 2, 3, 4, 5 }, back.ids);
     }
@@ -36,26 +35,27 @@ public class SerializationTests
     [InlineData(null)]
     public void TryFromJson_refuses_empty_or_broken_text(string? text)
     {
-        Assert.False(Json.TryFromJson(text, out HandData? value));
+        Assert.False(Json.TryFromJson(text, TestJsonContext.Default.HandData, out HandData? value));
         Assert.Null(value);
     }
 
     [Fact]
-    public void Xml_round_trips_a_record_and_files_are_written_whole()
+    public void Xml_round_trips_a_document_and_files_are_written_whole()
     {
         using var folder = new TempFolder();
-        var b = new Board { width = 6, height = 8, name = "a <b> & c" };
+        var doc = new XDocument(new XElement("Board", new XElement("width", 6), new XElement("name", "a <b> & c")));
         string path = folder.File("filename.xml");
-        Xml.SaveToFile(path, b);
-        Board back = Xml.LoadFromFile<Board>(path)!;
-        Assert.Equal((6, 8, "a <b> & c"), (back.width, back.height, back.name));
+        Xml.SaveToFile(path, doc);
+        Assert.StartsWith("<?xml version=\"1.0\" encoding=\"utf-8\"?>\n<Board>\n  <width>6</width>", File.ReadAllText(path));
+        XElement back = Xml.LoadFromFile(path).Root!;
+        Assert.Equal(("6", "a <b> & c"), ((string)back.Element("width")!, (string)back.Element("name")!));
     }
 
     [Fact]
     public void Xml_refuses_documents_with_a_DTD()
     {
         string evil = "<?xml version=\"1.0\"?><!DOCTYPE Board [<!ENTITY x SYSTEM \"file:///etc/passwd\">]><Board><name>&x;</name></Board>";
-        Exception e = Assert.ThrowsAny<Exception>(() => Xml.Deserialize<Board>(evil));
+        Exception e = Assert.ThrowsAny<Exception>(() => Xml.Parse(evil));
         Assert.True(e is XmlException || e.InnerException is XmlException, e.ToString());
     }
 }

@@ -225,7 +225,7 @@ public sealed class ScorePanel : Component
     public void SaveScore()
     {
         Prefs.SetInt("cash", StoredScore());
-        Prefs.SetString("rank", Json.ToJson(new HandGfx.Data(handGfx)));
+        Prefs.SetString("rank", Json.ToJson(new HandGfx.Data(handGfx), GameJsonContext.Default.Data));
     }
 
     protected override void OnFixedTick()
@@ -287,7 +287,7 @@ public sealed class ScorePanel : Component
     /// <summary>The stored hand, or null (with a log line) when the text is not a hand in progress.</summary>
     private HandGfx.Data? ReadHand(string stored)
     {
-        if (!Json.TryFromJson(stored, out HandGfx.Data? record) || record?.ids == null)
+        if (!Json.TryFromJson(stored, GameJsonContext.Default.Data, out HandGfx.Data? record) || record?.ids == null)
         {
             Log.Warning("stored hand ignored, not a hand record: " + stored);
             return null;

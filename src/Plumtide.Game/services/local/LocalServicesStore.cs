@@ -55,7 +55,7 @@ public sealed class LocalServicesStore
 
             // Read as UTF-8 bytes, not a string: a large file is not held twice over.
             using FileStream stream = File.OpenRead(path);
-            data = JsonSerializer.Deserialize<LocalServicesData>(stream, Json.Options);
+            data = JsonSerializer.Deserialize(stream, GameJsonContext.Default.LocalServicesData);
             reason = data == null ? "it holds nothing" : "it is not a version " + LocalServicesData.VERSION + " services file";
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
@@ -94,7 +94,7 @@ public sealed class LocalServicesStore
 
         try
         {
-            AtomicFile.WriteAllText(path, JsonSerializer.Serialize(data, Json.Options));
+            AtomicFile.WriteAllText(path, JsonSerializer.Serialize(data, GameJsonContext.Default.LocalServicesData));
             if (failing)
             {
                 failing = false;

@@ -44,7 +44,7 @@ public sealed class TutorialLaunch
                 help = prefs.GetInt("help", 3),
                 freeCharges = prefs.GetInt("freeCharges", 1),
             };
-            prefs.SetString(STASH_KEY, Json.ToJson(stash));
+            prefs.SetString(STASH_KEY, Json.ToJson(stash, GameJsonContext.Default.StoredGameStash));
         }
 
         Level.BackupDefaults(prefs);
@@ -82,7 +82,7 @@ public sealed class TutorialLaunch
 
         string text = prefs.GetString(STASH_KEY, "");
         prefs.DeleteKey(STASH_KEY);
-        if (Json.TryFromJson(text, out StoredGameStash? stash) && stash != null && !StandardGameStored(prefs))
+        if (Json.TryFromJson(text, GameJsonContext.Default.StoredGameStash, out StoredGameStash? stash) && stash != null && !StandardGameStored(prefs))
         {
             prefs.SetString(RulesPrefs.BOARD_DATA_KEY, stash.boardData ?? "");
             prefs.SetInt("energy", stash.energy);
