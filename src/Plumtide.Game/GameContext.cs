@@ -56,4 +56,7 @@ public sealed class GameContext
 
     /// <summary>Sign-in, reports kept while signed out, the platform of the live services controller.</summary>
     public ServiceSession ServiceSession { get; }
+
+    /// <summary>Sprites and sounds by name, read once for the whole game.</summary>
+    public LibAssets Assets { get; } = new();
 }

@@ -31,6 +31,8 @@ public class AnimManager
     /// <summary>Spreads the speed of collected coins.</summary>
     public Random random = new();
 
+    private LibAssets Assets => level.Engine.Game().Assets;
+
     public AnimManager(Level level)
     {
         this.level = level;
@@ -226,7 +228,7 @@ public class AnimManager
     /// <summary>The frames of a piece burst from a cell, fall back under gravity and return to the pool.</summary>
     public void CreateDebris(string name, int x, int y)
     {
-        if (!Lib.pieceSpriteLookup.TryGetValue(name, out Sprite[]? frames))
+        if (!Assets.pieceSpriteLookup.TryGetValue(name, out Sprite[]? frames))
             return;
         var g3 = new Vector3(gravity, 0);
         var d3 = new Vector3(damping, 0);

@@ -35,6 +35,9 @@ public class Gfx
 
     public KillMethod killMethod;
 
+    /// <summary>The level's game's sprites by name.</summary>
+    protected LibAssets Assets => level.Engine.Game().Assets;
+
     public virtual void Main()
     {
     }

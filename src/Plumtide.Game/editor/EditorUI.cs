@@ -71,7 +71,7 @@ public sealed class EditorUI : Component
     {
         CamCtrl.Init(cam, EditorLayout.ViewFor(Edited.Width, Edited.Height));
         Transition.CoverAtLeast(Engine, CamCtrl.SIZE);
-        Lib.LoadResources();
+        Lib.LoadResources(Engine);
         backgroundSquares?.Init(Vector2.Zero);
         Engine.Game().Sound.Init(GameObject);
         layout = new EditorLayout(CamCtrl.WIDTH, CamCtrl.HEIGHT);

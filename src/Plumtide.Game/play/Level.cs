@@ -99,8 +99,7 @@ public partial class Level : Component
         Platform.Diagnostics.Log log = Log;
         RulesLog.sink = log.Info;
         Engine.Game().Sound.Init(GameObject);
-        Lib.inst = lib;
-        Lib.LoadResources();
+        Lib.LoadResources(Engine);
         CamCtrl.Init(cam);
         TakeCustomLaunch();
         dialog.Init();

@@ -129,7 +129,7 @@ public sealed class SoundManager
 
     private AudioClip? Clip(string name)
     {
-        Dictionary<string, AudioClip>? lookup = Lib.audioLookup;
+        Dictionary<string, AudioClip>? lookup = engine.Game().Assets.audioLookup;
         return lookup != null && lookup.TryGetValue(name, out AudioClip? clip) ? clip : null;
     }
 }

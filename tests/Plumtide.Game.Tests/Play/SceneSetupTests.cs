@@ -82,19 +82,31 @@ public class SceneSetupTests
     }
 
     [Fact]
-    public void A_second_level_in_the_process_reuses_the_loaded_resources()
+    public void A_second_level_in_the_game_reuses_the_loaded_resources()
     {
-        IReadOnlyList<Sprite> sprites;
-        using (PlayScene first = PlayScene.Start(stored: StoredGame.Quiet))
-        {
-            sprites = Lib.sprites;
-            Assert.True(Lib.loaded);
-            Assert.Same(Lib.sprites[96], Lib.spriteLookup["red"]);
-            Assert.Equal(3, Lib.pieceSpriteLookup["red"].Length);
-        }
+        using PlayScene play = PlayScene.Start(stored: StoredGame.Quiet);
+        LibAssets assets = play.Game.Engine.Game().Assets;
+        IReadOnlyList<Sprite> sprites = assets.sprites;
+        Assert.True(assets.loaded);
+        Assert.Same(assets.sprites[96], assets.spriteLookup["red"]);
+        Assert.Equal(3, assets.pieceSpriteLookup["red"].Length);
 
-        using PlayScene second = PlayScene.Start(stored: StoredGame.Quiet);
-        Assert.Same(sprites, Lib.sprites);
+        Level first = play.Level;
+        play.Game.Engine.Scenes.LoadScene("Main");
+        play.Game.RunUntil(() => play.Game.FindComponent<Level>() is { } l && l != first, 10, "a second level");
+        Assert.Same(sprites, assets.sprites);
+    }
+
+    [Fact]
+    public void Two_games_in_one_process_each_read_their_own_resources()
+    {
+        using PlayScene a = PlayScene.Start(stored: StoredGame.Quiet);
+        using PlayScene b = PlayScene.Start(stored: StoredGame.Quiet);
+        LibAssets first = a.Game.Engine.Game().Assets;
+        LibAssets second = b.Game.Engine.Game().Assets;
+        Assert.True(first.loaded && second.loaded);
+        Assert.NotSame(first, second);
+        Assert.NotSame(first.sprites[96].Texture, second.sprites[96].Texture);
     }
 
     [Fact]

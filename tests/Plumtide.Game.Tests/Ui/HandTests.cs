@@ -58,7 +58,7 @@ public sealed class HandTests : IDisposable
         HandGfx copy = Assert.Single(Flying());
         Assert.Equal(cards, copy.cardIds);
         Assert.True(copy.rankRenderer.Enabled);
-        Assert.Same(Lib.pokerRankLookup[HandGfx.Rank.TWO_PAIR], copy.rankRenderer.Sprite);
+        Assert.Same(game.Engine.Game().Assets.pokerRankLookup[HandGfx.Rank.TWO_PAIR], copy.rankRenderer.Sprite);
         Assert.Equal(Panel.hand.Position.X, copy.hand.Position.X);
 
         // It rises a cell and a half over 30 ticks, then pays five points.

@@ -8,32 +8,30 @@ namespace Plumtide.Game.Tests.Ui;
 
 public sealed class SoundManagerTests : IDisposable
 {
-    private readonly Dictionary<string, AudioClip> savedLookup = Lib.audioLookup;
     private readonly string prefsPath = Path.Combine(Path.GetTempPath(), "plumtide-sfx-" + Guid.NewGuid().ToString("N") + ".json");
     private TestHost host;
     private GameObject controller = null!;
 
     public SoundManagerTests()
     {
-        Lib.audioLookup = new Dictionary<string, AudioClip>();
-        foreach (string name in new[] { "move", "match-spin", "box-score", "button-down" })
-        {
-            Lib.audioLookup[name] = new AudioClip(name, 44100, 1, new byte[882]);
-        }
-
         host = Start();
     }
 
     public void Dispose()
     {
         host.Dispose();
-        Lib.audioLookup = savedLookup;
         File.Delete(prefsPath);
     }
 
     private TestHost Start()
     {
         var h = new TestHost(prefsPath: prefsPath);
+        Dictionary<string, AudioClip> clips = h.Engine.Game().Assets.audioLookup;
+        foreach (string name in new[] { "move", "match-spin", "box-score", "button-down" })
+        {
+            clips[name] = new AudioClip(name, 44100, 1, new byte[882]);
+        }
+
         h.Register("S", scene => controller = scene.CreateObject("controller"));
         h.Boot("S");
         h.Engine.Game().Sound.Init(controller);

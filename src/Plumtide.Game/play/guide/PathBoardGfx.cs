@@ -42,7 +42,7 @@ public sealed class PathBoardGfx : EaseGfx
         this.pathButton = pathButton;
         pathButton.Init(this, level);
 
-        renderer = level.CreateSpriteObj(Lib.inst!.path, Vector3.Zero, "path", "path", level.anchor);
+        renderer = level.CreateSpriteObj(level.lib.path, Vector3.Zero, "path", "path", level.anchor);
         sceneObject = renderer.GameObject;
         killMethod = KillMethod.LEVEL_SPRITE_POOL;
         renderer.Color = Hidden;

@@ -109,7 +109,7 @@ public sealed class PathButton : Component
         GameObject.LocalPosition = v;
         hiding = true;
 
-        Lib lib = Lib.inst!;
+        Lib lib = level!.lib;
         buttonSprite = lib.helpBack[0];
         buttonSpriteLit = lib.helpBack[1];
         guideSprite = lib.helpIcon[0];
@@ -121,7 +121,7 @@ public sealed class PathButton : Component
     public void Show()
     {
         PathBoardGfx gfx = pathBoardGfx!;
-        List<Sprite> panels = Lib.inst!.helpPanel;
+        List<Sprite> panels = level!.lib.helpPanel;
         if (wordsImage != null && panels.Count > 0)
         {
             wordsImage.Sprite = panels[Math.Clamp(gfx.charges, 0, panels.Count - 1)];

@@ -179,7 +179,7 @@ public sealed partial class HandGfx : EaseGfx
     {
         SpriteRenderer r = cardRenderers[cardIndex];
         r.Enabled = true;
-        r.Sprite = Lib.cardSpriteLookup[id];
+        r.Sprite = Assets.cardSpriteLookup[id];
         cardIds[cardIndex] = id;
         cardIndex++;
         if (cardIndex >= ScorePanel.CARD_TOTAL)
@@ -197,7 +197,7 @@ public sealed partial class HandGfx : EaseGfx
         {
             cardAnimators[i].Enabled = false;
             cardRenderers[i].Enabled = true;
-            cardRenderers[i].Sprite = Lib.cardSpriteLookup[cardIds[i]];
+            cardRenderers[i].Sprite = Assets.cardSpriteLookup[cardIds[i]];
         }
 
         Rank r = GetRank(this.cardIds, Memory);
@@ -205,7 +205,7 @@ public sealed partial class HandGfx : EaseGfx
         if (r != Rank.NONE)
         {
             rankRenderer.Enabled = true;
-            rankRenderer.Sprite = Lib.pokerRankLookup[r];
+            rankRenderer.Sprite = Assets.pokerRankLookup[r];
         }
         else
         {

@@ -94,6 +94,8 @@ public sealed class ScorePanel : Component
         return panel;
     }
 
+    private LibAssets Assets => Engine.Game().Assets;
+
     public void Init(Level level)
     {
         this.level = level;
@@ -304,7 +306,7 @@ public sealed class ScorePanel : Component
 
             for (int i = 0; i < record.index; i++)
             {
-                if (!Lib.cardSpriteLookup.ContainsKey(record.ids[i]))
+                if (!Assets.cardSpriteLookup.ContainsKey(record.ids[i]))
                 {
                     Log.Warning("stored hand ignored, no card of kind " + (int)record.ids[i] + ": " + stored);
                     return null;

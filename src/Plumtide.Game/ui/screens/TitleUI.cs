@@ -106,7 +106,7 @@ public sealed class TitleUI : Component
     protected override void OnCreate()
     {
         CamCtrl.Init(cam!);
-        Lib.LoadResources();
+        Lib.LoadResources(Engine);
         backgroundSquares?.Init(Vector2.Zero);
         dialog?.Init();
         Engine.Game().Sound.Init(GameObject);
