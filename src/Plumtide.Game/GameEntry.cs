@@ -1,4 +1,6 @@
 using Match3;
+using Plumtide.Game.Anim;
+using Plumtide.Game.Editor;
 using Plumtide.Game.Play;
 using Plumtide.Game.Scenes;
 using Plumtide.Game.Ui;
@@ -13,6 +15,9 @@ namespace Plumtide.Game;
 public static class GameEntry
 {
     public const string FIRST_SCENE = TitleScene.NAME;
+
+    /// <summary>Sets the effects' seed apart from the boards' seed drawn from the same run seed.</summary>
+    private const uint EFFECTS_SEED_SALT = 0x9E3779B9;
 
     public static void Configure(Engine engine, GameStartOptions options)
     {
@@ -29,7 +34,18 @@ public static class GameEntry
             Level.fixedSeed = seed;
             var boards = new Random(unchecked((int)seed));
             Board.rngFactory = () => new Random(boards.Next());
+
+            // A stream of its own, so the effects never shift what the boards spawn.
+            var effects = new Random(unchecked((int)(seed ^ EFFECTS_SEED_SALT)));
+            AnimManager.rngFactory = () => new Random(effects.Next());
         }
+        else
+        {
+            AnimManager.rngFactory = () => new Random();
+        }
+
+        // Never the working directory: a soak or a test started anywhere must leave nothing behind there.
+        EditorSession.folder = options.EditorFolder ?? EditorFiles.DefaultFolder(engine);
 
         if (options.Tutorial)
         {

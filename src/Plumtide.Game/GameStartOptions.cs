@@ -11,4 +11,7 @@ public sealed record GameStartOptions
 
     /// <summary>Start in the board editor rather than on the title.</summary>
     public bool Editor { get; init; }
+
+    /// <summary>Where the editor keeps its board file and bundle; null: "boards" in the data folder.</summary>
+    public string? EditorFolder { get; init; }
 }

@@ -20,7 +20,8 @@ public static class CommandLine
                                       0 takes a seed from the clock) for a reproducible run
           --tutorial                  start in the tutorial
           --editor                    open the board editor (its files, filename.xml and bundle.xml,
-                                      go to the working directory)
+                                      go to the folder boards in the data folder)
+          --boards-dir DIR            keep the editor's filename.xml and bundle.xml in DIR instead
           --windowed WxH              open a window of W by H pixels (e.g. 600x800)
           --fullscreen                start in borderless fullscreen (F11 or Alt+Enter toggles)
           --mute                      play without sound for the whole run
@@ -137,6 +138,13 @@ public static class CommandLine
                         else options = options with { DataDir = dir };
                     }
                     break;
+                case "--boards-dir":
+                    if (TryTake(queue, name, out string boards, ref error))
+                    {
+                        if (boards.Length == 0) error = "--boards-dir needs a folder name";
+                        else options = options with { BoardsDir = boards };
+                    }
+                    break;
                 case "--seed":
                     if (TryTake(queue, name, out string seedText, ref error))
                     {
@@ -195,6 +203,8 @@ public static class CommandLine
             return "--ticks goes with --headless (a window stops after --exit-after N ticks)";
         if (o.Headless && (o.ExitAfterTicks is not null || o.Screenshots.Count > 0 || o.Fullscreen || o.Speed != 1))
             return "--headless runs no window: --exit-after, --screenshot-after, --fullscreen and --speed do not apply (use --ticks N)";
+        if (o.Headless && o.BoardsDir is not null)
+            return "--headless keeps every file in its own data folder: --boards-dir does not apply";
         if (o.Mistakes != DesktopOptions.DEFAULT_MISTAKES && (o.RandomInput || !(o.Autoplay || o.Headless)))
             return "--mistakes goes with --autoplay or --headless";
         return null;

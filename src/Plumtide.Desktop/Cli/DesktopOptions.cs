@@ -9,6 +9,9 @@ public sealed record DesktopOptions
 
     /// <summary>Open the board editor instead of the title.</summary>
     public bool Editor { get; init; }
+
+    /// <summary>The editor's own folder for its board file and bundle; null: "boards" in the data folder.</summary>
+    public string? BoardsDir { get; init; }
     public (int Width, int Height)? Windowed { get; init; }
     public bool Fullscreen { get; init; }
     public bool Mute { get; init; }

@@ -62,7 +62,13 @@ public sealed partial class Launcher(DesktopOptions options, XdgDirs dirs, Func<
         var log = new HostLog();
 
         var fit = new PortraitViewFit();
-        var start = new GameStartOptions { Seed = options.Seed, Tutorial = options.Tutorial, Editor = options.Editor };
+        var start = new GameStartOptions
+        {
+            Seed = options.Seed,
+            Tutorial = options.Tutorial,
+            Editor = options.Editor,
+            EditorFolder = options.BoardsDir is { } b ? Path.GetFullPath(b) : null,
+        };
         IHostedGame hosted = options.TestCard
             ? new EngineHost(TestCardScene.Configure, fit)
             : new EngineHost(engine =>

@@ -28,8 +28,14 @@ public class AnimManager
 
     public List<Gfx> gfxs = new();
 
+    /// <summary>
+    /// Makes each manager's generator. Clock seeded by default; a seeded run replaces it, since the spread of
+    /// collect speeds decides when a cash-in sweep ends and so what every later tick of the run sees.
+    /// </summary>
+    public static Func<Random> rngFactory = () => new Random();
+
     /// <summary>Spreads the speed of collected coins.</summary>
-    public Random random = new();
+    public Random random = rngFactory();
 
     private LibAssets Assets => level.Engine.Game().Assets;
 

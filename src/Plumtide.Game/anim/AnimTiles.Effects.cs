@@ -317,6 +317,10 @@ public partial class AnimTiles
                 continue;
             g.CollectMarker(manager, owner);
             board.markers--;
+            // The marker has left its piece. A matched piece usually takes a new kind at its drop, but on a
+            // board that keeps matched cells locked it stays as it was, and the cash-in sweep would collect
+            // the same marker again. The field alone: the piece's former kind must stay what the match saw.
+            g.coin.id &= ~Coin.ID.MARKER;
         }
     }
 

@@ -12,7 +12,7 @@ public sealed record HeadlessOptions
     /// <summary>Fixed ticks to run before quitting cleanly.</summary>
     public long Ticks { get; init; } = 36_000;
 
-    /// <summary>Seeds the game's generators; null takes them from the clock.</summary>
+    /// <summary>Seeds every generator of the run; null: a seed is picked and reported, so the run can be replayed.</summary>
     public uint? Seed { get; init; }
 
     public bool Tutorial { get; init; }
@@ -23,7 +23,7 @@ public sealed record HeadlessOptions
     /// <summary>The autoplayer's share of deliberately random moves (see <see cref="AutoPlayer"/>).</summary>
     public double Mistakes { get; init; }
 
-    /// <summary>Seeds the player's own choices; null: derived from <see cref="Seed"/>, or the clock.</summary>
+    /// <summary>Seeds the player's own choices; null: the run's seed.</summary>
     public uint? PlayerSeed { get; init; }
 
     /// <summary>Write the game's log to the data folder as the window does.</summary>

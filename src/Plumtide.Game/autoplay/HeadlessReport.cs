@@ -17,6 +17,9 @@ public sealed class HeadlessReport
     private readonly List<int> repeats = new();
 
     public long ticks;
+
+    /// <summary>The seed every generator of the run followed from: the same seed plays the same run.</summary>
+    public uint seed;
     public TimeSpan elapsed;
     public int faultCount;
     public int errorLines;
@@ -79,6 +82,7 @@ public sealed class HeadlessReport
         sb.Append("headless: ").Append(ticks.ToString(c)).Append(" ticks in ")
             .Append(elapsed.TotalSeconds.ToString("0.00", c)).Append(" s, ")
             .Append(TicksPerSecond.ToString("0", c)).Append(" ticks per second").AppendLine();
+        sb.Append("seed: ").Append(seed.ToString(c)).Append(" (--seed ").Append(seed.ToString(c)).Append(" plays this run again)").AppendLine();
         sb.Append("games: ").Append(record.Describe());
         if (record.Games > 0)
         {

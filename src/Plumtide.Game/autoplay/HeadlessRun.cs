@@ -52,8 +52,11 @@ public sealed class HeadlessRun : IDisposable
             Host.Engine.Log.AddSink(fileLog);
         }
 
-        GameEntry.Configure(Host.Engine, new GameStartOptions { Seed = options.Seed, Tutorial = options.Tutorial });
-        uint playerSeed = options.PlayerSeed ?? options.Seed ?? unchecked((uint)Environment.TickCount);
+        // Every generator of the run follows from one seed, reported in the summary, so any run can be replayed.
+        uint seed = options.Seed ?? PickSeed();
+        Report.seed = seed;
+        GameEntry.Configure(Host.Engine, new GameStartOptions { Seed = seed, Tutorial = options.Tutorial });
+        uint playerSeed = options.PlayerSeed ?? seed;
         AutoPlayer = options.RandomInput ? null : new AutoPlayer(Host.Engine, playerSeed, Report.record, 0, options.Mistakes);
         Driver = AutoPlayer ?? (IInputDriver)new RandomPlayer(Host.Engine, playerSeed);
         Report.chooser = AutoPlayer?.Chooser;
@@ -113,6 +116,9 @@ public sealed class HeadlessRun : IDisposable
         Report.ticks++;
         Check();
     }
+
+    /// <summary>A seed for a run that was given none; 0 would mean "from the clock" to the game.</summary>
+    private static uint PickSeed() => (uint)Random.Shared.NextInt64(1, (long)uint.MaxValue + 1);
 
     /// <summary>Ends the run after the tick under way, from any thread (a signal): it then quits cleanly.</summary>
     public void RequestStop() => stopRequested = true;

@@ -1,5 +1,6 @@
 using System.Globalization;
 using Match3;
+using Plumtide.Game.Anim;
 using Plumtide.Game.Play;
 
 namespace Plumtide.Game.Autoplay;
@@ -8,12 +9,27 @@ namespace Plumtide.Game.Autoplay;
 /// What must hold of the live game between any two ticks, animation or not: every cell holds exactly one of
 /// the board's own pieces and that piece knows its cell, the pieces and their graphics keep their number, no
 /// counter goes below zero, and whenever no animation group runs in play the animation's locks and cell
-/// counters are all back to zero. One instance per checker keeps its scratch buffer, so a check allocates
-/// nothing.
+/// counters are all back to what the board itself holds. One instance per checker keeps its buffers, so a
+/// check allocates nothing once a board has been seen.
+///
+/// What the board holds is taken when the checker first sees the board, not read from its definition later:
+/// the definition is snapshotted from the live board whenever the game is stored (and before every move of a
+/// board that locks matched cells), so a lock left behind would be copied into it and then look like the
+/// board's own. On a board that locks matched cells, every match's locks stay for good and are added as each
+/// match is first seen.
 /// </summary>
 public sealed class PlayInvariants
 {
     private bool[] seen = Array.Empty<bool>();
+
+    /// <summary>The board whose locks <see cref="ownLocks"/> holds.</summary>
+    private Board? lockedBoard;
+
+    /// <summary>Per cell, the locks that stay when no group runs: the board's own, then kept matches'.</summary>
+    private int[] ownLocks = Array.Empty<int>();
+
+    /// <summary>Matches whose kept locks are already in <see cref="ownLocks"/>; emptied when no group runs.</summary>
+    private readonly HashSet<AnimTiles> keptMatches = new(ReferenceEqualityComparer.Instance);
 
     /// <summary>The first broken rule of the level's game, or null when it is sound.</summary>
     public string? Problem(Level level)
@@ -103,24 +119,68 @@ public sealed class PlayInvariants
             }
         }
 
-        // A cash-in leaves its sweep's locks on the board for good; in play nothing may outlive its group.
+        TrackOwnLocks(level);
+
+        // A cash-in leaves its sweep's locks on the board for good; in play nothing else may outlive its group.
         bool playing = level.state == Level.State.PLAY || level.state == Level.State.TUTORIAL;
         if (playing && level.animManager != null && level.animManager.groups.Count == 0)
         {
             for (int i = 0; i < length; i++)
             {
                 Tile t = board.tiles[i];
-                // A cell locked by its definition (an editor board) keeps that one lock for good.
-                int own = i < board.data.tiles.Length && (board.data.tiles[i] & Tile.ID.LOCKED) != 0 ? 1 : 0;
-                if (t.locked != own || t.animating != 0 || t.death != 0)
+                if (t.locked != ownLocks[i] || t.animating != 0 || t.death != 0)
                 {
-                    return "no group runs, yet cell " + Num(i) + " is locked " + Num(t.locked) + ", animating "
-                        + Num(t.animating) + ", death " + Num(t.death);
+                    return "no group runs, yet cell " + Num(i) + " is locked " + Num(t.locked) + " (its own "
+                        + Num(ownLocks[i]) + "), animating " + Num(t.animating) + ", death " + Num(t.death);
                 }
             }
         }
 
         return null;
+    }
+
+    private void TrackOwnLocks(Level level)
+    {
+        Board board = level.board;
+        if (!ReferenceEquals(board, lockedBoard))
+        {
+            // A new game: a cell locked by its definition (an editor board) keeps that one lock for good.
+            lockedBoard = board;
+            ownLocks = new int[board.length];
+            keptMatches.Clear();
+            for (int i = 0; i < board.length && i < board.data.tiles.Length; i++)
+            {
+                ownLocks[i] = (board.data.tiles[i] & Tile.ID.LOCKED) != 0 ? 1 : 0;
+            }
+        }
+
+        List<AnimTiles>? groups = level.animManager?.groups;
+        if (groups == null || groups.Count == 0)
+        {
+            keptMatches.Clear();
+            return;
+        }
+
+        // The groups' own finish decides whether a match lets go, so ask the same definition it asks.
+        if ((level.boardInit.objective & BoardData.Objective.LOCK_TILES) == 0)
+        {
+            return;
+        }
+
+        foreach (AnimTiles g in groups)
+        {
+            if (g.id != AnimTiles.ID.MATCH || !keptMatches.Add(g))
+            {
+                continue;
+            }
+
+            // The same cells, once per list, that the match locked as it was made (no piece has moved since:
+            // such a board drops nothing).
+            foreach (Tile t in g.tiles) ownLocks[t.n]++;
+            foreach (Tile t in g.tapped) ownLocks[t.n]++;
+            foreach (Coin c in g.specials) ownLocks[c.n]++;
+            foreach (Coin c in g.caged) ownLocks[c.n]++;
+        }
     }
 
     private static string Num(int n) => n.ToString(CultureInfo.InvariantCulture);

@@ -1,31 +1,57 @@
 using Match3;
+using Plumtide.Platform.Hosting;
 using Plumtide.Platform.Storage;
 
 namespace Plumtide.Game.Editor;
 
 /// <summary>
-/// The editor's board file ("filename.xml") and level bundle ("bundle.xml") in one folder. A file that cannot
-/// be read, or that does not describe a board the editor can take, is refused with the reason and changes
-/// nothing; a write goes to a temporary file first, so a failed save never spoils the file already there.
+/// The editor's board file ("filename.xml") and level bundle ("bundle.xml") in one folder, made when the first
+/// file is written. A file that cannot be read, or that does not describe a board the editor can take, is
+/// refused with the reason and changes nothing; a write goes to a temporary file first, so a failed save never
+/// spoils the file already there. A bundle takes at most <see cref="BUNDLE_LIMIT"/> boards.
 /// </summary>
 public sealed class EditorFiles
 {
-    /// <summary>The folder the files live in; empty for the working directory.</summary>
-    public readonly string folder;
+    /// <summary>The files' folder inside the data folder, unless the player names another.</summary>
+    public const string FOLDER_NAME = "boards";
 
-    public EditorFiles(string folder) => this.folder = folder;
+    /// <summary>
+    /// Boards a bundle may hold. Each add reads and rewrites the whole file, so an endless bundle would make
+    /// every add slower and the file ever larger; a hundred boards is far more than a set of levels needs.
+    /// </summary>
+    public const int BUNDLE_LIMIT = 100;
 
-    public string BoardPath => Path.Combine(folder, BoardData.BOARD_FILE);
+    /// <summary>The folder the files live in; null when the run keeps no files (a store held in memory).</summary>
+    public readonly string? folder;
 
-    public string BundlePath => Path.Combine(folder, BoardData.BUNDLE_FILE);
+    public EditorFiles(string? folder) => this.folder = folder;
+
+    /// <summary>"boards" beside the preference file: the files stay inside the run's data folder.</summary>
+    public static string? DefaultFolder(Engine engine)
+    {
+        string? prefsFile = (engine.Prefs as JsonPreferenceStore)?.FilePath;
+        string? dataDir = prefsFile == null ? null : Path.GetDirectoryName(prefsFile);
+        return dataDir == null ? null : Path.Combine(dataDir, FOLDER_NAME);
+    }
+
+    public string? BoardPath => folder == null ? null : Path.Combine(folder, BoardData.BOARD_FILE);
+
+    public string? BundlePath => folder == null ? null : Path.Combine(folder, BoardData.BUNDLE_FILE);
+
+    private static EditorResult NoFolder => EditorResult.Failed("this run keeps no board files: it has no data folder");
 
     public EditorResult Save(EditedBoard edited)
     {
         edited.EndStroke();
-        string path = BoardPath;
+        if (BoardPath is not { } path)
+        {
+            return NoFolder;
+        }
+
         string temp = path + AtomicFile.TempMarker + Guid.NewGuid().ToString("N");
         try
         {
+            Directory.CreateDirectory(folder!);
             BoardData.SaveToFile(edited.board, temp);
             File.Move(temp, path, overwrite: true);
         }
@@ -41,7 +67,11 @@ public sealed class EditorFiles
 
     public EditorResult Load(EditedBoard edited)
     {
-        string path = BoardPath;
+        if (BoardPath is not { } path)
+        {
+            return NoFolder;
+        }
+
         if (!File.Exists(path))
         {
             return EditorResult.Failed("there is no " + BoardData.BOARD_FILE + " to load yet");
@@ -78,8 +108,13 @@ public sealed class EditorFiles
     {
         index = -1;
         edited.EndStroke();
+        if (BundlePath is not { } bundlePath)
+        {
+            return NoFolder;
+        }
+
         List<BoardData> levels;
-        if (!File.Exists(BundlePath))
+        if (!File.Exists(bundlePath))
         {
             levels = new List<BoardData>();
         }
@@ -94,13 +129,20 @@ public sealed class EditorFiles
             levels = read!;
         }
 
+        if (levels.Count >= BUNDLE_LIMIT)
+        {
+            return EditorResult.Failed(BoardData.BUNDLE_FILE + " is full: it holds " + levels.Count + " boards and takes at most "
+                + BUNDLE_LIMIT + ". nothing was added. move it aside to start another");
+        }
+
         edited.data.SaveStateFromBoard(edited.board);
         levels.Add(EditHistory.Copy(edited.data));
-        string temp = BundlePath + AtomicFile.TempMarker + Guid.NewGuid().ToString("N");
+        string temp = bundlePath + AtomicFile.TempMarker + Guid.NewGuid().ToString("N");
         try
         {
+            Directory.CreateDirectory(folder!);
             BoardData.SaveLevelBundle(levels, temp);
-            File.Move(temp, BundlePath, overwrite: true);
+            File.Move(temp, bundlePath, overwrite: true);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
@@ -116,6 +158,11 @@ public sealed class EditorFiles
     /// <param name="index">The board shown now (-1 for none), then the one opened.</param>
     public EditorResult StepBundle(EditedBoard edited, int step, ref int index)
     {
+        if (BundlePath == null)
+        {
+            return NoFolder;
+        }
+
         if (!File.Exists(BundlePath))
         {
             return EditorResult.Failed("there is no " + BoardData.BUNDLE_FILE + " yet. add a board to start one");
@@ -160,7 +207,7 @@ public sealed class EditorFiles
     /// <summary>How many boards the bundle holds, or null when there is no readable bundle.</summary>
     public int? BundleCount()
     {
-        if (!File.Exists(BundlePath))
+        if (BundlePath == null || !File.Exists(BundlePath))
         {
             return null;
         }
@@ -173,7 +220,7 @@ public sealed class EditorFiles
         string? problem;
         try
         {
-            levels = BoardDataXml.ReadBundle(BundlePath, out problem);
+            levels = BoardDataXml.ReadBundle(BundlePath!, out problem);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {

@@ -8,8 +8,8 @@ namespace Plumtide.Game.Editor;
 /// </summary>
 public static class EditorSession
 {
-    /// <summary>Where "filename.xml" and "bundle.xml" live: the working directory unless a host says otherwise.</summary>
-    public static string folder = string.Empty;
+    /// <summary>Where "filename.xml" and "bundle.xml" live; null keeps no files (set by the game's start).</summary>
+    public static string? folder;
 
     public static EditedBoard? edited;
     public static EditorBrush brush = EditorBrushes.First;

@@ -7,13 +7,14 @@ public class CommandLineTests
     [Fact]
     public void Every_option_is_read()
     {
-        var result = CommandLine.Parse(["--data-dir", "/tmp/d", "--seed", "4294967295", "--tutorial",
+        var result = CommandLine.Parse(["--data-dir", "/tmp/d", "--boards-dir", "/tmp/b", "--seed", "4294967295", "--tutorial",
             "--windowed", "600x800", "--fullscreen", "--mute", "--exit-after", "30",
             "--screenshot-after", "10", "a.png", "--screenshot-after=20", "b.png", "--test-card"]);
 
         Assert.Null(result.Error);
         var o = result.Options!;
         Assert.Equal("/tmp/d", o.DataDir);
+        Assert.Equal("/tmp/b", o.BoardsDir);
         Assert.Equal(uint.MaxValue, o.Seed);
         Assert.True(o.Tutorial && o.Fullscreen && o.Mute && o.TestCard);
         Assert.Equal((600, 800), o.Windowed);
@@ -46,6 +47,8 @@ public class CommandLineTests
     [InlineData("--screenshot-after", "5")]
     [InlineData("--screenshot-after", "5", "--mute")]
     [InlineData("--data-dir=")]
+    [InlineData("--boards-dir=")]
+    [InlineData("--headless", "--boards-dir", "b")]
     [InlineData("stray")]
     public void Bad_command_lines_give_one_line(params string[] args)
     {
@@ -68,14 +71,14 @@ public class CommandLineTests
     [Fact]
     public void Usage_lists_every_option_the_parser_knows()
     {
-        foreach (string name in new[] { "--data-dir", "--seed", "--tutorial", "--windowed", "--fullscreen", "--mute",
-                     "--exit-after", "--screenshot-after", "--test-card", "--version", "--help" })
+        foreach (string name in new[] { "--data-dir", "--boards-dir", "--seed", "--tutorial", "--windowed", "--fullscreen",
+                     "--mute", "--exit-after", "--screenshot-after", "--test-card", "--version", "--help" })
         {
             Assert.Contains(name, CommandLine.Usage);
             // an option in the usage text that the parser refused would send players into exit code 2
             string[] args = name switch
             {
-                "--data-dir" => [name, "d"],
+                "--data-dir" or "--boards-dir" => [name, "d"],
                 "--seed" or "--exit-after" => [name, "1"],
                 "--windowed" => [name, "2x2"],
                 "--screenshot-after" => [name, "1", "f.png"],

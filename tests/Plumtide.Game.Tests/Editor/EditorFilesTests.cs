@@ -189,6 +189,55 @@ public sealed class EditorFilesTests : IDisposable
         Assert.Equal(2, at);
     }
 
+    [Theory]
+    [InlineData(EditorFiles.BUNDLE_LIMIT - 1, true)]
+    [InlineData(EditorFiles.BUNDLE_LIMIT, false)]
+    [InlineData(EditorFiles.BUNDLE_LIMIT + 5, false)]
+    public void A_bundle_takes_boards_up_to_its_limit_and_then_says_it_is_full(int held, bool takesOneMore)
+    {
+        BoardData.SaveLevelBundle(Enumerable.Range(0, held).Select(_ => BoardData.GameInit()).ToList(), fixture.BundleFile);
+        string before = File.ReadAllText(fixture.BundleFile);
+
+        EditorResult r = Files.AddToBundle(EditedBoard.Blank(), out int index);
+
+        Assert.Equal(takesOneMore, r.ok);
+        if (takesOneMore)
+        {
+            Assert.Equal(held, index);
+            Assert.Equal(EditorFiles.BUNDLE_LIMIT, Files.BundleCount());
+        }
+        else
+        {
+            Assert.Equal(-1, index);
+            Assert.Equal("bundle.xml is full: it holds " + held + " boards and takes at most 100. nothing was added. move it aside to start another", r.message);
+            Assert.Equal(before, File.ReadAllText(fixture.BundleFile));
+        }
+
+        // A full bundle is still read: its boards open as before.
+        int at = -1;
+        Assert.True(Files.StepBundle(EditedBoard.Blank(), -1, ref at).ok);
+    }
+
+    [Fact]
+    public void The_folder_is_made_by_the_first_write_and_a_run_without_one_writes_nothing()
+    {
+        string folder = fixture.dir.File(EditorFiles.FOLDER_NAME);
+        var files = new EditorFiles(folder);
+        Assert.True(files.AddToBundle(EditedBoard.Blank(), out _).ok);
+        Assert.True(files.Save(EditedBoard.Blank()).ok);
+        Assert.Equal(new[] { BoardData.BUNDLE_FILE, BoardData.BOARD_FILE }, Directory.GetFiles(folder).Select(Path.GetFileName).Order());
+
+        var none = new EditorFiles(null);
+        int at = -1;
+        foreach (EditorResult r in new[] { none.Save(EditedBoard.Blank()), none.Load(EditedBoard.Blank()), none.AddToBundle(EditedBoard.Blank(), out _), none.StepBundle(EditedBoard.Blank(), 1, ref at) })
+        {
+            Assert.False(r.ok);
+            Assert.Equal("this run keeps no board files: it has no data folder", r.message);
+        }
+
+        Assert.Null(none.BundleCount());
+    }
+
     [Fact]
     public void A_broken_bundle_is_neither_stepped_into_nor_overwritten()
     {
@@ -236,13 +285,16 @@ public sealed class EditorFilesTests : IDisposable
         EditedBoard e = EditedBoard.Blank();
         Assert.True(Files.Save(e).ok);
         string before = File.ReadAllText(fixture.BoardFile);
-        var broken = new EditorFiles(Path.Combine(fixture.dir.Path, "no-such-folder"));
+        // A folder that cannot be made: a plain file stands where its parent should be.
+        string blocker = fixture.dir.File("not-a-folder");
+        File.WriteAllText(blocker, "");
+        var broken = new EditorFiles(Path.Combine(blocker, "boards"));
 
         EditorResult r = broken.Save(e);
 
         Assert.False(r.ok);
         Assert.StartsWith("could not save filename.xml", r.message);
         Assert.Equal(before, File.ReadAllText(fixture.BoardFile));
-        Assert.Single(Directory.GetFiles(fixture.dir.Path));
+        Assert.Equal(new[] { fixture.BoardFile, blocker }.Order(), Directory.GetFiles(fixture.dir.Path).Order());
     }
 }

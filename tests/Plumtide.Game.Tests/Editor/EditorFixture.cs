@@ -77,7 +77,7 @@ public sealed class EditorFixture : IDisposable
     public void Dispose()
     {
         EditorSession.Reset();
-        EditorSession.folder = string.Empty;
+        EditorSession.folder = null;
         dir.Dispose();
     }
 }

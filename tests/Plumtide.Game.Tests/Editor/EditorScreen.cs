@@ -64,7 +64,7 @@ public sealed class EditorScreen : IDisposable
     {
         Level.customLaunch = null;
         EditorSession.Reset();
-        EditorSession.folder = string.Empty;
+        EditorSession.folder = null;
         game.Dispose();
     }
 }

@@ -1,5 +1,7 @@
 using System.Numerics;
 using Match3;
+using Plumtide.Game.Anim;
+using Plumtide.Game.Editor;
 using Plumtide.Game.Play;
 using Plumtide.Platform.Audio;
 using Plumtide.Platform.Hosting;
@@ -33,6 +35,9 @@ public sealed class GameHarness : IDisposable
         SeedGenerators(seed);
         ResetPlayStatics();
         Host = new TestHost(screenWidth, screenHeight, assetRoot: RepoPaths.Assets, prefsPath: data.PrefsFile);
+
+        // As the game's start does: the editor's files stay in this game's data folder.
+        EditorSession.folder = EditorFiles.DefaultFolder(Host.Engine);
         foreach (string name in SceneCatalog.GameScenes)
         {
             SceneBuilder? builder = SceneCatalog.Find(name);
@@ -282,6 +287,8 @@ public sealed class GameHarness : IDisposable
         Level.fixedSeed = seed;
         var boards = new Random(unchecked((int)seed));
         Board.rngFactory = () => new Random(boards.Next());
+        var effects = new Random(unchecked((int)~seed));
+        AnimManager.rngFactory = () => new Random(effects.Next());
     }
 
     /// <summary>The press in progress and the touch-device flag outlive a game on purpose; a test starts without them.</summary>

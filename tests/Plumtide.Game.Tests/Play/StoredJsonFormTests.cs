@@ -38,7 +38,10 @@ public class StoredJsonFormTests
     [Fact]
     public void The_services_file_is_written_and_read_as_it_always_was()
     {
+        // A file from before the last-hundred list was kept: it must still read.
         const string stored = "{\"version\":1,\"profile\":{\"name\":\"Zo\\u00EB \\u0022z\\u0022\"},\"leaderboards\":{\"CgkI\":{\"best\":{\"score\":1200,\"dateTicks\":638000000000000000},\"history\":[{\"score\":900,\"dateTicks\":637000000000000000}]},\"empty\":{\"best\":null,\"history\":[]}},\"achievements\":{\"a1\":{\"progress\":37.5,\"completed\":false,\"completedTicks\":0},\"a2\":{\"progress\":100,\"completed\":true,\"completedTicks\":638000000000000001},\"a3\":{\"progress\":0.3333333333333333,\"completed\":false,\"completedTicks\":0}}}";
+        // What the game writes now: the same, with each board's recent reports (none here).
+        const string written = "{\"version\":1,\"profile\":{\"name\":\"Zo\\u00EB \\u0022z\\u0022\"},\"leaderboards\":{\"CgkI\":{\"best\":{\"score\":1200,\"dateTicks\":638000000000000000},\"history\":[{\"score\":900,\"dateTicks\":637000000000000000}],\"recent\":[]},\"empty\":{\"best\":null,\"history\":[],\"recent\":[]}},\"achievements\":{\"a1\":{\"progress\":37.5,\"completed\":false,\"completedTicks\":0},\"a2\":{\"progress\":100,\"completed\":true,\"completedTicks\":638000000000000001},\"a3\":{\"progress\":0.3333333333333333,\"completed\":false,\"completedTicks\":0}}}";
         var d = new LocalServicesData();
         d.profile.name = "Zo\u00eb \"z\"";
         d.leaderboards["CgkI"] = new LocalLeaderboard
@@ -56,10 +59,13 @@ public class StoredJsonFormTests
         {
             var store = new LocalServicesStore(Path.Combine(dir, "services.json"), new Log(new MemoryLogSink()));
             store.Save(d);
-            Assert.Equal(stored, File.ReadAllText(store.FilePath!));
+            Assert.Equal(written, File.ReadAllText(store.FilePath!));
+            File.WriteAllText(store.FilePath!, stored);
             LocalServicesData back = store.Load();
             Assert.Equal(1200, back.leaderboards["CgkI"].best!.score);
-            Assert.Equal(637000000000000000, Assert.Single(back.leaderboards["CgkI"].history).dateTicks);
+            // The best counts among the best scores kept, highest first, once read.
+            Assert.Equal(new[] { (1200L, 638000000000000000L), (900L, 637000000000000000L) },
+                back.leaderboards["CgkI"].history.Select(h => (h.score, h.dateTicks)));
             Assert.True(back.achievements["a2"].completed);
             Assert.Equal(1.0 / 3, back.achievements["a3"].progress);
             Assert.Null(store.SetAsidePath);

@@ -41,7 +41,10 @@ public sealed class ExecutableRun : IDisposable
         }
     }
 
-    public static ExecutableRun Start(string workDir, params string[] args)
+    public static ExecutableRun Start(string workDir, params string[] args) => Start(workDir, args, null);
+
+    /// <param name="environment">Variables set for the run on top of the ones every run gets.</param>
+    public static ExecutableRun Start(string workDir, string[] args, IReadOnlyDictionary<string, string>? environment)
     {
         var start = new ProcessStartInfo("dotnet")
         {
@@ -62,6 +65,10 @@ public sealed class ExecutableRun : IDisposable
         start.Environment["ALSOFT_DRIVERS"] = "no-such-backend";
         start.Environment["HOME"] = workDir;
         start.Environment["XDG_DATA_HOME"] = Path.Combine(workDir, "xdg-data");
+        foreach ((string name, string value) in environment ?? new Dictionary<string, string>())
+        {
+            start.Environment[name] = value;
+        }
 
         var p = new Process { StartInfo = start };
         var run = new ExecutableRun(p);

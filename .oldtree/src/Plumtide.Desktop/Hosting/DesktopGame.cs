@@ -1,0 +1,491 @@
+using System.Diagnostics;
+using Microsoft.Xna.Framework;
+using Microsoft.Xna.Framework.Graphics;
+using Microsoft.Xna.Framework.Input;
+using Microsoft.Xna.Framework.Input.Touch;
+using Plumtide.Desktop.Audio;
+using Plumtide.Desktop.Cli;
+using Plumtide.Desktop.Input;
+using Plumtide.Desktop.Loop;
+using Plumtide.Desktop.Rendering;
+using Plumtide.Desktop.Storage;
+using Plumtide.Desktop.Windowing;
+using XnaGame = Microsoft.Xna.Framework.Game;
+
+namespace Plumtide.Desktop.Hosting;
+
+/// <summary>
+/// The window. Each frame: read the devices, run the fixed ticks the clock owes (0..n, capped), the frame
+/// update, then draw the world through the low-resolution target. MonoGame's own fixed step is off because
+/// it sleeps unevenly; our accumulator keeps the 60 ticks a second.
+/// </summary>
+public sealed class DesktopGame : XnaGame
+{
+    public const int TICKS_PER_SECOND = Plumtide.Platform.Hosting.GameTime.TicksPerSecond;
+    public const int MAX_TICKS_PER_FRAME = 6;
+
+    /// <summary>A little above the tick rate, so vsync at 60 Hz is never fought and no frame is skipped.</summary>
+    public const double MAX_FRAMES_PER_SECOND = 63;
+
+    public const string TITLE = "Plumtide";
+
+    private static readonly Color PillarboxColour = new(22, 18, 34);
+
+    private readonly GraphicsDeviceManager graphics;
+    private readonly IHostedGame hosted;
+    private readonly DesktopOptions options;
+    private readonly HostPaths paths;
+    private readonly HostLog hostLog;
+    private readonly Action<string> log;
+    private readonly WindowStateFile windowFile;
+    private readonly KeyEventQueue keys = new();
+    private readonly MouseEventQueue mouse = new();
+    private readonly MousePoller mousePoller = new();
+    private SdlMouseWatch? mouseWatch;
+    private readonly GamepadMapper gamepad = new();
+    private readonly FrameInput frameInput = new();
+    private readonly TickAccumulator accumulator = new(TICKS_PER_SECOND, MAX_TICKS_PER_FRAME);
+    private readonly FrameLimiter limiter = new(MAX_FRAMES_PER_SECOND);
+    private readonly List<ScreenshotRequest> pendingShots;
+    private readonly Stopwatch clock = new();
+    private WorldRenderer? renderer;
+    private AudioOutput? audio;
+    private ScreenLayout? layout;
+    private ScreenLayout? freshLayout;
+    private (int Width, int Height) windowedSize;
+    private bool applyingSize;
+    private bool refusalReported;
+    private bool windowSaveFailed;
+    private bool started;
+    private bool quitting;
+    private volatile bool quitRequested;
+    private volatile bool raiseRequested;
+    private long ticks;
+    private TimeSpan lastFrame;
+
+    public DesktopGame(IHostedGame hosted, DesktopOptions options, HostPaths paths, HostLog log)
+    {
+        this.hosted = hosted;
+        this.options = options;
+        this.paths = paths;
+        hostLog = log;
+        this.log = log.Write;
+        windowFile = new WindowStateFile(paths.StateDir);
+        pendingShots = options.Screenshots.OrderBy(s => s.AfterTick).ToList();
+
+        graphics = new GraphicsDeviceManager(this)
+        {
+            SynchronizeWithVerticalRetrace = true,
+            HardwareModeSwitch = false, // borderless: real mode switches misbehave on X11
+            PreferMultiSampling = false,
+            GraphicsProfile = GraphicsProfile.HiDef,
+        };
+        IsFixedTimeStep = false;
+        IsMouseVisible = true;
+
+        var remembered = windowFile.Load();
+        var minimum = hosted.ViewFit.MinimumView;
+        windowedSize = options.Windowed
+                       ?? (remembered is not null ? (remembered.Width, remembered.Height) : WindowLimits.DefaultSize(0, 0, hosted.ViewFit));
+        windowedSize = WindowLimits.AtLeast(windowedSize, minimum);
+        bool fullscreen = options.Fullscreen || (options.Windowed is null && remembered?.Fullscreen == true);
+        graphics.PreferredBackBufferWidth = windowedSize.Width;
+        graphics.PreferredBackBufferHeight = windowedSize.Height;
+        graphics.IsFullScreen = fullscreen;
+    }
+
+    /// <summary>Ticks run so far.</summary>
+    public long Ticks => ticks;
+
+    /// <summary>Ask for a clean quit from any thread (signals): the next frame flushes and exits.</summary>
+    public void RequestQuit() => quitRequested = true;
+
+    /// <summary>Ask from any thread for the window to come to the front (a second start found this one).</summary>
+    public void RequestRaise() => raiseRequested = true;
+
+    protected override void Initialize()
+    {
+        Window.Title = TITLE;
+        Window.AllowUserResizing = true;
+        var minimum = hosted.ViewFit.MinimumView;
+        WindowLimits.ApplyMinimum(Window.Handle, minimum, log);
+
+        // Unless the player chose a size: a first window fits the display we actually got, and a remembered
+        // one that no longer fits (it was left on a larger screen) starts again from that default.
+        if (options.Windowed is null)
+        {
+            var usable = WindowLimits.UsableArea(Window.Handle);
+            bool fresh = windowFile.Load() is null;
+            bool tooBig = usable.Height > 0 && (windowedSize.Width > usable.Width || windowedSize.Height > usable.Height);
+            if (usable.Height > 0 && (fresh || tooBig))
+            {
+                windowedSize = WindowLimits.AtLeast(WindowLimits.DefaultSize(usable.Width, usable.Height, hosted.ViewFit), minimum);
+                if (!graphics.IsFullScreen) ApplySize(windowedSize);
+            }
+        }
+
+        if (graphics.IsFullScreen)
+        {
+            // The windowed size first: where no window manager grants fullscreen, the player is left with the
+            // window they know rather than whatever size the window was made at.
+            graphics.IsFullScreen = false;
+            ApplySize(windowedSize);
+            EnterFullscreen();
+        }
+
+        mouseWatch = SdlMouseWatch.TryStart(mouse, log);
+        Window.KeyDown += (_, e) => OnKey(e.Key, true);
+        Window.KeyUp += (_, e) => OnKey(e.Key, false);
+        Window.ClientSizeChanged += OnClientSizeChanged;
+        Deactivated += (_, _) =>
+        {
+            keys.ReleaseAll();
+            mouse.ReleaseAll();
+            FlushSafely();
+            SaveWindowState();
+        };
+        Exiting += (_, _) => Shutdown();
+
+        TouchPanel.EnableMouseTouchPoint = false;
+        base.Initialize();
+    }
+
+    protected override void LoadContent()
+    {
+        renderer = new WorldRenderer(GraphicsDevice);
+        audio = new AudioOutput(log);
+        layout = CurrentLayout();
+        var context = new HostContext(GraphicsDevice, (layout.ScreenWidth, layout.ScreenHeight), audio, options, paths, hostLog, TakeScreenshot, RequestQuit);
+        hosted.Start(context);
+        started = true;
+        X11ErrorTrap.Release(); // the window and its context are up
+        X11ConnectionWatch.Install(() =>
+        {
+            log("display: the connection to the X server was lost; storing the game and closing");
+            FlushSafely();
+        }, StartupFailure.EXIT_CODE);
+        clock.Start();
+        lastFrame = clock.Elapsed;
+    }
+
+    protected override void Update(GameTime gameTime)
+    {
+        if (quitRequested || hosted.WantsToQuit)
+        {
+            Exit();
+            return;
+        }
+
+        if (raiseRequested)
+        {
+            raiseRequested = false;
+            RaiseWindow();
+        }
+
+        layout = CurrentLayout();
+        ReadDevices();
+        hosted.Input(frameInput, layout, renderer!);
+        frameInput.Clear();
+
+        var now = clock.Elapsed;
+        // The player's game speed stretches or squeezes real time; autoplay watched fast runs every tick
+        // the clock owes that many times over.
+        var elapsed = now - lastFrame;
+        float speed = hosted.GameSpeed;
+        if (speed != 1f) elapsed = TimeSpan.FromTicks((long)(elapsed.Ticks * (double)speed));
+        int due = accumulator.Advance(elapsed) * options.Speed;
+        lastFrame = now;
+        for (int i = 0; i < due; i++)
+        {
+            if (hosted.SceneLoadPending) TakeWindowLayout();
+            hosted.Tick();
+            ticks++;
+            if (options.ExitAfterTicks is int limit && ticks >= limit) break;
+        }
+
+        hosted.Frame((float)gameTime.ElapsedGameTime.TotalSeconds);
+        base.Update(gameTime);
+    }
+
+    protected override void Draw(GameTime gameTime)
+    {
+        layout ??= CurrentLayout();
+        hosted.Draw(renderer!, layout);
+        renderer!.End(PillarboxColour);
+        hosted.AfterDraw();
+
+        while (pendingShots.Count > 0 && pendingShots[0].AfterTick <= ticks)
+        {
+            var shot = pendingShots[0];
+            pendingShots.RemoveAt(0);
+            TakeScreenshot(Path.GetFullPath(shot.Path));
+        }
+
+        base.Draw(gameTime);
+
+        if (options.ExitAfterTicks is int limit && ticks >= limit && pendingShots.Count == 0) Exit();
+        limiter.Wait();
+    }
+
+    /// <summary>
+    /// The layout for this frame. The game fits its camera and lays out its screens when a scene starts, so
+    /// a window resized (or made fullscreen) under a running scene keeps the game's screen and only
+    /// changes the zoom and the bars; the new shape waits for the next scene (<see cref="TakeWindowLayout"/>).
+    /// </summary>
+    private ScreenLayout CurrentLayout()
+    {
+        var pp = GraphicsDevice.PresentationParameters;
+        if (layout is null) return FreshLayout(pp.BackBufferWidth, pp.BackBufferHeight);
+        if (layout.WindowWidth == pp.BackBufferWidth && layout.WindowHeight == pp.BackBufferHeight) return layout;
+        return layout.Refit(pp.BackBufferWidth, pp.BackBufferHeight);
+    }
+
+    /// <summary>A scene is about to start: it gets the screen that suits the window as it is now.</summary>
+    private void TakeWindowLayout()
+    {
+        var pp = GraphicsDevice.PresentationParameters;
+        var fresh = FreshLayout(pp.BackBufferWidth, pp.BackBufferHeight);
+        if (fresh == layout) return;
+        layout = fresh;
+        hosted.ResizeScreen(fresh);
+    }
+
+    private ScreenLayout FreshLayout(int windowWidth, int windowHeight)
+    {
+        if (freshLayout is null || freshLayout.WindowWidth != windowWidth || freshLayout.WindowHeight != windowHeight)
+            freshLayout = ScreenLayout.Compute(windowWidth, windowHeight, hosted.ViewFit);
+        return freshLayout;
+    }
+
+    private void OnKey(Keys key, bool down)
+    {
+        if (down && key == Keys.F11)
+        {
+            ToggleFullscreen();
+            return;
+        }
+
+        if (down && key == Keys.Enter && (Keyboard.GetState().IsKeyDown(Keys.LeftAlt) || Keyboard.GetState().IsKeyDown(Keys.RightAlt)))
+        {
+            ToggleFullscreen();
+            return;
+        }
+
+        if (down) keys.KeyDown(key);
+        else keys.KeyUp(key);
+    }
+
+    private void ReadDevices()
+    {
+        var (h, v) = gamepad.Apply(GamepadMapper.Read(SafeGamePad()), frameInput.PadKeys);
+        frameInput.GamepadHorizontal = h;
+        frameInput.GamepadVertical = v;
+        while (keys.TryTake(out var e)) frameInput.Keys.Add(e);
+
+        if (mouseWatch is null) mousePoller.Poll(Mouse.GetState(Window), mouse);
+        mouse.TakeInto(frameInput.Mouse);
+
+        var bounds = Window.ClientBounds;
+
+        TouchPanel.DisplayWidth = bounds.Width;
+        TouchPanel.DisplayHeight = bounds.Height;
+        foreach (var touch in TouchPanel.GetState())
+        {
+            var phase = touch.State switch
+            {
+                TouchLocationState.Pressed => TouchPhase.Began,
+                TouchLocationState.Moved => TouchPhase.Moved,
+                TouchLocationState.Released => TouchPhase.Ended,
+                _ => TouchPhase.Cancelled,
+            };
+            frameInput.Touches.Add(new TouchPoint(touch.Id, touch.Position.X, touch.Position.Y, phase));
+        }
+    }
+
+    private static GamePadState SafeGamePad()
+    {
+        try
+        {
+            return GamePad.GetState(PlayerIndex.One);
+        }
+        catch (Exception e) when (e is InvalidOperationException or DllNotFoundException)
+        {
+            return default;
+        }
+    }
+
+    private void OnClientSizeChanged(object? sender, EventArgs e)
+    {
+        if (applyingSize) return;
+        var bounds = Window.ClientBounds;
+        if (bounds.Width <= 0 || bounds.Height <= 0) return;
+        // DesktopGL resizes the back buffer but not the preferred size; without this a later ApplyChanges
+        // snaps the window back to where it was.
+        applyingSize = true;
+        try
+        {
+            graphics.PreferredBackBufferWidth = bounds.Width;
+            graphics.PreferredBackBufferHeight = bounds.Height;
+            if (!graphics.IsFullScreen) windowedSize = (bounds.Width, bounds.Height);
+            graphics.ApplyChanges();
+        }
+        finally
+        {
+            applyingSize = false;
+        }
+
+        // SDL announces the display's size as the window's once fullscreen is asked for, granted or not.
+        if (graphics.IsFullScreen) FitBackBufferToWindow();
+    }
+
+    private void ToggleFullscreen()
+    {
+        if (graphics.IsFullScreen)
+        {
+            graphics.IsFullScreen = false;
+            ApplySize(windowedSize);
+        }
+        else
+        {
+            var bounds = Window.ClientBounds;
+            windowedSize = (bounds.Width, bounds.Height);
+            EnterFullscreen();
+        }
+
+        SaveWindowState();
+    }
+
+    private void EnterFullscreen()
+    {
+        var mode = GraphicsAdapter.DefaultAdapter.CurrentDisplayMode;
+        graphics.IsFullScreen = true;
+        refusalReported = false;
+        ApplySize((mode.Width, mode.Height));
+        FitBackBufferToWindow();
+    }
+
+    /// <summary>
+    /// MonoGame sizes the back buffer for the whole display as soon as fullscreen is asked for, but only a window
+    /// manager can grant it: on bare X the window keeps its size and would show one corner of a picture laid out
+    /// for the display. Lay out for the window as it really is; a manager that grants the request later resizes
+    /// the window, and the back buffer follows through the usual resize.
+    /// </summary>
+    private void FitBackBufferToWindow()
+    {
+        if (X11WindowSize.Of(Window.Handle) is not { } real) return;
+        var pp = GraphicsDevice.PresentationParameters;
+        if (real == (pp.BackBufferWidth, pp.BackBufferHeight)) return;
+        if (!refusalReported) log($"window: fullscreen did not take effect; laid out for the window as it is, {real.Width}x{real.Height}");
+        refusalReported = true;
+        ApplySize(real);
+    }
+
+    /// <summary>Fullscreen that the player can see: asked for, and the window covers the display.</summary>
+    private bool FullscreenInEffect()
+    {
+        if (!graphics.IsFullScreen) return false;
+        if (X11WindowSize.Of(Window.Handle) is not { } real) return true;
+        var mode = GraphicsAdapter.DefaultAdapter.CurrentDisplayMode;
+        return real.Width >= mode.Width && real.Height >= mode.Height;
+    }
+
+    private void ApplySize((int Width, int Height) size)
+    {
+        applyingSize = true;
+        try
+        {
+            graphics.PreferredBackBufferWidth = size.Width;
+            graphics.PreferredBackBufferHeight = size.Height;
+            graphics.ApplyChanges();
+        }
+        finally
+        {
+            applyingSize = false;
+        }
+    }
+
+    private void RaiseWindow()
+    {
+        try
+        {
+            Sdl.RaiseWindow(Window.Handle);
+            log("window: brought to the front, the game was started again");
+        }
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
+        {
+            log($"window: cannot come to the front ({e.Message})");
+        }
+    }
+
+    private string? TakeScreenshot(string requested)
+    {
+        try
+        {
+            string path = BackBufferCapture.Save(GraphicsDevice, paths.ScreenshotDir, requested);
+            log($"screenshot: {path}");
+            return path;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidOperationException)
+        {
+            log($"screenshot failed: {e.Message}");
+            return null;
+        }
+    }
+
+    private void Shutdown()
+    {
+        if (quitting) return;
+        quitting = true;
+        SaveWindowState();
+        if (!started) return;
+        try
+        {
+            hosted.Quit();
+        }
+        finally
+        {
+            audio?.StopAll();
+        }
+    }
+
+    private void FlushSafely()
+    {
+        if (!started) return;
+        try
+        {
+            hosted.Flush();
+        }
+        catch (IOException e)
+        {
+            log($"preferences: flush failed: {e.Message}");
+        }
+    }
+
+    private void SaveWindowState()
+    {
+        try
+        {
+            // Remembered only once it took effect: a fullscreen that never showed would greet the next start
+            // with the same broken window.
+            windowFile.Save(new WindowState(windowedSize.Width, windowedSize.Height, FullscreenInEffect()));
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // Once: the window is saved at every focus loss, and a full disk stays full.
+            if (!windowSaveFailed) log($"window: could not remember the window size: {e.Message}");
+            windowSaveFailed = true;
+        }
+    }
+
+    protected override void Dispose(bool disposing)
+    {
+        if (disposing)
+        {
+            mouseWatch?.Dispose();
+            renderer?.Dispose();
+            hosted.Dispose();
+        }
+
+        base.Dispose(disposing);
+    }
+}

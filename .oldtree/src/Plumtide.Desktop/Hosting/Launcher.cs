@@ -1,0 +1,189 @@
+using System.Runtime.InteropServices;
+using Plumtide.Desktop.Cli;
+using Plumtide.Desktop.Rendering;
+using Plumtide.Desktop.TestCard;
+using Plumtide.Desktop.Windowing;
+using Plumtide.Game;
+using Plumtide.Desktop.Storage;
+
+namespace Plumtide.Desktop.Hosting;
+
+/// <summary>
+/// Starts one run: folders, the log, signals, the window; turns "this machine cannot show a window" into one
+/// line and exit code 1, and any other crash into a logged stack.
+/// </summary>
+public sealed partial class Launcher(DesktopOptions options, XdgDirs dirs, Func<string, string?> env)
+{
+    public const int CRASH_EXIT_CODE = 70;
+
+    /// <summary>Another game holds the data folder (EX_TEMPFAIL: try again once it has closed).</summary>
+    public const int ALREADY_RUNNING_EXIT_CODE = 75;
+
+    /// <summary>What the running game takes as "come to the front" from a second start.</summary>
+    public const PosixSignal RAISE_SIGNAL = (PosixSignal)10; // SIGUSR1
+
+    public int Run()
+    {
+        string? noDisplay = StartupFailure.CheckDisplay(env);
+        if (noDisplay is not null)
+        {
+            Console.Error.WriteLine(noDisplay);
+            return StartupFailure.EXIT_CODE;
+        }
+
+        var paths = new HostPaths(
+            options.DataDir is { } d ? Path.GetFullPath(d) : dirs.DataDir,
+            dirs.StateDir,
+            dirs.ScreenshotDir,
+            HostPaths.DefaultAssetsDir);
+        // Before anything is written or rotated in the folder: a second game must leave the first one's files alone.
+        DataFolderLock? folderLock = null;
+        try
+        {
+            if (OperatingSystem.IsLinux())
+            {
+                folderLock = DataFolderLock.TryTake(paths.DataDir, out int holder);
+                if (folderLock is null)
+                {
+                    bool raised = AskToComeForward(holder);
+                    Console.Error.WriteLine($"Plumtide: the game is already running on {paths.DataDir}" +
+                        (raised ? $" (process {holder}); its window was asked to come to the front" : ""));
+                    return ALREADY_RUNNING_EXIT_CODE;
+                }
+            }
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // A folder that cannot even hold a lock file cannot hold preferences either; the game says so
+            // itself and runs on its defaults, as it would without the lock.
+            Console.Error.WriteLine($"Plumtide: cannot lock the data folder: {e.Message}");
+        }
+
+        var log = new HostLog();
+
+        var fit = new PortraitViewFit();
+        var start = new GameStartOptions { Seed = options.Seed, Tutorial = options.Tutorial, Editor = options.Editor };
+        IHostedGame hosted = options.TestCard
+            ? new EngineHost(TestCardScene.Configure, fit)
+            : new EngineHost(engine =>
+            {
+                GameAssets.Preload(engine);
+                GameEntry.Configure(engine, start);
+            }, fit);
+        DesktopGame? game = null;
+        string? crash = null;
+        var signals = new List<PosixSignalRegistration>();
+        PosixSignalRegistration? raise = null;
+        try
+        {
+            if (folderLock is not null)
+            {
+                raise = PosixSignalRegistration.Create(RAISE_SIGNAL, context =>
+                {
+                    context.Cancel = true;
+                    game?.RequestRaise();
+                });
+                // Only now can a second start's signal be taken without ending this process.
+                folderLock.PublishHolder();
+            }
+
+            X11ErrorTrap.Install();
+            game = new DesktopGame(hosted, options, paths, log);
+            if (VideoDriver.Refused(VideoDriver.Current(), env))
+            {
+                Console.Error.WriteLine(StartupFailure.NoDisplayAnswered);
+                return StartupFailure.EXIT_CODE;
+            }
+
+            foreach (var signal in new[] { PosixSignal.SIGTERM, PosixSignal.SIGINT })
+            {
+                signals.Add(PosixSignalRegistration.Create(signal, context =>
+                {
+                    // Let the window's own loop flush and close; the process then exits normally.
+                    context.Cancel = true;
+                    game.RequestQuit();
+                }));
+            }
+
+            game.Run();
+            return 0;
+        }
+        catch (Exception e) when (AssetFailureLine(e, paths.AssetsDir) is { } line)
+        {
+            Console.Error.WriteLine(line);
+            return StartupFailure.EXIT_CODE;
+        }
+        catch (Exception e) when (StartupFailure.Describe(e) is { } line && (game is null || game.Ticks == 0))
+        {
+            Console.Error.WriteLine(line);
+            return StartupFailure.EXIT_CODE;
+        }
+        catch (Exception e)
+        {
+            crash = $"Plumtide crashed: {e}";
+            Console.Error.WriteLine(crash);
+            return CRASH_EXIT_CODE;
+        }
+        finally
+        {
+            X11ErrorTrap.Release();
+            foreach (var s in signals) s.Dispose();
+            game?.Dispose();
+            if (crash is not null) AppendToLogFile(paths.DataDir, crash);
+            // The lock goes before the handler that a second start may signal while it still sees this game.
+            folderLock?.Dispose();
+            raise?.Dispose();
+        }
+    }
+
+    /// <summary>
+    /// Signals the game holding the folder to raise its window, when the id really is a running game: the
+    /// signal's default action would end any other process.
+    /// </summary>
+    private static bool AskToComeForward(int pid)
+    {
+        if (pid <= 0 || pid == Environment.ProcessId) return false;
+        try
+        {
+            string commandLine = File.ReadAllText($"/proc/{pid}/cmdline");
+            if (!commandLine.Contains("Plumtide", StringComparison.Ordinal)) return false;
+            return SendSignal(pid, (int)RAISE_SIGNAL) == 0;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return false;
+        }
+    }
+
+    [LibraryImport("libc", EntryPoint = "kill")]
+    private static partial int SendSignal(int pid, int signal);
+
+    /// <summary>
+    /// The one line for a shipped file that is missing or damaged (the asset check's finding, or a loader's
+    /// complaint naming a file in the assets folder), else null.
+    /// </summary>
+    public static string? AssetFailureLine(Exception e, string assetsDir)
+    {
+        for (Exception? x = e; x is not null; x = x.InnerException)
+        {
+            if (x is GameAssetException
+                || (x is IOException or FormatException or InvalidDataException && x.Message.Contains(assetsDir, StringComparison.Ordinal)))
+                return $"Plumtide: an asset file is missing or damaged, reinstall the game: {x.Message}";
+        }
+
+        return null;
+    }
+
+    /// <summary>After the game has closed its log, the stack goes at the end of it for the bug report.</summary>
+    private static void AppendToLogFile(string dataDir, string text)
+    {
+        try
+        {
+            Directory.CreateDirectory(dataDir);
+            File.AppendAllText(Path.Combine(dataDir, EngineHost.LOG_FILE), text + Environment.NewLine);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+        }
+    }
+}

@@ -1,0 +1,8 @@
+namespace Plumtide.Desktop.Input;
+
+public enum MouseEventKind
+{
+    Moved,
+    ButtonDown,
+    ButtonUp,
+}

@@ -1,0 +1,10 @@
+namespace Plumtide.Desktop.Input;
+
+public enum TouchPhase
+{
+    Began,
+    Moved,
+    Stationary,
+    Ended,
+    Cancelled,
+}

@@ -1,0 +1,111 @@
+using Microsoft.Xna.Framework;
+using Microsoft.Xna.Framework.Graphics;
+
+namespace Plumtide.Desktop.Rendering;
+
+/// <summary>
+/// Draws a frame into a low-resolution target of one pixel per art pixel, as large as the camera's view, then
+/// shows that target where its <see cref="PicturePlacement"/> says, and fills the rest with the pillarbox
+/// colour. World y grows up; the target's y grows down, so every placement flips here and nowhere else.
+/// Every rectangle is snapped to whole target pixels, which is what keeps the art crisp.
+/// </summary>
+public sealed class WorldRenderer(GraphicsDevice device) : IDisposable
+{
+    private readonly SpriteBatch batch = new(device);
+    private RenderTarget2D? target;
+    private PicturePlacement? placement;
+    private Vector2 cameraCentre;
+    private bool drawing;
+
+    /// <summary>Where the last frame's picture went; null before the first frame.</summary>
+    public PicturePlacement? Placement => placement;
+
+    /// <summary>Starts a frame placed by <paramref name="picture"/>, looking at <paramref name="camera"/>.</summary>
+    public void Begin(PicturePlacement picture, Vector2 camera, Color clear)
+    {
+        placement = picture;
+        cameraCentre = camera;
+
+        if (target is null || target.Width != picture.TargetWidth || target.Height != picture.TargetHeight)
+        {
+            target?.Dispose();
+            target = new RenderTarget2D(device, picture.TargetWidth, picture.TargetHeight, false,
+                SurfaceFormat.Color, DepthFormat.None, 0, RenderTargetUsage.PreserveContents);
+        }
+
+        device.SetRenderTarget(target);
+        device.Clear(clear);
+        batch.Begin(SpriteSortMode.Deferred, BlendState.AlphaBlend, SamplerState.PointClamp,
+            DepthStencilState.None, RasterizerState.CullNone);
+        drawing = true;
+    }
+
+    /// <summary>A sprite stretched over a world rectangle (left and bottom edges, y up); tint premultiplied.</summary>
+    public void DrawWorld(Texture2D texture, Rectangle source, float left, float bottom, float width, float height,
+        bool flipX, bool flipY, Color tint)
+    {
+        if (!drawing || placement is null) return;
+        float tx = left - cameraCentre.X + (placement.TargetWidth / 2f);
+        float ty = (placement.TargetHeight / 2f) - (bottom + height - cameraCentre.Y);
+        DrawTarget(texture, source, tx, ty, width, height, flipX, flipY, tint);
+    }
+
+    /// <summary>
+    /// A world rectangle covered with whole tiles from its bottom-left corner; the last row and column are
+    /// cut at the edge. Repeated draws rather than wrap sampling, because sprites share their sheet with
+    /// neighbours that wrapping would read.
+    /// </summary>
+    public void DrawWorldTiled(Texture2D texture, Rectangle source, float left, float bottom, float width, float height,
+        float tileWidth, float tileHeight, bool flipX, bool flipY, Color tint)
+    {
+        if (!drawing || tileWidth <= 0 || tileHeight <= 0 || source.Width <= 0 || source.Height <= 0) return;
+        for (float y = 0; y < height - 1e-3f; y += tileHeight)
+        {
+            float rowH = MathF.Min(tileHeight, height - y);
+            int srcH = Math.Clamp((int)MathF.Round(rowH / tileHeight * source.Height), 1, source.Height);
+            for (float x = 0; x < width - 1e-3f; x += tileWidth)
+            {
+                float colW = MathF.Min(tileWidth, width - x);
+                int srcW = Math.Clamp((int)MathF.Round(colW / tileWidth * source.Width), 1, source.Width);
+                // A cut tile keeps its bottom-left: the source's left columns and bottom rows show.
+                var part = new Rectangle(source.X, source.Y + source.Height - srcH, srcW, srcH);
+                DrawWorld(texture, part, left + x, bottom + y, colW, rowH, flipX, flipY, tint);
+            }
+        }
+    }
+
+    private void DrawTarget(Texture2D texture, Rectangle source, float x, float y, float width, float height,
+        bool flipX, bool flipY, Color tint)
+    {
+        if (source.Width <= 0 || source.Height <= 0 || width <= 0 || height <= 0) return;
+        int left = (int)MathF.Round(x), top = (int)MathF.Round(y);
+        int right = (int)MathF.Round(x + width), bottom = (int)MathF.Round(y + height);
+        if (right <= left || bottom <= top) return;
+        var effects = (flipX ? SpriteEffects.FlipHorizontally : 0) | (flipY ? SpriteEffects.FlipVertically : 0);
+        batch.Draw(texture, new Rectangle(left, top, right - left, bottom - top), source, tint, 0f, Vector2.Zero, effects, 0f);
+    }
+
+    /// <summary>
+    /// Ends the frame and shows it: pillarbox first, then the target at the placement's zoom, by whole numbers
+    /// with point sampling; a window too small for one pixel per art pixel gets the picture filtered down,
+    /// which keeps thin lines that point sampling would drop.
+    /// </summary>
+    public void End(Color pillarbox)
+    {
+        if (!drawing || target is null || placement is null) return;
+        batch.End();
+        drawing = false;
+        device.SetRenderTarget(null);
+        device.Clear(pillarbox);
+        var sampler = placement.WholeZoom ? SamplerState.PointClamp : SamplerState.LinearClamp;
+        batch.Begin(SpriteSortMode.Deferred, BlendState.Opaque, sampler, DepthStencilState.None, RasterizerState.CullNone);
+        batch.Draw(target, new Rectangle(placement.Left, placement.Top, placement.ShownWidth, placement.ShownHeight), Color.White);
+        batch.End();
+    }
+
+    public void Dispose()
+    {
+        batch.Dispose();
+        target?.Dispose();
+    }
+}

@@ -1,0 +1,45 @@
+using Match3;
+using Plumtide.Game.Play;
+using Plumtide.Game.Scenes;
+using Plumtide.Game.Ui;
+using Plumtide.Platform.Hosting;
+
+namespace Plumtide.Game;
+
+/// <summary>
+/// The one door from a host into the game: plugs the rules into the engine's log and preference store,
+/// applies the start options, registers the scenes and opens the title (or the board editor).
+/// </summary>
+public static class GameEntry
+{
+    public const string FIRST_SCENE = TitleScene.NAME;
+
+    public static void Configure(Engine engine, GameStartOptions options)
+    {
+        RulesLog.sink = engine.Log.Info;
+        RulesPrefs.store = new PrefsBridge(engine.Prefs);
+
+        // The player's speed of play and effects volume hold from the first tick (the bindings the engine
+        // has read from the store already).
+        PlayerOptions.Apply(engine);
+
+        if (options.Seed is uint seed)
+        {
+            // The shared generator and every board's spawn generator follow from the one seed.
+            Level.fixedSeed = seed;
+            var boards = new Random(unchecked((int)seed));
+            Board.rngFactory = () => new Random(boards.Next());
+        }
+
+        if (options.Tutorial)
+        {
+            MainScene.launchState = Level.State.TUTORIAL;
+        }
+
+        engine.Scenes.Register(TitleScene.NAME, TitleScene.Build);
+        engine.Scenes.Register(MainScene.NAME, MainScene.Build);
+        engine.Scenes.Register(GameOverScene.NAME, GameOverScene.Build);
+        engine.Scenes.Register(EditorScene.NAME, EditorScene.Build);
+        engine.Boot(options.Editor ? EditorScene.NAME : FIRST_SCENE);
+    }
+}

@@ -1,0 +1,15 @@
+using System.Text.Json.Serialization;
+using Plumtide.Game.Play;
+using Plumtide.Game.Services;
+using Plumtide.Game.Services.Local;
+using Plumtide.Game.Ui.Screens;
+
+namespace Plumtide.Game;
+
+/// <summary>The game's stored and shipped JSON forms, in the platform's JSON style (fields by their own names).</summary>
+[JsonSourceGenerationOptions(IncludeFields = true, NumberHandling = JsonNumberHandling.AllowNamedFloatingPointLiterals)]
+[JsonSerializable(typeof(HandGfx.Data))]
+[JsonSerializable(typeof(StoredGameStash))]
+[JsonSerializable(typeof(ServiceSettings))]
+[JsonSerializable(typeof(LocalServicesData))]
+public sealed partial class GameJsonContext : JsonSerializerContext;

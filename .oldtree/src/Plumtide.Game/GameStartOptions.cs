@@ -1,0 +1,14 @@
+namespace Plumtide.Game;
+
+/// <summary>How the player or a tester asked the game to start.</summary>
+public sealed record GameStartOptions
+{
+    /// <summary>Seeds the shared generator and the boards' generators for a reproducible run; null: the clock.</summary>
+    public uint? Seed { get; init; }
+
+    /// <summary>Start in the tutorial rather than the standard game.</summary>
+    public bool Tutorial { get; init; }
+
+    /// <summary>Start in the board editor rather than on the title.</summary>
+    public bool Editor { get; init; }
+}

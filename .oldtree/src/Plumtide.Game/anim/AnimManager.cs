@@ -1,0 +1,319 @@
+using System.Numerics;
+using Match3;
+using Plumtide.Game.Play;
+using Plumtide.Game.Ui;
+using Plumtide.Platform.Animation;
+using Plumtide.Platform.Rendering;
+using Plumtide.Platform.SceneGraph;
+
+namespace Plumtide.Game.Anim;
+
+/// <summary>
+/// Plays out what the rules did at once: every step of a turn is an animation group over some cells, groups
+/// chain into each other, and when a drop has settled the manager asks the rules for the next match (the
+/// cascade). Loose effects (debris, collects, cards, the rising poker hand) are stepped here too.
+/// An empty group list means the board is still.
+/// </summary>
+public class AnimManager
+{
+    /// <summary>Fall parameters of debris, per tick.</summary>
+    public static Vector2 gravity = new(0, -0.5f);
+
+    public static Vector2 damping = new(0.98f, 0.98f);
+
+    public Level level;
+
+    /// <summary>Live groups in creation order; a chained group always stands behind its starter.</summary>
+    public List<AnimTiles> groups = new();
+
+    public List<Gfx> gfxs = new();
+
+    /// <summary>Spreads the speed of collected coins.</summary>
+    public Random random = new();
+
+    public AnimManager(Level level)
+    {
+        this.level = level;
+    }
+
+    // ---- group factories: each group is added paused; the caller chains and begins it ----
+
+    public AnimTiles PlayerSwap(Tile playerTile, Tile swapTile, Player.Dir dir, PlayerControl? owner)
+    {
+        AnimTiles g = Add(AnimTiles.ID.PLAYER, new List<Tile> { playerTile, swapTile });
+        g.owner = owner;
+        g.dir = dir;
+        return g;
+    }
+
+    public AnimTiles CoinWrap(int n, Player.Dir dir, PlayerControl? owner)
+    {
+        AnimTiles g = Add(AnimTiles.ID.WRAP, level.board.GetLineOfTiles(n, dir));
+        g.owner = owner;
+        g.dir = dir;
+        return g;
+    }
+
+    public AnimTiles PlayerHump(Tile playerTile, Player.Dir dir)
+    {
+        AnimTiles g = Add(AnimTiles.ID.HUMP, new List<Tile> { playerTile });
+        g.dir = dir;
+        g.LockTiles();
+        return g;
+    }
+
+    /// <summary>The cell is listed twice, so it is locked, raised and released twice.</summary>
+    public AnimTiles GetSpecial(Tile tile)
+    {
+        AnimTiles g = Add(AnimTiles.ID.SPECIAL, new List<Tile> { tile, tile });
+        g.LockTiles();
+        return g;
+    }
+
+    public AnimTiles MatchAnim(List<Tile> tiles, List<Coin> specials, List<Coin> caged, List<Tile> tapped,
+        List<Match> matches, Player.Dir dir, PlayerControl? owner)
+    {
+        AnimTiles g = Add(AnimTiles.ID.MATCH, tiles);
+        g.specials = specials;
+        g.caged = caged;
+        g.tapped = tapped;
+        g.matches = matches;
+        g.owner = owner;
+        g.dir = dir;
+        g.MatchLockTiles();
+        return g;
+    }
+
+    public AnimTiles CoinDrop(List<Tile> tiles, List<Tile> spawnTiles)
+    {
+        AnimTiles g = Add(AnimTiles.ID.DROP, tiles);
+        g.spawnTiles = spawnTiles;
+        g.LockTiles();
+        return g;
+    }
+
+    /// <summary>One sweep group per cell in board order, each starting the next; the first is returned.</summary>
+    public AnimTiles? CashIn(PlayerControl? owner)
+    {
+        AnimTiles? first = null;
+        AnimTiles? previous = null;
+        foreach (Tile t in level.board.tiles)
+        {
+            AnimTiles g = Add(AnimTiles.ID.CASH_IN, new List<Tile> { t });
+            g.dir = Player.Dir.RIGHT;
+            g.LockTiles();
+            if (previous == null)
+            {
+                g.owner = owner;
+                first = g;
+            }
+            else
+            {
+                previous.chain(g);
+            }
+
+            previous = g;
+        }
+
+        return first;
+    }
+
+    public AnimTiles AddGroup(AnimTiles.ID id, List<Tile> tiles) => Add(id, tiles);
+
+    private AnimTiles Add(AnimTiles.ID id, List<Tile> tiles)
+    {
+        var g = new AnimTiles(id, tiles, this, level);
+        groups.Add(g);
+        return g;
+    }
+
+    // ---- the tick ----
+
+    public void Main()
+    {
+        bool dropSettled = false;
+        PlayerControl? dropOwner = null;
+
+        // Beginning a chained group only changes that group's fields, so the list is stable during the walk; a
+        // group begun by a finish earlier in the walk stands behind it and gets its first tick now.
+        for (int i = 0; i < groups.Count; i++)
+        {
+            AnimTiles g = groups[i];
+            if (g.paused)
+                continue;
+            g.Main();
+            if (!g.complete)
+                continue;
+            g.finish();
+            if (g.id == AnimTiles.ID.DROP)
+            {
+                dropSettled = true;
+                dropOwner = g.owner;
+            }
+        }
+
+        for (int i = gfxs.Count - 1; i >= 0; i--)
+        {
+            Gfx gfx = gfxs[i];
+            if (gfx.active)
+            {
+                gfx.Main();
+            }
+            else
+            {
+                gfx.Kill(true);
+                gfxs.RemoveAt(i);
+            }
+        }
+
+        foreach (TileGfx tileGfx in level.tileGfxs)
+            tileGfx.Main();
+
+        if (dropSettled && level.state == Level.State.PLAY && level.playerControls.Count > 0
+            && level.playerControls[0].energy > 0)
+        {
+            DropCheck(dropOwner);
+        }
+
+        if (groups.Count > 0)
+            groups.RemoveAll(static g => g.complete);
+    }
+
+    /// <summary>After a drop: a new match on the settled board becomes a cascade, which always spins upwards.</summary>
+    public void DropCheck(PlayerControl? owner)
+    {
+        Board board = level.board;
+        if (!board.CheckMatch())
+            return;
+
+        var specials = new List<Coin>();
+        var spawnTiles = new List<Tile>();
+        var caged = new List<Coin>();
+        var tapped = new List<Tile>();
+        board.ResolveMatch(spawnTiles, specials, caged, tapped);
+        List<Tile> paths = board.GetInletPaths(spawnTiles);
+        var matches = new List<Match>(board.matches);
+
+        AnimTiles match = MatchAnim(spawnTiles, specials, caged, tapped, matches, Player.Dir.UP, owner);
+        AnimTiles drop = CoinDrop(paths, spawnTiles);
+        match.activates = drop;
+        drop.owner = match.owner;
+        match.begin();
+    }
+
+    /// <summary>Ends a running move group at once, for a player who moves into another player's piece.</summary>
+    public void FinishMoveGroup(AnimTiles group)
+    {
+        group.SnapCoins();
+        group.finish();
+        groups.Remove(group);
+    }
+
+    public void Kill(bool pool)
+    {
+        foreach (AnimTiles g in groups)
+            g.Kill(pool);
+        // Killing a poker hand in flight pays it out, which adds collects to this very list: walk by index so
+        // they are killed too instead of breaking the walk.
+        for (int i = 0; i < gfxs.Count; i++)
+            gfxs[i].Kill(pool);
+        groups.Clear();
+        gfxs.Clear();
+    }
+
+    // ---- effect spawners ----
+
+    /// <summary>The frames of a piece burst from a cell, fall back under gravity and return to the pool.</summary>
+    public void CreateDebris(string name, int x, int y)
+    {
+        if (!Lib.pieceSpriteLookup.TryGetValue(name, out Sprite[]? frames))
+            return;
+        var g3 = new Vector3(gravity, 0);
+        var d3 = new Vector3(damping, 0);
+        foreach (Sprite sprite in frames)
+        {
+            Vector3 p = level.FxTilePosition(x, y);
+            SpriteRenderer r = level.CreateSpriteObj(sprite, p, "fx", "piece", level.fxAnchor);
+            float sx = XorRandom.GetFloat(-1.5f, 1.5f);
+            float sy = XorRandom.GetFloat(3f, 6f);
+            var debris = new GravityGfx(r, new Vector3(p.X, p.Y, 0), new Vector3(sx, sy, 0), d3, g3)
+            {
+                killMethod = Gfx.KillMethod.LEVEL_SPRITE_POOL,
+            };
+            gfxs.Add(debris);
+        }
+    }
+
+    /// <summary>A collected piece: waits on its cell, flies to the owner's score box and rests there.</summary>
+    /// <param name="forceCoin">Kept for callers' sake; it changes nothing.</param>
+    public void CreateCollect(Vector3 v, PlayerControl? owner, string name, bool forceCoin)
+    {
+        ScorePanel panel = PanelOf(owner);
+        GameObject copy = level.collectPrefab.Instantiate(level.fxAnchor);
+        copy.LocalScale = level.spriteScaleVec;
+
+        Vector3 dest = panel.collectDest;
+        float baseSpeed = name switch
+        {
+            "armour" => 0.02f,
+            "marker" => 0.015f,
+            _ => 0.025f,
+        };
+        float speed = baseSpeed - (0.01f * (float)random.NextDouble());
+        Vector3 startAnchor = XorRandom.Displace(v, 3 * level.scale);
+        Vector3 destAnchor = XorRandom.Displace(dest, level.scale);
+        var flight = new BezierGfx(v, dest, startAnchor, destAnchor, speed, copy, 20, ScorePanel.BOX_DELAY)
+        {
+            killMethod = Gfx.KillMethod.DESTROY_OBJ,
+        };
+        gfxs.Add(flight);
+        panel.collects.Add(flight);
+
+        copy.GetComponent<Animator>()?.SetTrigger(name == "poker" ? "coin" : name);
+        SoundManager.PlaySfx(name + "-collect", 1);
+    }
+
+    /// <summary>A card flying from a matched cell to the next slot of the owner's hand.</summary>
+    public void CreateCard(Coin.ID id, Vector3 v, PlayerControl? owner)
+    {
+        ScorePanel panel = PanelOf(owner);
+        GameObject copy = level.cardPrefab.Instantiate(level.fxAnchor);
+        copy.LocalScale = level.spriteScaleVec;
+
+        Vector3 dest = panel.NextCardPos();
+        Vector3 startAnchor = XorRandom.Displace(v, 3 * level.scale);
+        Vector3 destAnchor = XorRandom.Displace(dest, level.scale);
+        var flight = new BezierGfx(v, dest, startAnchor, destAnchor, 0.025f, copy, 20, 0)
+        {
+            killMethod = Gfx.KillMethod.DESTROY_OBJ,
+        };
+        gfxs.Add(flight);
+        panel.cards.Add(flight);
+
+        Animator? anim = copy.GetComponent<Animator>();
+        if (anim != null)
+        {
+            anim.SetInteger("index", Coin.idToInt.TryGetValue(id, out int index) ? index : 0);
+            anim.SetTrigger("appear");
+        }
+
+        copy.Name = Coin.NameOf(id);
+    }
+
+    /// <summary>A copy of the full hand rises from the owner's panel; it is ranked and paid when it arrives.</summary>
+    public void CreateCardCollect(PlayerControl? owner, Coin.ID[] cardIds)
+    {
+        ScorePanel panel = PanelOf(owner);
+        GameObject copy = level.handPrefab.Instantiate(level.fxAnchor.Scene, panel.hand.Position, level.fxAnchor);
+        HandLib lib = copy.GetComponent<HandLib>()
+            ?? throw new InvalidOperationException("the hand template has no HandLib");
+        var hand = new HandGfx(copy, lib.cards, lib.rank, owner);
+        hand.SetCards(cardIds);
+        Vector3 dest = copy.Position + new Vector3(0, 1.5f * level.scale, 0);
+        hand.SetMove(dest, Easing.QuadEaseOut, 30);
+        gfxs.Add(hand);
+    }
+
+    /// <summary>Effects without an owner (none occur in play) fall back to the first player's panel.</summary>
+    private ScorePanel PanelOf(PlayerControl? owner) => owner?.scorePanel ?? level.scorePanels[0];
+}

@@ -1,0 +1,277 @@
+using Match3;
+using Plumtide.Game.Play;
+using Plumtide.Game.Ui;
+
+namespace Plumtide.Game.Anim;
+
+/// <summary>
+/// One step of a turn played out over a set of cells: a move, a match, a drop, a bump, a special piece's show
+/// or one cell of the cash-in sweep. While a group runs it holds its cells through the two counters the rules
+/// watch: <see cref="Tile.locked"/> (kept out of moves and matches) and <see cref="Tile.animating"/> (a drop
+/// waits for it), raised and lowered in pairs.
+/// Life: created paused → begun → (spin → shatter) → complete → finished in the same tick → removed.
+/// The per-kind steps live in the other files of this class.
+/// </summary>
+public partial class AnimTiles
+{
+    public enum ID
+    {
+        PLAYER = 0,
+        WRAP = 1,
+        DROP = 2,
+        MATCH = 3,
+        SPECIAL = 4,
+        HUMP = 5,
+        CASH_IN = 6,
+    }
+
+    public enum MatchStates
+    {
+        SPIN = 0,
+        SHATTER = 1,
+    }
+
+    public const int SPIN_DELAY = 20;
+    public const int MATCH_DELAY = 20;
+
+    public AnimManager manager;
+    public ID id;
+    public int count;
+    public bool complete;
+    public bool paused;
+    public MatchStates matchState;
+    public Player.Dir dir;
+    public List<CoinGfx> coinGfxs;
+    public List<Tile> tiles;
+    public List<Tile> spawnTiles = new();
+    public List<Tile> deathTiles = new();
+    public List<Tile> tapped = new();
+    public List<Coin> specials = new();
+    public List<Coin> caged = new();
+    public List<Match> matches = new();
+    public Tile? waitingFor;
+    public AnimTiles? activates;
+    public PlayerControl? owner;
+    public Level level;
+
+    public AnimTiles(ID id, List<Tile> tiles, AnimManager manager, Level level)
+    {
+        this.id = id;
+        this.tiles = tiles;
+        this.manager = manager;
+        this.level = level;
+        complete = false;
+        paused = true;
+        dir = Player.Dir.NONE;
+        coinGfxs = new List<CoinGfx>();
+    }
+
+    public virtual void Kill(bool pool)
+    {
+    }
+
+    /// <summary>next begins when this group finishes, for the same player.</summary>
+    public void chain(AnimTiles next)
+    {
+        activates = next;
+        next.owner = owner;
+    }
+
+    public void begin()
+    {
+        paused = false;
+        switch (id)
+        {
+            case ID.PLAYER:
+                GetCoinGfxs();
+                foreach (CoinGfx g in coinGfxs)
+                {
+                    if (g.playerControl != null)
+                    {
+                        g.SetMove(CoinGfx.Move.PLAYER_SWAP, Player.Dir.NONE);
+                    }
+                    else
+                    {
+                        g.SpinCoin(dir, false);
+                        g.SetMove(CoinGfx.Move.COIN_SWAP, Player.Dir.NONE);
+                    }
+                }
+
+                LockTiles();
+                SoundManager.PlaySfx("move", 0.25f);
+                break;
+            case ID.WRAP:
+                GetCoinGfxs();
+                foreach (CoinGfx g in coinGfxs)
+                {
+                    g.SpinCoin(dir, false);
+                    g.SetMove(CoinGfx.Move.WRAP, dir);
+                }
+
+                LockTiles();
+                SoundManager.PlaySfx("move", 0.25f);
+                break;
+            case ID.HUMP:
+                GetCoinGfxs();
+                foreach (CoinGfx g in coinGfxs)
+                    g.SetMove(CoinGfx.Move.HUMP, dir);
+                SoundManager.PlaySfx("move", 0.25f);
+                break;
+            case ID.DROP:
+                GetWaitingFor();
+                if (waitingFor == null)
+                    DropCoins();
+                // The drop raises its cells' animating itself, once it has really started.
+                return;
+            case ID.MATCH:
+                GetCoinGfxs();
+                MatchBegin();
+                break;
+            case ID.SPECIAL:
+                GetCoinGfxs();
+                SpecialBegin();
+                break;
+            case ID.CASH_IN:
+                GetCoinGfxs();
+                CashInBegin();
+                break;
+        }
+
+        foreach (Tile t in tiles)
+            t.animating++;
+    }
+
+    public void Main()
+    {
+        switch (id)
+        {
+            case ID.PLAYER:
+            case ID.WRAP:
+            case ID.HUMP:
+                complete = MoveCoins() == coinGfxs.Count;
+                break;
+            case ID.DROP:
+                if (waitingFor != null)
+                {
+                    if (waitingFor.animating > 0)
+                        return;
+                    GetWaitingFor();
+                    if (waitingFor == null)
+                        DropCoins();
+                    return;
+                }
+
+                complete = MoveCoins() == coinGfxs.Count;
+                break;
+            case ID.MATCH:
+            case ID.SPECIAL:
+                if (matchState == MatchStates.SPIN)
+                {
+                    if (--count <= 0)
+                    {
+                        matchState = MatchStates.SHATTER;
+                        MatchShatter();
+                    }
+                }
+                else if (--count <= 0)
+                {
+                    complete = true;
+                }
+
+                break;
+            case ID.CASH_IN:
+                if (matchState == MatchStates.SPIN)
+                {
+                    if (--count <= 0)
+                    {
+                        matchState = MatchStates.SHATTER;
+                        CashInShatter();
+                        // The sweep moves on as this cell shatters; the next cell's first tick comes later in
+                        // this same walk, since it stands behind this one.
+                        if (activates != null)
+                        {
+                            activates.begin();
+                            activates = null;
+                        }
+                    }
+                }
+                else if (--count <= 0)
+                {
+                    complete = true;
+                }
+
+                break;
+        }
+    }
+
+    public void finish()
+    {
+        switch (id)
+        {
+            case ID.CASH_IN:
+                // Swept cells stay locked for the rest of the game.
+                break;
+            case ID.MATCH:
+                if ((level.boardInit.objective & BoardData.Objective.LOCK_TILES) == 0)
+                    MatchUnlockTiles();
+                foreach (Tile t in deathTiles)
+                    t.UnDeath();
+                break;
+            default:
+                UnlockTiles();
+                break;
+        }
+
+        // An unbalanced counter is reported, never fatal: play goes on and the counter is lowered all the same.
+        foreach (Tile t in tiles)
+        {
+            if (t.animating == 0)
+                level.Engine.Log.Error("ERROR! =========== " + id + " " + level.frameCount);
+        }
+
+        foreach (Tile t in tiles)
+            t.animating--;
+
+        activates?.begin();
+    }
+
+    /// <summary>The graphics of the pieces on the group's cells, in cell order; a cell listed twice gives its graphic twice.</summary>
+    public void GetCoinGfxs()
+    {
+        foreach (Tile t in tiles)
+            coinGfxs.Add(level.coinGfxs[t.coin!.index]);
+    }
+
+    /// <summary>The first cell of the group that another group still animates, or none.</summary>
+    public void GetWaitingFor()
+    {
+        waitingFor = null;
+        foreach (Tile t in tiles)
+        {
+            if (t.animating > 0)
+            {
+                waitingFor = t;
+                return;
+            }
+        }
+    }
+
+    public void LockTiles()
+    {
+        foreach (Tile t in tiles)
+            t.locked++;
+    }
+
+    public void UnlockTiles()
+    {
+        foreach (Tile t in tiles)
+            t.locked--;
+    }
+
+    /// <summary>Every piece of the group jumps to the end of its move.</summary>
+    public void SnapCoins()
+    {
+        foreach (CoinGfx g in coinGfxs)
+            g.Finish();
+    }
+}

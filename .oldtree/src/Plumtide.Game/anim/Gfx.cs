@@ -1,0 +1,64 @@
+using System.Numerics;
+using Plumtide.Game.Play;
+using Plumtide.Platform.Rendering;
+using Plumtide.Platform.SceneGraph;
+
+namespace Plumtide.Game.Anim;
+
+/// <summary>
+/// A per-tick graphic object: it owns one scene object, works out where it should be each tick and writes a
+/// snapped position into it. Nothing ticks a graphic object by itself; its owner calls <see cref="Main"/> while
+/// <see cref="active"/> holds and <see cref="Kill"/> once it no longer does.
+/// </summary>
+public class Gfx
+{
+    public enum KillMethod
+    {
+        NONE = 0,
+        LEVEL_SPRITE_POOL = 1,
+        DESTROY_OBJ = 2,
+    }
+
+    /// <summary>The live level; set by the level when it is created. Scale, sprite pool and templates come from it.</summary>
+    public static Level level = null!;
+
+    public bool active;
+
+    /// <summary>The object moved; set by every constructor, or by the subclass before its first move.</summary>
+    public GameObject sceneObject = null!;
+
+    /// <summary>Only needed when the object came from the level's sprite pool.</summary>
+    public SpriteRenderer renderer = null!;
+
+    /// <summary>Exact, unsnapped local position from the last tick.</summary>
+    public Vector3 pos;
+
+    public KillMethod killMethod;
+
+    public virtual void Main()
+    {
+    }
+
+    /// <param name="pool">True hands a pooled sprite back to the pool; false destroys it.</param>
+    public virtual void Kill(bool pool)
+    {
+        switch (killMethod)
+        {
+            case KillMethod.DESTROY_OBJ:
+                sceneObject.Destroy();
+                break;
+            case KillMethod.LEVEL_SPRITE_POOL:
+                if (renderer != null)
+                    level.DestroySpriteObj(renderer, pool);
+                break;
+        }
+    }
+
+    /// <summary>Writes (x, y) with the object's own z kept: movers never touch depth.</summary>
+    protected void WriteSnapped(float x, float y)
+    {
+        // A local, not a shared static scratch vector: the native compiler fails on field-wise writes into a
+        // static vector, and a struct local allocates nothing either.
+        sceneObject.LocalPosition = new Vector3(x, y, sceneObject.LocalPosition.Z);
+    }
+}

@@ -1,0 +1,591 @@
+using System.Globalization;
+using System.Numerics;
+using Match3;
+using Plumtide.Game.Anim;
+using Plumtide.Game.Play;
+using Plumtide.Game.Ui;
+using Plumtide.Game.Ui.Screens;
+using Plumtide.Platform.Input;
+using Plumtide.Platform.Rendering;
+using Plumtide.Platform.SceneGraph;
+using Plumtide.Platform.Ui;
+
+namespace Plumtide.Game.Editor;
+
+/// <summary>
+/// The board editor's screen. The header leads back to the title, takes back the last change and switches
+/// between the board, the goals and the setup page. On the board page the mouse paints with the brush in
+/// hand (a press and drag is one stroke); the arrows move a cursor and Space or Enter paints under it, held
+/// while the arrows move to paint a line. Keys: 1 2 3 pages, Z or Backspace undo, Q and E (or comma and
+/// period) the previous and next brush, P play, Ctrl+S save, Ctrl+L load, Ctrl+B add to the bundle, Page Up
+/// and Page Down step through the bundle, Escape back.
+/// </summary>
+public sealed class EditorUI : Component
+{
+    public const string TITLE_SCENE = "Title";
+    public const string PLAY_SCENE = "Main";
+
+    /// <summary>Points per cell at which a drag's path between two frames is looked at.</summary>
+    public const int STROKE_SAMPLES_PER_CELL = 4;
+
+    // Set in the scene.
+    public Camera cam = null!;
+    public BackgroundSquares? backgroundSquares;
+
+    public EditorLayout layout;
+    public EditorBoardView view = null!;
+    public EditorPalette palette = null!;
+    public KindChooser chooser = null!;
+    public GoalsPage goals = null!;
+    public SetupPage setup = null!;
+    public EditorMessage message = null!;
+    public SpriteText status = null!;
+    public Button homeButton = null!;
+    public Button undoButton = null!;
+    public readonly Dictionary<EditorPage, Button> tabs = new();
+
+    /// <summary>True once the screen is on its way to another scene: no more edits.</summary>
+    public bool leaving;
+
+    private GameObject canvas = null!;
+    private GameObject boardPage = null!;
+    private bool mouseStroke;
+    private bool keyStroke;
+    private int lastCell = -1;
+    private Vector2 lastPoint;
+    private bool cursorShown;
+    private int? bundleCount;
+
+    public static EditorUI Create(Scene scene, Camera cam, BackgroundSquares background)
+    {
+        GameObject root = ScreenWidgets.Canvas(scene, "editor");
+        EditorUI ui = root.AddComponent<EditorUI>();
+        ui.cam = cam;
+        ui.backgroundSquares = background;
+        return ui;
+    }
+
+    public EditedBoard Edited => EditorSession.Edited;
+
+    protected override void OnCreate()
+    {
+        CamCtrl.Init(cam, EditorLayout.ViewFor(Edited.Width, Edited.Height));
+        Transition.CoverAtLeast(CamCtrl.SIZE);
+        Lib.LoadResources();
+        backgroundSquares?.Init(Vector2.Zero);
+        SoundManager.Init(GameObject);
+        layout = new EditorLayout(CamCtrl.WIDTH, CamCtrl.HEIGHT);
+        canvas = GameObject;
+        Build();
+        bundleCount = EditorSession.Files.BundleCount();
+        ShowPage(EditorSession.page);
+        Refresh();
+    }
+
+    protected override void OnFixedTick() => message.Tick();
+
+    protected override void OnFrame()
+    {
+        if (leaving)
+        {
+            return;
+        }
+
+        ReadKeys();
+        if (!leaving && EditorSession.page == EditorPage.BOARD && !chooser.IsOpen)
+        {
+            ReadPointer();
+        }
+    }
+
+    protected override void OnDestroyed() => Edited.EndStroke();
+
+    // ---- building ----------------------------------------------------------------------------------------
+
+    private void Build()
+    {
+        homeButton = ScreenWidgets.Button(canvas, "home", "button-home", new Vector2(layout.HeaderX(0), layout.HeaderY), Back);
+        undoButton = ScreenWidgets.Button(canvas, "undo", "button-retry", new Vector2(layout.HeaderX(1), layout.HeaderY), Undo);
+        tabs[EditorPage.BOARD] = ScreenWidgets.Button(canvas, "tab-board", "button-more-games-icon", new Vector2(layout.HeaderX(2), layout.HeaderY), () => ShowPage(EditorPage.BOARD));
+        tabs[EditorPage.GOALS] = ScreenWidgets.Button(canvas, "tab-goals", "button-achievements", new Vector2(layout.HeaderX(3), layout.HeaderY), () => ShowPage(EditorPage.GOALS));
+        tabs[EditorPage.SETUP] = ScreenWidgets.Button(canvas, "tab-setup", "button-settings", new Vector2(layout.HeaderX(4), layout.HeaderY), () => ShowPage(EditorPage.SETUP));
+
+        view = new EditorBoardView(Scene);
+        boardPage = canvas.CreateChild("board-page");
+        palette = new EditorPalette(boardPage, layout, ChooseBrush, OpenChooser, Act);
+        status = ScreenWidgets.Text(boardPage, "status", new Vector2(0, layout.StatusY), layout.width - 4, 8, string.Empty);
+        status.color = EditorColours.DIM;
+        status.UpdateText();
+        chooser = new KindChooser(Scene, layout, ChooseBrush);
+        goals = new GoalsPage(canvas, layout, Edited.HasObjective, FlipGoal);
+        setup = new SetupPage(canvas, layout, new SetupPage.Actions
+        {
+            changed = StepperChanged,
+            save = Save,
+            load = Load,
+            add = AddToBundle,
+            previous = () => StepBundle(-1),
+            next = () => StepBundle(1),
+            play = Play,
+        });
+        message = new EditorMessage(Scene, layout);
+    }
+
+    // ---- pages and showing -------------------------------------------------------------------------------
+
+    public void ShowPage(EditorPage page)
+    {
+        Edited.EndStroke();
+        mouseStroke = keyStroke = false;
+        chooser.Close();
+        EditorSession.page = page;
+        boardPage.SetActive(page == EditorPage.BOARD);
+        view.SetVisible(page == EditorPage.BOARD);
+        goals.root.SetActive(page == EditorPage.GOALS);
+        setup.root.SetActive(page == EditorPage.SETUP);
+        foreach ((EditorPage p, Button tab) in tabs)
+        {
+            string art = p switch
+            {
+                EditorPage.BOARD => "button-more-games-icon",
+                EditorPage.GOALS => "button-achievements",
+                _ => "button-settings",
+            };
+            tab.Image!.Sprite = p == page ? UiSprites.Pressed(Engine, art) : UiSprites.Get(Engine, art);
+        }
+
+        if (page == EditorPage.SETUP)
+        {
+            bundleCount = EditorSession.Files.BundleCount();
+        }
+
+        Refresh();
+    }
+
+    /// <summary>Brings every part of the screen in line with the board and the brush.</summary>
+    public void Refresh()
+    {
+        EditedBoard e = Edited;
+        EditorSession.cursor = Math.Clamp(EditorSession.cursor, 0, e.data.length - 1);
+        view.Show(e.data, layout);
+        view.ShowCursor(EditorSession.cursor, cursorShown);
+        palette.Show(EditorSession.brush, EditorSession.piece);
+        goals.Show(e.HasObjective);
+        setup.Show(e, EditorSession.bundleIndex, bundleCount);
+        string where = cursorShown
+            ? "  " + (EditorSession.cursor % e.Width).ToString(CultureInfo.InvariantCulture) + ","
+                + (EditorSession.cursor / e.Width).ToString(CultureInfo.InvariantCulture)
+            : string.Empty;
+        status.SetText(EditorMessage.ForFont(EditorSession.brush.name + where));
+
+        if (EditorSession.page == EditorPage.BOARD && !leaving && !FitsBoard() && !TransitionBusy())
+        {
+            // The board now wants another whole scale (it was resized, loaded or stepped to): the screen is
+            // laid out again for it, on this same page.
+            leaving = true;
+            Transition.ToScene(Scene.Name, 0);
+        }
+    }
+
+    private void Say(EditorResult result)
+    {
+        message.Show(result);
+    }
+
+    // ---- brushes and painting ----------------------------------------------------------------------------
+
+    public void ChooseBrush(EditorBrush brush)
+    {
+        EditorSession.brush = brush;
+        if (brush.kind == EditorBrush.Kind.PIECE)
+        {
+            EditorSession.piece = brush;
+        }
+
+        Refresh();
+    }
+
+    public void OpenChooser()
+    {
+        if (chooser.IsOpen)
+        {
+            chooser.Close();
+            return;
+        }
+
+        ChooseBrush(EditorSession.piece);
+        chooser.Open(EditorSession.piece);
+    }
+
+    /// <summary>Paints a cell with the brush in hand; the stroke it belongs to is open already.</summary>
+    public void PaintCell(int cell)
+    {
+        EditorSession.cursor = cell;
+        Edited.Paint(cell, EditorSession.brush);
+        Refresh();
+    }
+
+    public void Act(EditorPalette.Action action)
+    {
+        EditedBoard e = Edited;
+        switch (action)
+        {
+            case EditorPalette.Action.FILL:
+                e.Fill(EditorSession.piece.coin);
+                Say(EditorResult.Done("every cell is " + EditorSession.piece.name + " now"));
+                break;
+            case EditorPalette.Action.ARMOUR_ALL:
+                e.ArmourAll();
+                Say(EditorResult.Done("armour on every cell"));
+                break;
+            case EditorPalette.Action.MARKERS_ALL:
+                e.MarkersAll();
+                Say(EditorResult.Done("a marker on every piece"));
+                break;
+            case EditorPalette.Action.CLEAR:
+                e.Fill(Coin.ID.INIT);
+                Say(EditorResult.Done("every cell is a random colour now"));
+                break;
+        }
+
+        Refresh();
+    }
+
+    public void Undo()
+    {
+        mouseStroke = keyStroke = false;
+        bool undone = Edited.Undo();
+        Say(undone ? EditorResult.Done("took back the last change") : EditorResult.Failed("nothing to take back"));
+        Refresh();
+    }
+
+    // ---- numbers and goals -------------------------------------------------------------------------------
+
+    public void StepperChanged(string key)
+    {
+        EditedBoard e = Edited;
+        switch (key)
+        {
+            case "width":
+            case "height":
+                e.Resize(setup.width.value, setup.height.value);
+                break;
+            case "energy":
+                e.SetEnergy(setup.energy.value);
+                break;
+            case "target":
+                e.SetTarget(setup.target.value);
+                break;
+        }
+
+        Refresh();
+    }
+
+    public void FlipGoal(BoardData.Objective flag)
+    {
+        Edited.SetObjective(flag, !Edited.HasObjective(flag));
+        Refresh();
+    }
+
+    // ---- files and play ----------------------------------------------------------------------------------
+
+    public void Save()
+    {
+        Say(EditorSession.Files.Save(Edited));
+        Refresh();
+    }
+
+    public void Load()
+    {
+        EditorResult r = EditorSession.Files.Load(Edited);
+        if (r.ok)
+        {
+            EditorSession.bundleIndex = -1;
+        }
+
+        Say(r);
+        Refresh();
+    }
+
+    public void AddToBundle()
+    {
+        EditorResult r = EditorSession.Files.AddToBundle(Edited, out int index);
+        if (r.ok)
+        {
+            EditorSession.bundleIndex = index;
+            bundleCount = index + 1;
+        }
+
+        Say(r);
+        Refresh();
+    }
+
+    public void StepBundle(int step)
+    {
+        int index = EditorSession.bundleIndex;
+        EditorResult r = EditorSession.Files.StepBundle(Edited, step, ref index);
+        EditorSession.bundleIndex = index;
+        bundleCount = EditorSession.Files.BundleCount();
+        Say(r);
+        Refresh();
+    }
+
+    /// <summary>Plays the board in the play scene; the game comes back here when it ends.</summary>
+    public void Play()
+    {
+        Edited.EndStroke();
+        if (TransitionBusy())
+        {
+            return;
+        }
+
+        string? problem = PlayableBoard.Problem(Edited.data);
+        if (problem != null)
+        {
+            Say(EditorResult.Failed("cannot play this board. " + problem));
+            return;
+        }
+
+        leaving = true;
+        Level.customLaunch = PlayableBoard.LaunchCopy(Edited.data);
+        Level.customReturnScene = Scene.Name;
+        Transition.ToScene(PLAY_SCENE, 0);
+    }
+
+    public void Back()
+    {
+        Edited.EndStroke();
+        if (TransitionBusy())
+        {
+            return;
+        }
+
+        leaving = true;
+        Transition.ToScene(TITLE_SCENE, 0);
+    }
+
+    /// <summary>True while the camera shows the edited board as it would be fitted afresh.</summary>
+    private bool FitsBoard()
+    {
+        (Vector2 view, _) = CamCtrl.ViewFor(cam.Screen.Width, cam.Screen.Height, EditorLayout.ViewFor(Edited.Width, Edited.Height));
+        return view == cam.ViewSize;
+    }
+
+    /// <summary>
+    /// A transition still under way would ignore a new scene; the screen then stays as it is rather than
+    /// waiting for a scene change that never comes (or leaving a board to play behind for the next game).
+    /// </summary>
+    private static bool TransitionBusy() =>
+        Transition.inst != null && !Transition.inst.IsDestroyed && Transition.inst.state != Transition.State.IDLE;
+
+    // ---- input -------------------------------------------------------------------------------------------
+
+    private void ReadKeys()
+    {
+        bool ctrl = Input.GetKey(Key.LeftControl) || Input.GetKey(Key.RightControl);
+        bool board = EditorSession.page == EditorPage.BOARD;
+
+        if (Input.GetKeyDown(Key.Escape) || Input.GetKeyDown(Key.GamepadB))
+        {
+            if (chooser.IsOpen)
+            {
+                chooser.Close();
+            }
+            else if (message.Shown && message.IsError)
+            {
+                message.Hide();
+            }
+            else
+            {
+                Back();
+            }
+
+            return;
+        }
+
+        if (Input.GetKeyDown(Key.D1))
+        {
+            ShowPage(EditorPage.BOARD);
+        }
+        else if (Input.GetKeyDown(Key.D2))
+        {
+            ShowPage(EditorPage.GOALS);
+        }
+        else if (Input.GetKeyDown(Key.D3))
+        {
+            ShowPage(EditorPage.SETUP);
+        }
+
+        if (ctrl && Input.GetKeyDown(Key.S))
+        {
+            Save();
+        }
+        else if (ctrl && Input.GetKeyDown(Key.L))
+        {
+            Load();
+        }
+        else if (ctrl && Input.GetKeyDown(Key.B))
+        {
+            AddToBundle();
+        }
+        else if (Input.GetKeyDown(Key.PageUp))
+        {
+            StepBundle(-1);
+        }
+        else if (Input.GetKeyDown(Key.PageDown))
+        {
+            StepBundle(1);
+        }
+        else if (Input.GetKeyDown(Key.P) && !ctrl)
+        {
+            Play();
+            return;
+        }
+
+        if ((ctrl && Input.GetKeyDown(Key.Z)) || (board && !ctrl && (Input.GetKeyDown(Key.Z) || Input.GetKeyDown(Key.Backspace))))
+        {
+            Undo();
+        }
+
+        if (board && !chooser.IsOpen)
+        {
+            ReadBoardKeys();
+        }
+    }
+
+    private void ReadBoardKeys()
+    {
+        if (Input.GetKeyDown(Key.Q) || Input.GetKeyDown(Key.Comma))
+        {
+            CycleBrush(-1);
+        }
+        else if (Input.GetKeyDown(Key.E) || Input.GetKeyDown(Key.Period))
+        {
+            CycleBrush(1);
+        }
+
+        EditedBoard e = Edited;
+        int dx = 0;
+        int dy = 0;
+        if (Input.GetKeyDown(Key.Left) || Input.GetKeyDown(Key.GamepadDPadLeft))
+        {
+            dx = -1;
+        }
+        else if (Input.GetKeyDown(Key.Right) || Input.GetKeyDown(Key.GamepadDPadRight))
+        {
+            dx = 1;
+        }
+        else if (Input.GetKeyDown(Key.Up) || Input.GetKeyDown(Key.GamepadDPadUp))
+        {
+            dy = -1;
+        }
+        else if (Input.GetKeyDown(Key.Down) || Input.GetKeyDown(Key.GamepadDPadDown))
+        {
+            dy = 1;
+        }
+
+        if (dx != 0 || dy != 0)
+        {
+            int x = Math.Clamp((EditorSession.cursor % e.Width) + dx, 0, e.Width - 1);
+            int y = Math.Clamp((EditorSession.cursor / e.Width) + dy, 0, e.Height - 1);
+            EditorSession.cursor = x + (y * e.Width);
+            cursorShown = true;
+            if (keyStroke)
+            {
+                PaintCell(EditorSession.cursor);
+            }
+            else
+            {
+                Refresh();
+            }
+        }
+
+        bool paintDown = Input.GetKeyDown(Key.Space) || Input.GetKeyDown(Key.Enter) || Input.GetKeyDown(Key.GamepadA);
+        if (paintDown && !mouseStroke)
+        {
+            cursorShown = true;
+            e.BeginStroke();
+            keyStroke = true;
+            PaintCell(EditorSession.cursor);
+        }
+
+        bool paintHeld = Input.GetKey(Key.Space) || Input.GetKey(Key.Enter) || Input.GetKey(Key.GamepadA);
+        if (keyStroke && !paintHeld)
+        {
+            keyStroke = false;
+            e.EndStroke();
+        }
+    }
+
+    private void CycleBrush(int step)
+    {
+        IReadOnlyList<EditorBrush> all = EditorBrushes.ALL;
+        int at = -1;
+        for (int i = 0; i < all.Count; i++)
+        {
+            if (ReferenceEquals(all[i], EditorSession.brush))
+            {
+                at = i;
+            }
+        }
+
+        ChooseBrush(all[((at + step) % all.Count + all.Count) % all.Count]);
+    }
+
+    private void ReadPointer()
+    {
+        Vector3 w3 = cam.ScreenToWorldPoint(new Vector3(Input.PointerPosition, 0));
+        var world = new Vector2(w3.X, w3.Y);
+        if (Input.PointerWentDown && !keyStroke)
+        {
+            if (message.Covers(world))
+            {
+                return;
+            }
+
+            int cell = view.CellAt(world);
+            if (cell >= 0)
+            {
+                cursorShown = false;
+                mouseStroke = true;
+                lastCell = cell;
+                lastPoint = world;
+                Edited.BeginStroke();
+                PaintCell(cell);
+            }
+        }
+        else if (mouseStroke && (Input.PointerHeld || Input.PointerWentUp))
+        {
+            // The step of the release sees the point it happened at; the way there was made with the button down.
+            PaintAlong(lastPoint, world);
+            lastPoint = world;
+        }
+
+        if (mouseStroke && (Input.PointerWentUp || !Input.PointerHeld))
+        {
+            mouseStroke = false;
+            lastCell = -1;
+            Edited.EndStroke();
+        }
+    }
+
+    /// <summary>
+    /// Paints every cell the pointer passed over since the last frame, not only the one it is over now: a
+    /// quick drag crosses several cells between two frames. The way is looked at every quarter of a cell, so
+    /// a cell whose corner it only grazes may be left out.
+    /// </summary>
+    private void PaintAlong(Vector2 from, Vector2 to)
+    {
+        float step = view.CellSize / STROKE_SAMPLES_PER_CELL;
+        int samples = Math.Max(1, (int)MathF.Ceiling(Vector2.Distance(from, to) / step));
+        for (int i = 1; i <= samples; i++)
+        {
+            int cell = view.CellAt(Vector2.Lerp(from, to, i / (float)samples));
+            if (cell >= 0 && cell != lastCell)
+            {
+                lastCell = cell;
+                PaintCell(cell);
+            }
+        }
+    }
+}

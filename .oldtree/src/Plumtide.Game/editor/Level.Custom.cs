@@ -1,0 +1,102 @@
+using System.Numerics;
+using Match3;
+using Plumtide.Game.Anim;
+using Plumtide.Game.Editor;
+using Plumtide.Game.Ui;
+
+namespace Plumtide.Game.Play;
+
+/// <summary>
+/// A game on a board made in the editor. It plays the edited definition with its own spawn tables, starts with
+/// the definition's energy, score 0 and an empty hand, and goes back to the editor when it ends. It never
+/// touches the stored game, the stored score or the best score: those belong to the standard game, which a
+/// player may still want to continue.
+/// </summary>
+public partial class Level
+{
+    /// <summary>The board the next play scene plays instead of the stored or standard game; taken when it is made.</summary>
+    public static BoardData? customLaunch;
+
+    /// <summary>The scene a custom game goes back to when it ends.</summary>
+    public static string customReturnScene = "Editor";
+
+    /// <summary>What this level plays, when it plays a board from the editor.</summary>
+    public BoardData? custom;
+
+    /// <summary>Room a board needs around it: a cell and a half below for the score and the guide, one above.</summary>
+    private const float CUSTOM_MARGIN_CELLS = 3f;
+
+    /// <summary>Takes the board to play, if one was asked for, and widens the view to show all of it.</summary>
+    private void TakeCustomLaunch()
+    {
+        custom = customLaunch;
+        customLaunch = null;
+        if (custom != null)
+        {
+            FitCameraToBoard(custom.width * scale, custom.height * scale);
+        }
+    }
+
+    /// <summary>
+    /// A board bigger than the standard one may not fit the view; the camera then looks further out, at the next
+    /// whole scale that shows it (and the transition's cover grows to match), rather than cutting off the
+    /// board's edge cells.
+    /// </summary>
+    private void FitCameraToBoard(float boardWidth, float boardHeight)
+    {
+        float widthNeeded = boardWidth + 4;
+        float heightNeeded = boardHeight + (CUSTOM_MARGIN_CELLS * scale);
+        float zoom = MathF.Max(widthNeeded / CamCtrl.WIDTH, heightNeeded / CamCtrl.HEIGHT);
+        if (zoom <= 1f)
+        {
+            return;
+        }
+
+        Vector2 root = CamCtrl.ROOT_SIZE;
+        CamCtrl.ROOT_SIZE = root * zoom;
+        try
+        {
+            CamCtrl.Init(cam);
+        }
+        finally
+        {
+            CamCtrl.ROOT_SIZE = root;
+        }
+
+        Transition.CoverAtLeast(CamCtrl.SIZE);
+    }
+
+    /// <summary>Starts (or restarts) the game on the custom board, from the board as it was edited.</summary>
+    private void NewCustomGame()
+    {
+        BoardData definition = PlayableBoard.LaunchCopy(custom!);
+        Vector2 standard = CamCtrl.BOARD_SIZE;
+        CamCtrl.BOARD_SIZE = new Vector2(definition.width * scale, definition.height * scale);
+        try
+        {
+            // A new game that keeps the definition it is given, instead of the stored or the standard one.
+            boardInit = definition;
+            NewGame(State.IDLE, null);
+        }
+        finally
+        {
+            CamCtrl.BOARD_SIZE = standard;
+        }
+
+        foreach (ScorePanel panel in scorePanels)
+        {
+            // The panels read the stored game's score and hand as they start; this game has neither.
+            panel.Reset();
+        }
+
+        player0.SetEnergy(Math.Max(1, definition.energy));
+        state = State.PLAY;
+    }
+
+    /// <summary>The custom game is over: back to the editor once the end has been seen.</summary>
+    private void EndCustomGame()
+    {
+        Transition.ToScene(customReturnScene, GAME_OVER_WAIT);
+        state = State.IDLE;
+    }
+}

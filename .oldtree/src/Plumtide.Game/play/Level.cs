@@ -1,0 +1,284 @@
+using System.Numerics;
+using Match3;
+using Plumtide.Game.Anim;
+using Plumtide.Game.Play.Guide;
+using Plumtide.Game.Ui;
+using Plumtide.Platform.Input;
+using Plumtide.Platform.Rendering;
+using Plumtide.Platform.SceneGraph;
+
+namespace Plumtide.Game.Play;
+
+/// <summary>
+/// The play scene's controller: owns one game (the boards, the definition they came from, the scheduler,
+/// the cell and piece graphics, the player controls), runs the fixed tick of play, ends the game, and keeps
+/// the stored game up to date so that quitting never loses it. The other files of this class hold the
+/// game's start and end, the stored game, the board graphics and the editing operations.
+/// </summary>
+public partial class Level : Component
+{
+    public enum State
+    {
+        PLAY = 0,
+        IDLE = 1,
+        CASH_IN = 2,
+        TUTORIAL = 3,
+    }
+
+    // Depths of the board's objects; a smaller depth draws in front.
+    public const float TILE_Z = 7.0f;
+    public const float ARMOUR_Z = 6.0f;
+    public const float COIN_Z = 5.0f;
+    public const float MARKER_Z = 4.0f;
+    public const float PLAYER_Z = 3.0f;
+    public const float PARTICLE_Z = 2.0f;
+
+    public static readonly Color UI_COL = new(48f / 255f, 132f / 255f, 94f / 255f, 1f);
+
+    /// <summary>The live level of the play scene.</summary>
+    public static Level inst = null!;
+
+    /// <summary>
+    /// A seed for reproducible runs: when set, the first level made seeds the shared generator with it, and
+    /// later levels carry on with the same sequence instead of reseeding from the clock.
+    /// </summary>
+    public static uint fixedSeed;
+
+    private static bool seededForRun;
+
+    // Set in the scene.
+    public float scale = 16f;
+    public float invScale;
+    public float spriteScale = 1f;
+    public Template coinPrefab = null!;
+    public Template collectPrefab = null!;
+    public Template handPrefab = null!;
+    public Template cardPrefab = null!;
+    public Template slotsInPrefab = null!;
+    public Template slotsOutPrefab = null!;
+    public Camera cam = null!;
+    public Lib lib = null!;
+    public List<ScorePanel> scorePanels = new();
+    public BackgroundSquares background = null!;
+    public Dialog dialog = null!;
+
+    public PathBoard pathBoard = null!;
+
+    // Set in the scene.
+    public PathButton pathButton = null!;
+
+    public Board board = null!;
+    public BoardData boardInit = null!;
+    public AnimManager animManager = null!;
+    public TileGfx[] tileGfxs = Array.Empty<TileGfx>();
+    public CoinGfx[] coinGfxs = Array.Empty<CoinGfx>();
+    public List<PlayerControl> playerControls = new();
+    public PlayerControl player0 = null!;
+    public GameObject poolAnchor = null!;
+    public GameObject fxAnchor = null!;
+    public GameObject anchor = null!;
+    public GameObject shaker = null!;
+
+    /// <summary>The launch state of the first game (set in the scene), then the current state.</summary>
+    public State state = State.PLAY;
+
+    public Vector3 shakeOffset;
+    public int shakeDirX;
+    public int shakeDirY;
+    public int frameCount;
+    public Vector3 spriteScaleVec;
+    public Stack<SpriteRenderer> spritePool = new();
+    public bool madeABackup;
+
+    protected override void OnCreate()
+    {
+        inst = this;
+        Gfx.level = this;
+        SeedSharedGenerator();
+        RulesPrefs.store = new PrefsBridge(Prefs);
+        Platform.Diagnostics.Log log = Log;
+        RulesLog.sink = log.Info;
+        SoundManager.Init(GameObject);
+        Lib.inst = lib;
+        Lib.LoadResources();
+        CamCtrl.Init(cam);
+        TakeCustomLaunch();
+        dialog.Init();
+    }
+
+    protected override void OnStart()
+    {
+        invScale = 1f / scale;
+        spriteScaleVec = new Vector3(spriteScale, spriteScale, 1f);
+        animManager = new AnimManager(this);
+
+        poolAnchor = Scene.CreateObject("pool");
+        anchor = Scene.CreateObject("anchor");
+        fxAnchor = Scene.CreateObject("fx");
+        shaker = Scene.CreateObject("shaker");
+        anchor.Parent = shaker;
+        shaker.Parent = GameObject;
+
+        // Cell (x, y) is laid out as the square from (x, -y) to (x + 1, -(y + 1)) cells, but every sprite is
+        // drawn around its centre: the anchor sits half a cell in, so the board stays centred on screen.
+        anchor.LocalPosition = CellCentre;
+
+        try
+        {
+            if (custom != null)
+            {
+                NewCustomGame();
+            }
+            else
+            {
+                NewGame(state, LoadStoredGame());
+            }
+        }
+        catch (Exception e) when (!Engine.Options.RethrowCallbackErrors)
+        {
+            Fail(e);
+        }
+    }
+
+    protected override void OnFixedTick()
+    {
+        if (failed)
+        {
+            LeaveFailedGame();
+            return;
+        }
+
+        try
+        {
+            PlayTick();
+        }
+        catch (Exception e) when (!Engine.Options.RethrowCallbackErrors)
+        {
+            Fail(e);
+        }
+    }
+
+    private void PlayTick()
+    {
+        if (Dialog.open)
+        {
+            return;
+        }
+
+        switch (state)
+        {
+            case State.PLAY:
+            case State.TUTORIAL:
+                CheckInput();
+                animManager.Main();
+                DeathCheck();
+                break;
+            case State.IDLE:
+                animManager.Main();
+                break;
+            case State.CASH_IN:
+                animManager.Main();
+                if (animManager.groups.Count == 0 && animManager.gfxs.Count == 0)
+                {
+                    player0.Death();
+                    DeathCheck();
+                }
+
+                break;
+        }
+
+        UpdateShakes();
+        SoundManager.PlayQueue();
+        ReadKeys();
+        frameCount++;
+    }
+
+    protected override void OnApplicationQuit()
+    {
+        // A still board whose latest points (or hand, energy, charges) the next tick would have stored is
+        // stored now; the game in progress must survive the quit even if nothing else flushes the store.
+        if ((state == State.PLAY || state == State.TUTORIAL) && !failed && board != null && !player0.dead
+            && animManager.groups.Count == 0 && scorePanels[0].CanSave())
+        {
+            BackupToPrefs();
+        }
+
+        if (Prefs.GetString(RulesPrefs.BOARD_DATA_KEY, string.Empty) != string.Empty)
+        {
+            Prefs.Save();
+        }
+    }
+
+    protected override void OnDestroyed()
+    {
+        if (ReferenceEquals(inst, this))
+        {
+            inst = null!;
+        }
+    }
+
+    public void CheckInput()
+    {
+        PlayerControl.LoadInputs(this);
+        foreach (PlayerControl pc in playerControls)
+        {
+            int n = pc.player.n;
+            pc.input = n >= 0 && n < PlayerControl.inputs.Length ? PlayerControl.inputs[n] : Player.Dir.NONE;
+            pc.CheckInput();
+        }
+    }
+
+    private void ReadKeys()
+    {
+        // Once a game has ended the game-over scene is on its way; a new game now would be torn away by it.
+        if (Input.GetKeyDown(Key.R) && state != State.IDLE)
+        {
+            if (custom != null)
+            {
+                NewCustomGame();
+            }
+            else
+            {
+                ClearBackupPrefs();
+                NewGame(State.PLAY, null);
+            }
+        }
+
+        if (Input.GetKeyDown(Key.Z))
+        {
+            RestoreBackup();
+        }
+
+        // Cashing in once the game has ended (or while a cash-in already plays) would pay the board twice.
+        if (Input.GetKeyDown(Key.C) && (state == State.PLAY || state == State.TUTORIAL))
+        {
+            CashIn(true);
+        }
+
+        if (Input.GetKeyDown(Key.X))
+        {
+            player0.Death();
+        }
+    }
+
+    private static void SeedSharedGenerator()
+    {
+        if (fixedSeed != 0)
+        {
+            XorRandom.Init(fixedSeed);
+            fixedSeed = 0;
+            seededForRun = true;
+        }
+        else if (!seededForRun)
+        {
+            XorRandom.Init(0);
+        }
+    }
+
+    /// <summary>Forgets a seed given for a reproducible run, so later levels seed from the clock again.</summary>
+    public static void ResetSeeding()
+    {
+        fixedSeed = 0;
+        seededForRun = false;
+    }
+}

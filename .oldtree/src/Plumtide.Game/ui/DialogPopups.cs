@@ -1,0 +1,158 @@
+using System.Numerics;
+using Plumtide.Platform.Rendering;
+using Plumtide.Platform.SceneGraph;
+using Plumtide.Game.Ui.Screens;
+using Plumtide.Platform.Hosting;
+using Plumtide.Platform.Ui;
+
+namespace Plumtide.Game.Ui;
+
+/// <summary>
+/// The look of the dialog layer: a shaded full-screen background and the popup panels from the ui sheet,
+/// each named after the dialog that opens it, with its words in the bitmap font and its buttons.
+///
+/// Buttons bound here: "yes" confirms, "no" and "close" close, and in "Settings" the effects volume and the
+/// speed steppers, "keys" (to "Controls") and "help" (to "Help"), both coming back to "Settings" when closed.
+/// The scene's screen controller binds the rest by name: "Settings/sfx" (the sound switch) in both scenes and
+/// "Settings/quit" in play.
+/// </summary>
+public static class DialogPopups
+{
+    public enum Set
+    {
+        /// <summary>The title screen: "Settings" without quit, "Controls", "Help".</summary>
+        TITLE,
+
+        /// <summary>Play: "Settings" with quit, "Controls", "Help", "ConfirmQuit", "ConfirmCashIn".</summary>
+        PLAY,
+    }
+
+    /// <summary>Above the game's own canvases, below the transition.</summary>
+    public const int SORT_ORDER = 500;
+
+    /// <summary>The settings panel's art repeats this row to grow; the banner and frame above stay whole.</summary>
+    public const int SETTINGS_CUT_ROW = 60;
+
+    /// <summary>The blank panel's row that repeats.</summary>
+    public const int PANEL_CUT_ROW = 44;
+
+    /// <summary>The background's authored colour: the plum ink, a little more than half opaque.</summary>
+    public static readonly Color SHADE = new(0.10f, 0.06f, 0.16f, 0.66f);
+
+    /// <summary>Dark ink on the parchment of the panels.</summary>
+    public static readonly Color INK = new(0.17f, 0.10f, 0.24f, 1f);
+
+    public static Dialog Build(Scene scene, Set set)
+    {
+        GameObject layer = scene.CreateObject("dialog");
+        layer.AddComponent<Canvas>().SortOrder = SORT_ORDER;
+        FocusStyle.Apply(scene.Engine);
+        Image shade = layer.AddComponent<Image>();
+        shade.Sprite = UiSprites.Get(scene.Engine, "white");
+        shade.Color = SHADE;
+
+        Dialog d = layer.AddComponent<Dialog>();
+        d.canvas = layer;
+        d.image = shade;
+
+        BuildSettings(d, set);
+        ControlsPanel.Build(d);
+        HelpPanel.Build(d);
+        if (set == Set.PLAY)
+        {
+            BuildConfirm(d, "ConfirmQuit", "panel-confirm-quit", "this game|is lost");
+            BuildConfirm(d, "ConfirmCashIn", "panel-confirm-cash-in", "keep this|score?");
+        }
+
+        foreach (GameObject popup in layer.Children)
+        {
+            popup.SetActive(false);
+        }
+
+        return d;
+    }
+
+    /// <summary>A button of a popup by the popup's and the button's names, or null.</summary>
+    public static Button? FindButton(Dialog dialog, string popupName, string buttonName) =>
+        dialog.canvas.FindChild(popupName)?.FindChild(buttonName)?.GetComponent<Button>();
+
+    /// <summary>A blank parchment panel of the given height, named after its dialog, with a heading in ink.</summary>
+    public static GameObject BlankPanel(Dialog d, string name, float height, string heading)
+    {
+        GameObject popup = d.canvas.CreateChild(name);
+        PanelArt.Stretch(popup, UiSprites.Get(d.canvas.Engine, "panel"), height, PANEL_CUT_ROW);
+        Label(popup, heading, new Vector2(0, (height / 2) - 10), 80);
+        return popup;
+    }
+
+    /// <summary>Words in ink centred at a point, one line or several ("|" breaks).</summary>
+    public static SpriteText Label(GameObject parent, string words, Vector2 at, float width, int lines = 1)
+    {
+        SpriteText t = SpriteText.Create(parent, "text");
+        t.GameObject.LocalPosition = new Vector3(at, 0);
+        t.width = width;
+        t.height = lines * 9;
+        t.lineSpacing = 9;
+        t.tracking = 0;
+        t.alignHoriz = SpriteText.AlignHoriz.CENTER;
+        t.alignVert = SpriteText.AlignVert.CENTER;
+        t.color = INK;
+        t.SetText(words);
+        return t;
+    }
+
+    /// <summary>
+    /// Sound with its switch and effects volume, the speed of play, the controls and the help, quit (in play)
+    /// and close; laid out from the panel's top down and grown to fit, so it stays inside the smallest view.
+    /// </summary>
+    private static void BuildSettings(Dialog d, Set set)
+    {
+        Engine engine = d.canvas.Engine;
+        float height = set == Set.PLAY ? 166 : 146;
+        GameObject popup = d.canvas.CreateChild("Settings");
+        PanelArt.Stretch(popup, UiSprites.Get(engine, "panel-settings"), height, SETTINGS_CUT_ROW);
+        float top = height / 2;
+
+        Label(popup, "sound", new Vector2(-14, top - 30), 40);
+        AddButton(popup, "sfx", "button-sound-on", new Vector2(24, top - 30), null);
+        OptionStepper.Create(popup, "volume", new Vector2(0, top - 52), PlayerOptions.VOLUME_MIN, PlayerOptions.VOLUME_MAX,
+            PlayerOptions.VOLUME_STEP, () => PlayerOptions.Volume(engine.Prefs), v => PlayerOptions.SetVolume(engine, v));
+
+        Label(popup, "speed", new Vector2(0, top - 70), 80);
+        OptionStepper.Create(popup, "speed", new Vector2(0, top - 86), PlayerOptions.SPEED_MIN, PlayerOptions.SPEED_MAX,
+            PlayerOptions.SPEED_STEP, () => PlayerOptions.Speed(engine.Prefs), v => PlayerOptions.SetSpeed(engine, v));
+
+        ScreenWidgets.TextButton(popup, "keys", "button-small", "keys", new Vector2(-21, top - 108), () => Dialog.SwitchTo(ControlsPanel.NAME, "Settings"));
+        ScreenWidgets.TextButton(popup, "help", "button-small", "help", new Vector2(21, top - 108), () => Dialog.SwitchTo(HelpPanel.NAME, "Settings"));
+        if (set == Set.PLAY)
+        {
+            AddButton(popup, "quit", "button-quit", new Vector2(0, top - 128), null);
+        }
+
+        Button close = AddButton(popup, "close", "button-close", new Vector2(0, top - (set == Set.PLAY ? 150 : 130)), d.CloseClick);
+
+        // Space closed the popup before it had a focus; it still does until the player moves the focus.
+        close.DefaultFocus = true;
+    }
+
+    private static void BuildConfirm(Dialog d, string name, string panel, string words)
+    {
+        GameObject popup = Panel(d, name, panel);
+        Label(popup, words, new Vector2(0, 3), 80, lines: 2);
+        Button yes = AddButton(popup, "yes", "button-yes", new Vector2(-21, -20), d.ConfirmClick);
+        yes.DefaultFocus = true;
+        AddButton(popup, "no", "button-no", new Vector2(21, -20), d.CloseClick);
+    }
+
+    private static GameObject Panel(Dialog d, string name, string sprite)
+    {
+        GameObject popup = d.canvas.CreateChild(name);
+        Image img = popup.AddComponent<Image>();
+        img.Sprite = UiSprites.Get(d.canvas.Engine, sprite);
+        img.SetNativeSize();
+        return popup;
+    }
+
+    private static Button AddButton(GameObject parent, string name, string sprite, Vector2 at, Action? onClick) =>
+        ScreenWidgets.Button(parent, name, sprite, at, onClick);
+}

@@ -1,0 +1,233 @@
+using System.Numerics;
+using Plumtide.Game.Anim;
+using Plumtide.Platform.Animation;
+using Plumtide.Platform.Rendering;
+using Plumtide.Platform.SceneGraph;
+using Plumtide.Platform.Ui;
+
+namespace Plumtide.Game.Ui;
+
+/// <summary>
+/// The one scene transition of the run: made with the first scene and kept through every load. It closes an
+/// animated mask over the screen (optionally after a wait, during which the old scene stays visible), loads
+/// the next scene while the screen is covered, and opens the mask once that scene is active. The mask hangs
+/// under the cover, so the two scroll together and their patterns stay lined up.
+/// </summary>
+public sealed class Transition : Component
+{
+    public enum State
+    {
+        IDLE = 0,
+        IN = 1,
+        MID = 2,
+        OUT = 3,
+    }
+
+    /// <summary>Above every other canvas, the dialogs included.</summary>
+    public const int SORT_ORDER = 1000;
+
+    /// <summary>"hide", "transition-in" (closes, then OnInComplete), "transition-out" (opens, then OnOutComplete).</summary>
+    public const string MASK_CONTROLLER = "Animations/transition-mask";
+
+    public static Transition? inst;
+
+    public State state = State.IDLE;
+    public Image cover = null!;
+    public Animator maskAnim = null!;
+    public Image mask = null!;
+
+    /// <summary>Kept for the layout tools; the transition's logic never reads it.</summary>
+    public Vector4 bounds;
+
+    public float width;
+    public float height;
+    public int count;
+    public string sceneName = string.Empty;
+
+    /// <summary>The live transition, if any (one left from a finished run does not count).</summary>
+    private static Transition? Live => inst != null && !inst.IsDestroyed ? inst : null;
+
+    /// <summary>Builds the transition object of a scene: cover, mask with its animations and listener.</summary>
+    public static Transition Create(Scene scene)
+    {
+        GameObject root = scene.CreateObject("transition");
+        root.AddComponent<Canvas>().SortOrder = SORT_ORDER;
+        Transition t = root.AddComponent<Transition>();
+
+        GameObject coverObj = root.CreateChild("cover");
+        t.cover = coverObj.AddComponent<Image>();
+        t.cover.Sprite = UiSprites.Get(scene.Engine, "transition-cover");
+        t.cover.Tiled = true;
+        t.cover.Enabled = false;
+
+        GameObject maskObj = coverObj.CreateChild("mask");
+        t.mask = maskObj.AddComponent<Image>();
+        t.mask.Tiled = true;
+        t.mask.RaycastTarget = false;
+        t.maskAnim = maskObj.AddComponent<Animator>();
+        t.maskAnim.Controller = scene.Engine.Resources.LoadController(MASK_CONTROLLER);
+        maskObj.AddComponent<TransitionListener>().transition = t;
+        return t;
+    }
+
+    /// <summary>
+    /// Moves to the scene through the live transition, after count ticks; abruptly when there is none.
+    /// False when a transition already under way refused it (the first target wins).
+    /// </summary>
+    public static bool ToScene(string name, int count)
+    {
+        Transition? live = Live;
+        if (live == null)
+        {
+            Platform.Hosting.Engine.Current?.Scenes.LoadScene(name);
+            return true;
+        }
+
+        live.GameObject.SetActive(true);
+        return live.GotoScene(name, count);
+    }
+
+    public bool GotoScene(string name, int count)
+    {
+        if (state != State.IDLE)
+        {
+            return false;
+        }
+
+        this.count = count;
+        sceneName = name;
+        state = State.IN;
+        FollowCamera();
+        if (count <= 0)
+        {
+            Close();
+        }
+        else
+        {
+            // Nothing shows while we wait, and the old scene keeps its pointer.
+            maskAnim.Play("hide");
+            mask.RaycastTarget = false;
+            cover.Enabled = false;
+        }
+
+        return true;
+    }
+
+    public void OnInComplete()
+    {
+        state = State.MID;
+        cover.Enabled = true;
+        LoadLevel();
+    }
+
+    public void OnOutComplete()
+    {
+        state = State.IDLE;
+        GameObject.SetActive(false);
+    }
+
+    public void LoadLevel() => Scenes.LoadSceneAsync(sceneName);
+
+    /// <summary>
+    /// A scene that shows more of the world than the first one (a bigger board, the editor fitted to one) grows
+    /// the cover and the mask to match, so no edge of it is left uncovered while scenes change.
+    /// </summary>
+    public static void CoverAtLeast(Vector2 view)
+    {
+        Transition? t = inst;
+        var cover = new Vector2(view.X + 32, view.Y + 32);
+        if (t != null && !t.IsDestroyed && (t.width < cover.X || t.height < cover.Y))
+        {
+            t.width = MathF.Max(t.width, cover.X);
+            t.height = MathF.Max(t.height, cover.Y);
+            t.cover.Rect.Size = new Vector2(t.width, t.height);
+            t.mask.Rect.Size = new Vector2(t.width, t.height);
+        }
+    }
+
+    protected override void OnStart()
+    {
+        Transition? live = Live;
+        if (live != null && live != this)
+        {
+            GameObject.Destroy();
+            return;
+        }
+
+        inst = this;
+        GameObject.SurviveSceneLoads();
+        width = CamCtrl.WIDTH + 32;
+        height = CamCtrl.HEIGHT + 32;
+        cover.Rect.Size = new Vector2(width, height);
+        mask.Rect.Size = new Vector2(width, height);
+        cover.Enabled = false;
+        GameObject.SetActive(false);
+    }
+
+    protected override void OnFixedTick()
+    {
+        if (state == State.IDLE)
+        {
+            return;
+        }
+
+        FollowCamera();
+        Vector3 p = cover.GameObject.LocalPosition;
+        p.X += 1;
+        if (p.X >= 16)
+        {
+            p.X = -16;
+        }
+
+        cover.GameObject.LocalPosition = p;
+
+        switch (state)
+        {
+            case State.IN:
+                if (count >= 1)
+                {
+                    count--;
+                    if (count == 0)
+                    {
+                        Close();
+                    }
+                }
+
+                break;
+            case State.MID:
+                if (Scenes.ActiveSceneName == sceneName)
+                {
+                    state = State.OUT;
+                    cover.Enabled = false;
+                    maskAnim.Play("transition-out");
+                }
+
+                break;
+        }
+    }
+
+    protected override void OnDestroyed()
+    {
+        if (inst == this)
+        {
+            inst = null;
+        }
+    }
+
+    private void Close()
+    {
+        mask.RaycastTarget = true;
+        maskAnim.Play("transition-in");
+    }
+
+    /// <summary>The canvas covers the screen only where the camera looks; each scene has its own camera.</summary>
+    private void FollowCamera()
+    {
+        Camera? cam = Engine.MainCamera;
+        if (cam != null)
+        {
+            Vector3 c = cam.GameObject.Position;
+            GameObject.Position = new Vector3(c.X, c.Y, 0);
+        }
+    }
+}

@@ -1,0 +1,78 @@
+using System.Numerics;
+using Plumtide.Platform.SceneGraph;
+using Plumtide.Platform.Ui;
+
+namespace Plumtide.Game.Ui.Screens;
+
+/// <summary>
+/// The words printed on a blank button face. The pressed face has its print two units lower, so the words
+/// follow it down while the button is held.
+/// </summary>
+public sealed class ButtonLabel : Component
+{
+    public const float SINK = 2;
+
+    /// <summary>Glyph step of the font: a glyph is 8 units wide including the gap.</summary>
+    private const float GLYPH = 8;
+
+    public Button? button;
+    public SpriteText? text;
+
+    private bool sunk;
+
+    /// <summary>Shows new words, a unit tighter when they would not fit the face otherwise.</summary>
+    public void SetWords(string words)
+    {
+        if (text == null)
+        {
+            return;
+        }
+
+        text.text = words;
+        Fit();
+    }
+
+    public void Fit()
+    {
+        if (text == null)
+        {
+            return;
+        }
+
+        text.tracking = Measure(text.text, 0) > text.width ? -1 : 0;
+        text.UpdateText();
+    }
+
+    /// <summary>The width of one line of words in the font at a tracking.</summary>
+    public static float Measure(string words, float tracking)
+    {
+        float w = 0;
+        bool glyphBefore = false;
+        foreach (char c in words)
+        {
+            if (c == ' ')
+            {
+                w += 4;
+                glyphBefore = false;
+                continue;
+            }
+
+            w += GLYPH + (glyphBefore ? tracking : 0);
+            glyphBefore = true;
+        }
+
+        return w;
+    }
+
+    protected override void OnFrame()
+    {
+        bool down = button != null && button.IsPressed;
+        if (down == sunk || text == null)
+        {
+            return;
+        }
+
+        sunk = down;
+        text.GameObject.LocalPosition = new Vector3(0, down ? -SINK : 0, 0);
+    }
+}

@@ -1,0 +1,22 @@
+using Plumtide.Platform.SceneGraph;
+using Plumtide.Platform.Ui;
+
+namespace Plumtide.Game.Ui.Screens;
+
+/// <summary>One action behind many buttons: each of <see cref="buttons"/> calls <see cref="callback"/> when clicked.</summary>
+public sealed class ButtonListEvent : Component
+{
+    public List<Button> buttons = new();
+
+    public Action? callback;
+
+    protected override void OnStart()
+    {
+        foreach (Button b in buttons)
+        {
+            b.AddClickListener(Call);
+        }
+    }
+
+    public void Call() => callback?.Invoke();
+}

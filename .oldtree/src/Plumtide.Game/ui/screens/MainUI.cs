@@ -1,0 +1,147 @@
+using System.Globalization;
+using System.Numerics;
+using Plumtide.Game.Play;
+using Plumtide.Game.Services;
+using Plumtide.Platform.Hosting;
+using Plumtide.Platform.Input;
+using Plumtide.Platform.Rendering;
+using Plumtide.Platform.SceneGraph;
+using Plumtide.Platform.Ui;
+
+namespace Plumtide.Game.Ui.Screens;
+
+/// <summary>
+/// The play screen's menu: the settings popup (sound, other games, quit to the title), Escape to open it, and
+/// U for a screenshot.
+/// </summary>
+public sealed class MainUI : Component
+{
+    public static MainUI? inst;
+
+    /// <summary>Screenshots taken in this run; the next one is named after it.</summary>
+    public static int screenshotCount;
+
+    public Level? level;
+    public Button? sfxButton;
+    public Sprite? sfxOnSprite;
+    public Sprite? sfxOffSprite;
+
+    private bool showHelp;
+
+    /// <summary>
+    /// Builds the play screen's menu canvas (centred on the camera) with the fading settings button in the
+    /// top-right corner, and binds the settings popup's sound switch and quit button. The guide button goes on
+    /// the same canvas: <c>PathButton.Create(menu.GameObject, lib)</c>.
+    /// </summary>
+    public static MainUI Create(Scene scene, Camera cam, Level level, Dialog dialog)
+    {
+        Engine engine = scene.Engine;
+        GameObject canvas = ScreenWidgets.Canvas(scene, "menu");
+        Vector3 c = cam.GameObject.Position;
+        canvas.Position = new Vector3(c.X, c.Y, 0);
+        MainUI ui = canvas.AddComponent<MainUI>();
+        ui.level = level;
+
+        // The canvas is not navigable: the arrows move the piece in play. Escape (or the pad's back button)
+        // opens the settings, H presses the guide, and the popups are navigable.
+        SettingsButton.Create(canvas, level);
+
+        ui.sfxButton = DialogPopups.FindButton(dialog, "Settings", "sfx");
+        if (ui.sfxButton != null)
+        {
+            ui.sfxButton.Clicked += ui.ToggleSfx;
+        }
+
+        Button? quit = DialogPopups.FindButton(dialog, "Settings", "quit");
+        if (quit != null)
+        {
+            quit.Clicked += ui.QuitToTitle;
+        }
+
+        ui.sfxOnSprite = UiSprites.Get(engine, "button-sound-on");
+        ui.sfxOffSprite = UiSprites.Get(engine, "button-sound-off");
+        return ui;
+    }
+
+    protected override void OnCreate()
+    {
+        inst = this;
+        showHelp = TutorialLaunch.Arrived();
+    }
+
+    protected override void OnStart()
+    {
+        // The tutorial asked for from the title begins with the keys that play it.
+        if (showHelp)
+        {
+            showHelp = false;
+            Dialog.Show(HelpPanel.NAME, null, null, false, 0, false);
+        }
+    }
+
+    protected override void OnDestroyed()
+    {
+        if (inst == this)
+        {
+            inst = null;
+        }
+    }
+
+    protected override void OnFrame()
+    {
+        if (Input.GetKeyDown(Key.U))
+        {
+            Engine.Screenshots.Request("screenshot" + screenshotCount.ToString(CultureInfo.InvariantCulture) + ".png");
+            screenshotCount++;
+        }
+
+        if (Input.GetKeyDown(Key.Escape) && !Dialog.open)
+        {
+            OpenSettings();
+        }
+    }
+
+    public void OpenSettings()
+    {
+        Dialog.Show("Settings", null, null, false, 0, false);
+        ShowSfxFace();
+    }
+
+    /// <summary>
+    /// Asks before abandoning the game: the question waits in the queue while the settings popup slides away.
+    /// </summary>
+    public void QuitToTitle()
+    {
+        Dialog.Show("ConfirmQuit", ConfirmQuit, null, true, 0, false);
+        Dialog.dialog?.Close();
+    }
+
+    public void ToggleSfx()
+    {
+        SoundManager.ToggleSfxOn();
+        ShowSfxFace();
+    }
+
+    public void MoreGames() => ServiceCtrl.MoreGames();
+
+    public void ButtonSound() => SoundManager.Play("button-down", 1);
+
+    private void ConfirmQuit()
+    {
+        if (level != null)
+        {
+            level.state = Level.State.IDLE;
+        }
+
+        Level.ClearBackupPrefs();
+        Transition.ToScene("Title", 0);
+    }
+
+    private void ShowSfxFace()
+    {
+        if (sfxButton?.Image != null)
+        {
+            sfxButton.Image.Sprite = SoundManager.sfxOn ? sfxOnSprite : sfxOffSprite;
+        }
+    }
+}

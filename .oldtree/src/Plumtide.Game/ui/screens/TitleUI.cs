@@ -1,0 +1,251 @@
+using System.Globalization;
+using System.Numerics;
+using Match3;
+using Plumtide.Game.Anim;
+using Plumtide.Game.Play;
+using Plumtide.Game.Services;
+using Plumtide.Game.Services.Local;
+using Plumtide.Platform.Hosting;
+using Plumtide.Platform.Input;
+using Plumtide.Platform.Rendering;
+using Plumtide.Platform.SceneGraph;
+using Plumtide.Platform.Ui;
+
+namespace Plumtide.Game.Ui.Screens;
+
+/// <summary>
+/// The title screen: play (or continue a stored game), settings with the sound switch, sign-in, the
+/// leaderboard, the achievements, how to play (the tutorial), the board editor, and the developer's other
+/// games when the services settings name a real page for them. The keys and the gamepad walk the buttons
+/// (play has the focus first, so Space still plays); Escape opens the settings.
+/// </summary>
+public sealed class TitleUI : Component
+{
+    public bool playing;
+    public Camera? cam;
+    public BackgroundSquares? backgroundSquares;
+    public Dialog? dialog;
+    public Button? sfxButton;
+    public Button? loginButton;
+    public Button? playButton;
+    public Sprite? sfxOnSprite;
+    public Sprite? sfxOffSprite;
+    public Sprite? continueSprite;
+    public Sprite? continueDownSprite;
+
+    /// <summary>
+    /// Builds the title's buttons on a canvas centred on the camera and binds the settings popup's sound switch.
+    /// Laid out inside the smallest view the camera allows (100 wide, about 178 high), so nothing is cut off.
+    /// </summary>
+    public static TitleUI Create(Scene scene, Camera cam, BackgroundSquares background, Dialog dialog)
+    {
+        Engine engine = scene.Engine;
+        GameObject canvas = ScreenWidgets.Canvas(scene, "title", navigable: true);
+        TitleUI ui = canvas.AddComponent<TitleUI>();
+        ui.cam = cam;
+        ui.backgroundSquares = background;
+        ui.dialog = dialog;
+
+        ScreenWidgets.Picture(canvas, "logo", UiSprites.Get(engine, "logo"), new Vector2(0, 54));
+        int best = engine.Prefs.GetInt("best", 0);
+        if (best > 0)
+        {
+            SpriteText bestText = ScreenWidgets.Text(canvas, "best", new Vector2(0, 28), 96, 8, "best " + best.ToString(CultureInfo.InvariantCulture));
+            bestText.color = ColorConvert.HexToColor("f8d870");
+            bestText.UpdateText();
+        }
+
+        ui.playButton = ScreenWidgets.Button(canvas, "play", "button-play", new Vector2(0, 10), ui.PlayGame);
+        ui.playButton.DefaultFocus = true;
+        ui.continueSprite = UiSprites.Get(engine, "button-continue");
+        ui.continueDownSprite = UiSprites.Pressed(engine, "button-continue");
+
+        Button settings = ScreenWidgets.Button(canvas, "settings", "button-settings", new Vector2(-36, -16), ui.OpenSettings);
+        Button scores = ScreenWidgets.Button(canvas, "scores", "button-leaderboard", new Vector2(-12, -16), ui.ShowScores);
+        Button cheevos = ScreenWidgets.Button(canvas, "cheevos", "button-achievements", new Vector2(12, -16), ui.ShowCheevos);
+
+        Button login = ScreenWidgets.Button(canvas, "sign-in", "button-sign-in-off", new Vector2(36, -16), null);
+        LoginButton loginButton = login.GameObject.AddComponent<LoginButton>();
+        loginButton.button = login;
+        loginButton.googleUp = UiSprites.Get(engine, "button-sign-in-on");
+        loginButton.googleUpOff = UiSprites.Get(engine, "button-sign-in-off");
+        loginButton.googleDown = UiSprites.Pressed(engine, "button-sign-in-off");
+        // Shown once the screen is set up, so it never flashes the wrong face.
+        login.GameObject.SetActive(false);
+        ui.loginButton = login;
+
+        ScreenWidgets.TextButton(canvas, "how-to-play", "button-wide", "how to play", new Vector2(0, -38), ui.HowToPlay);
+        ScreenWidgets.TextButton(canvas, "editor", "button-wide", "editor", new Vector2(0, -59), ui.OpenEditor);
+
+        // Without a real page to open, the button would lead nowhere: it is not there at all.
+        if (ServiceSettings.Current.HasMoreGames)
+        {
+            ScreenWidgets.Button(canvas, "more-games", "button-more-games", new Vector2(0, -80), ui.MoreGames);
+        }
+
+        // Small in the bottom right corner, for a player reporting a problem.
+        // The box is centred on its position and halved with the text: right-aligned at 33, it ends just inside
+        // the narrowest view (100 wide).
+        SpriteText version = ScreenWidgets.Text(canvas, "version", new Vector2(33, -84), 60, 8, "v" + GameVersion.Text,
+            SpriteText.AlignHoriz.RIGHT, SpriteText.AlignVert.BOTTOM);
+        version.GameObject.LocalScale = new Vector3(0.5f, 0.5f, 1f);
+        version.color = ColorConvert.HexToColor("8890b0");
+        version.UpdateText();
+
+        ui.sfxButton = DialogPopups.FindButton(dialog, "Settings", "sfx");
+        if (ui.sfxButton != null)
+        {
+            ui.sfxButton.Clicked += ui.ToggleSfx;
+        }
+
+        ui.sfxOnSprite = UiSprites.Get(engine, "button-sound-on");
+        ui.sfxOffSprite = UiSprites.Get(engine, "button-sound-off");
+        return ui;
+    }
+
+    protected override void OnCreate()
+    {
+        CamCtrl.Init(cam!);
+        Lib.LoadResources();
+        backgroundSquares?.Init(Vector2.Zero);
+        dialog?.Init();
+        SoundManager.Init(GameObject);
+
+        // A game set aside for the tutorial is the game to continue again.
+        TutorialLaunch.RestoreStash(Prefs);
+
+        if (HasStoredGame() && playButton?.Image != null)
+        {
+            playButton.Image.Sprite = continueSprite;
+            playButton.PressedSprite = continueDownSprite;
+        }
+
+        loginButton?.GameObject.SetActive(true);
+    }
+
+    protected override void OnStart() => playing = false;
+
+    protected override void OnFixedTick()
+    {
+        if (backgroundSquares == null)
+        {
+            return;
+        }
+
+        GameObject bg = backgroundSquares.GameObject;
+        Vector3 p = bg.LocalPosition;
+        p.X += 0.5f;
+        if (p.X >= 16)
+        {
+            p.X = -16;
+        }
+
+        bg.LocalPosition = p;
+    }
+
+    protected override void OnFrame()
+    {
+        if (Dialog.open || LocalServicesScreen.BlocksInput(Engine))
+        {
+            return;
+        }
+
+        // Space plays and Escape opens the settings; the other buttons are reached through the keyboard focus.
+        if (Input.GetKeyDown(Key.Space) || Input.GetKeyDown(Key.GamepadStart))
+        {
+            ButtonSound();
+            PlayGame();
+        }
+        else if (Input.GetKeyDown(Key.Escape))
+        {
+            ButtonSound();
+            OpenSettings();
+        }
+    }
+
+    /// <summary>
+    /// True when play will resume a game: one is stored and it can still be built (play drops one that cannot,
+    /// and the button must not promise a game that will not come back).
+    /// </summary>
+    private bool HasStoredGame()
+    {
+        BoardData? stored = BoardData.PeekFromPrefs(new PrefsBridge(Prefs));
+        if (stored == null)
+        {
+            return false;
+        }
+
+        stored.playIds = BoardData.GameInit().playIds;
+        return stored.IsBuildable();
+    }
+
+    public void PlayGame()
+    {
+        if (playing)
+        {
+            return;
+        }
+
+        // A press while the title's own opening is still under way is refused by the transition; only a move
+        // that was taken may lock the buttons, or the title would be stuck.
+        playing = Transition.ToScene("Main", 0);
+    }
+
+    /// <summary>
+    /// The tutorial on its small board, its keys shown first; a game in progress is set aside for it and
+    /// comes back afterwards. A second press (or play after it) does nothing.
+    /// </summary>
+    public void HowToPlay()
+    {
+        if (playing)
+        {
+            return;
+        }
+
+        playing = Transition.ToScene("Main", 0);
+        if (playing)
+        {
+            // The scene is built ticks from now, after the launch state is set.
+            TutorialLaunch.Begin(Engine);
+        }
+    }
+
+    /// <summary>The board editor, through the same transition as play; a second press does nothing.</summary>
+    public void OpenEditor()
+    {
+        if (playing)
+        {
+            return;
+        }
+
+        playing = Transition.ToScene("Editor", 0);
+    }
+
+    public void ButtonSound() => SoundManager.Play("button-down", 1);
+
+    public void OpenSettings()
+    {
+        Dialog.Show("Settings", null, null, false, 0, false);
+        ShowSfxFace();
+    }
+
+    public void ToggleSfx()
+    {
+        SoundManager.ToggleSfxOn();
+        ShowSfxFace();
+    }
+
+    public void MoreGames() => ServiceCtrl.MoreGames();
+
+    public void ShowScores() => ServiceCtrl.ShowLeaderboardUI();
+
+    public void ShowCheevos() => ServiceCtrl.ShowAchievementUI();
+
+    private void ShowSfxFace()
+    {
+        if (sfxButton?.Image != null)
+        {
+            sfxButton.Image.Sprite = SoundManager.sfxOn ? sfxOnSprite : sfxOffSprite;
+        }
+    }
+}

@@ -1,0 +1,8 @@
+namespace Plumtide.Platform.Animation;
+
+public enum AnimatorParameterType
+{
+    Trigger,
+    Bool,
+    Int,
+}

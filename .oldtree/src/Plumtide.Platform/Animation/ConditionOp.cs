@@ -1,0 +1,11 @@
+namespace Plumtide.Platform.Animation;
+
+public enum ConditionOp
+{
+    Eq,
+    Ne,
+    Gt,
+    Lt,
+    True,
+    False,
+}

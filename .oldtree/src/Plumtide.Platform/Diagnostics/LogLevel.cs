@@ -1,0 +1,8 @@
+namespace Plumtide.Platform.Diagnostics;
+
+public enum LogLevel
+{
+    Info,
+    Warning,
+    Error,
+}

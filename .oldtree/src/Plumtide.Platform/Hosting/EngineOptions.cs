@@ -1,0 +1,35 @@
+using Plumtide.Platform.Audio;
+using Plumtide.Platform.Diagnostics;
+using Plumtide.Platform.Storage;
+
+namespace Plumtide.Platform.Hosting;
+
+/// <summary>What a host hands the engine. Everything has a harmless default.</summary>
+public sealed class EngineOptions
+{
+    /// <summary>Folder holding Textures/, Audio/ and Animations/. Null: resources cannot be loaded.</summary>
+    public string? AssetRoot { get; set; }
+
+    /// <summary>The preference store; default: in memory only.</summary>
+    public IPreferenceStore? Prefs { get; set; }
+
+    /// <summary>Sound output; default: silent.</summary>
+    public IAudioBackend? Audio { get; set; }
+
+    public IUrlOpener? UrlOpener { get; set; }
+
+    public IClock? Clock { get; set; }
+
+    public Log? Log { get; set; }
+
+    /// <summary>Screen size in pixels until the host reports another.</summary>
+    public int ScreenWidth { get; set; } = 600;
+
+    public int ScreenHeight { get; set; } = 800;
+
+    /// <summary>
+    /// When false (the desktop), an exception in a component callback is logged and the game goes on; when true
+    /// (tests), it propagates so a test fails where the fault is.
+    /// </summary>
+    public bool RethrowCallbackErrors { get; set; }
+}

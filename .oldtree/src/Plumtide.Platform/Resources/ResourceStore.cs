@@ -1,0 +1,215 @@
+using System.Text.Json;
+using Plumtide.Platform.Animation;
+using Plumtide.Platform.Audio;
+using Plumtide.Platform.Diagnostics;
+using Plumtide.Platform.Rendering;
+using Plumtide.Platform.Storage;
+
+namespace Plumtide.Platform.Resources;
+
+/// <summary>
+/// Loads assets by resource path from the asset root the host gives, once each (later loads return the cached
+/// object):
+/// <list type="bullet">
+/// <item>"Textures/sprites" → Textures/sprites.png + Textures/sprites.json: the sheet's sprites in sheet order;</item>
+/// <item>"Audio/" → every Audio/*.wav, ordered by file name;</item>
+/// <item>"Animations/coin" → Animations/coin.json as an animation controller.</item>
+/// </list>
+/// Paths are relative, with '/' between parts; ".." and rooted paths are refused. A missing or malformed
+/// asset raises <see cref="FileNotFoundException"/> or <see cref="FormatException"/> naming the file.
+/// </summary>
+public sealed class ResourceStore
+{
+    private readonly Log log;
+    private readonly Dictionary<string, SpriteSheet> sheets = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, IReadOnlyList<AudioClip>> folders = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, AudioClip> clips = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, AnimatorController> controllers = new(StringComparer.Ordinal);
+
+    public ResourceStore(string? root, Log log)
+    {
+        Root = root == null ? null : Path.GetFullPath(root);
+        this.log = log;
+    }
+
+    /// <summary>The asset folder, or null when the host gave none.</summary>
+    public string? Root { get; }
+
+    /// <summary>All sprites of a sheet in sheet order, e.g. LoadSprites("Textures/sprites").</summary>
+    public IReadOnlyList<Sprite> LoadSprites(string path) => LoadSheet(path).Sprites;
+
+    public SpriteSheet LoadSheet(string path)
+    {
+        string key = Normalize(path);
+        if (sheets.TryGetValue(key, out SpriteSheet? cached))
+        {
+            return cached;
+        }
+
+        string png = Resolve(key + ".png");
+        string json = Resolve(key + ".json");
+        byte[] bytes = ReadFile(png);
+        int width;
+        int height;
+        byte[] rgba;
+        try
+        {
+            (width, height, rgba) = PngDecoder.Decode(bytes);
+        }
+        catch (FormatException e)
+        {
+            throw new FormatException($"{png}: {e.Message}", e);
+        }
+
+        var texture = new Texture(key, width, height, rgba);
+        SheetFile? file;
+        try
+        {
+            file = JsonSerializer.Deserialize(File.ReadAllText(json), PlatformJsonContext.Default.SheetFile);
+        }
+        catch (JsonException e)
+        {
+            throw new FormatException($"{json}: not a sprite list: {e.Message}", e);
+        }
+
+        if (file?.sprites == null)
+        {
+            throw new FormatException($"{json}: no \"sprites\" list");
+        }
+
+        var sprites = new List<Sprite>(file.sprites.Count);
+        for (int i = 0; i < file.sprites.Count; i++)
+        {
+            SheetSprite s = file.sprites[i];
+            bool hole = s.w == 0 && s.h == 0;
+            if (!hole && (s.w <= 0 || s.h <= 0 || s.x < 0 || s.y < 0 || s.x + s.w > width || s.y + s.h > height))
+            {
+                throw new FormatException($"{json}: sprite {i} ({s.name}) rectangle {s.x},{s.y} {s.w}x{s.h} lies outside the {width}x{height} image");
+            }
+
+            sprites.Add(new Sprite(texture, s.name ?? string.Empty, i, s.x, s.y, s.w, s.h, s.px, s.py));
+        }
+
+        var sheet = new SpriteSheet(key, texture, sprites);
+        sheets[key] = sheet;
+        return sheet;
+    }
+
+    /// <summary>Every clip of a folder ("Audio/"), ordered by file name; an empty list for an empty folder.</summary>
+    public IReadOnlyList<AudioClip> LoadClips(string folder)
+    {
+        string key = Normalize(folder);
+        if (folders.TryGetValue(key, out IReadOnlyList<AudioClip>? cached))
+        {
+            return cached;
+        }
+
+        string dir = Resolve(key);
+        if (!Directory.Exists(dir))
+        {
+            throw new DirectoryNotFoundException($"no sound folder {dir}");
+        }
+
+        var files = new List<string>();
+        foreach (string f in Directory.EnumerateFiles(dir, "*.wav"))
+        {
+            if (!AtomicFile.IsTempFile(f))
+            {
+                files.Add(f);
+            }
+        }
+
+        files.Sort(StringComparer.Ordinal);
+        var list = new List<AudioClip>(files.Count);
+        foreach (string f in files)
+        {
+            list.Add(LoadClipFile(key + "/" + Path.GetFileNameWithoutExtension(f), f));
+        }
+
+        folders[key] = list;
+        return list;
+    }
+
+    /// <summary>One clip by path without extension, e.g. "Audio/move".</summary>
+    public AudioClip LoadClip(string path)
+    {
+        string key = Normalize(path);
+        return clips.TryGetValue(key, out AudioClip? c) ? c : LoadClipFile(key, Resolve(key + ".wav"));
+    }
+
+    /// <summary>An animation controller, e.g. "Animations/coin" (frames name their sheets by resource path).</summary>
+    public AnimatorController LoadController(string path)
+    {
+        string key = Normalize(path);
+        if (controllers.TryGetValue(key, out AnimatorController? cached))
+        {
+            return cached;
+        }
+
+        string file = Resolve(key + ".json");
+        string json = File.Exists(file) ? File.ReadAllText(file) : throw new FileNotFoundException($"no animation controller {file}", file);
+        AnimatorController controller;
+        try
+        {
+            controller = ControllerReader.Read(Path.GetFileName(key), json, LoadSheet);
+        }
+        catch (FormatException e)
+        {
+            throw new FormatException($"{file}: {e.Message}", e);
+        }
+
+        controllers[key] = controller;
+        return controller;
+    }
+
+    private AudioClip LoadClipFile(string key, string file)
+    {
+        if (clips.TryGetValue(key, out AudioClip? c))
+        {
+            return c;
+        }
+
+        AudioClip clip = WavReader.Read(ReadFile(file), Path.GetFileNameWithoutExtension(file));
+        clips[key] = clip;
+        return clip;
+    }
+
+    private static byte[] ReadFile(string path) =>
+        File.Exists(path) ? File.ReadAllBytes(path) : throw new FileNotFoundException($"no asset {path}", path);
+
+    private static string Normalize(string path)
+    {
+        ArgumentNullException.ThrowIfNull(path);
+        string p = path.Replace('\\', '/').Trim('/');
+        if (p.Length == 0 || Path.IsPathRooted(path) || path.StartsWith('/') || p.Contains(':'))
+        {
+            throw new ArgumentException($"'{path}' is not a relative resource path", nameof(path));
+        }
+
+        foreach (string part in p.Split('/'))
+        {
+            if (part.Length == 0 || part == "." || part == "..")
+            {
+                throw new ArgumentException($"'{path}' is not a relative resource path", nameof(path));
+            }
+        }
+
+        return p;
+    }
+
+    private string Resolve(string relative)
+    {
+        if (Root == null)
+        {
+            throw new InvalidOperationException("the host gave no asset folder, so resources cannot be loaded");
+        }
+
+        string full = Path.GetFullPath(Path.Combine(Root, relative));
+        if (!full.StartsWith(Root + Path.DirectorySeparatorChar, StringComparison.Ordinal))
+        {
+            throw new ArgumentException($"'{relative}' leaves the asset folder");
+        }
+
+        return full;
+    }
+}

@@ -1,0 +1,8 @@
+namespace Plumtide.Platform.Storage;
+
+internal enum PreferenceKind
+{
+    Int,
+    Float,
+    String,
+}

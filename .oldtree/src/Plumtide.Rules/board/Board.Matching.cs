@@ -1,0 +1,372 @@
+namespace Match3;
+
+public partial class Board
+{
+    /// <summary>
+    /// Finds everything the next resolution takes: runs, junctions, the blast of a pushed bomb or nuke, pushed
+    /// glass, harvests, and dice beside any of these (which count down now, on every check that finds something).
+    /// </summary>
+    public bool CheckMatch()
+    {
+        horizMatches.Clear();
+        vertMatches.Clear();
+        junctionMatches.Clear();
+        blastMatches.Clear();
+        harvesting.Clear();
+        taps.Clear();
+
+        sweepCount++;
+        for (int y = 0; y < height; y++)
+            SweepLine(y * width, 1, width, Match.Dir.HORIZ);
+
+        sweepCount++;
+        for (int x = 0; x < width; x++)
+            SweepLine(x, width, height, Match.Dir.VERT);
+
+        Coin b = coinSwap.b;
+        if (b != null && b.swapped)
+        {
+            if ((b.id & Coin.ID.GLASS) != 0 && b.n >= 0)
+                harvesting.Add(tiles[b.n]);
+
+            if ((b.id & (Coin.ID.BOMB | Coin.ID.NUKE)) != 0)
+                Detonate(b);
+        }
+
+        foreach (Tile t in harvesters)
+        {
+            if (t.locked == 0 && t.match == null && t.coin != null && t.coin.canHarvest)
+                harvesting.Add(t);
+        }
+
+        // Refilled in place: a check that finds nothing must not allocate (the path search runs thousands).
+        // Callers that keep the matches past the next check copy the list.
+        matches.Clear();
+        matches.AddRange(horizMatches);
+        matches.AddRange(vertMatches);
+        matches.AddRange(junctionMatches);
+        matches.AddRange(blastMatches);
+
+        if (matches.Count > 0 || harvesting.Count > 0)
+            TapDice();
+
+        return matches.Count > 0 || harvesting.Count > 0;
+    }
+
+    /// <summary>Sets off the bomb or nuke the player's move pushed aside.</summary>
+    private void Detonate(Coin b)
+    {
+        sweepCount++;
+        b.swapped = false;
+        var list = new List<Tile>();
+        if (b.n >= 0)
+        {
+            Tile cell = tiles[b.n];
+            if ((b.id & Coin.ID.BOMB) != 0)
+                BlastMatchBranch(cell, PushDirection(b, coinSwap.a), list);
+            else
+                NukeMatch(cell, list);
+        }
+        blastMatches.Add(new Match(list, Match.Dir.BLAST));
+    }
+
+    /// <summary>Where b lies seen from a: the way the player pushed it.</summary>
+    private static Player.Dir PushDirection(Coin b, Coin a)
+    {
+        if (b.y < a.y) return Player.Dir.UP;
+        if (b.x > a.x) return Player.Dir.RIGHT;
+        if (b.y > a.y) return Player.Dir.DOWN;
+        if (b.x < a.x) return Player.Dir.LEFT;
+        return Player.Dir.NONE;
+    }
+
+    /// <summary>
+    /// Finds the runs of one row or column. A window of three unlocked cells is good when every pair of its
+    /// pieces shares a match bit; that pairwise test is what lets a wild piece join two colours only where each
+    /// window holds by itself.
+    /// </summary>
+    private void SweepLine(int first, int step, int count, Match.Dir sweepDir)
+    {
+        int windows = count - 2;
+        if (windows <= 0)
+            return;
+
+        // The standard board's lines are 6 and 8 cells long; the stack holds that without allocating.
+        Span<bool> good = windows <= 64 ? stackalloc bool[windows] : new bool[windows];
+        for (int i = 0; i < windows; i++)
+            good[i] = GoodWindow(tiles[first + i * step], tiles[first + (i + 1) * step], tiles[first + (i + 2) * step]);
+
+        List<Tile>? run = null;
+        bool junction = false;
+        for (int i = 0; i < count; i++)
+        {
+            bool covered = (i < windows && good[i]) || (i >= 1 && i - 1 < windows && good[i - 1])
+                || (i >= 2 && i - 2 < windows && good[i - 2]);
+            // The previous cell and this one share a run only when a good window holds both.
+            bool joinsPrevious = run != null && ((i >= 1 && i - 1 < windows && good[i - 1])
+                || (i >= 2 && i - 2 < windows && good[i - 2]));
+
+            if (run != null && !(covered && joinsPrevious))
+            {
+                FileRun(run, sweepDir, junction);
+                run = null;
+            }
+            if (!covered)
+                continue;
+
+            Tile t = tiles[first + i * step];
+            t.collect = sweepCount;
+            if (run == null)
+            {
+                run = new List<Tile>();
+                junction = false;
+            }
+            if (sweepDir == Match.Dir.VERT && t.match != null)
+            {
+                t.special = true;
+                junction = true;
+            }
+            run.Add(t);
+        }
+        if (run != null)
+            FileRun(run, sweepDir, junction);
+    }
+
+    private void FileRun(List<Tile> run, Match.Dir sweepDir, bool junction) => CreateMatch(run, sweepDir, junction);
+
+    private static bool GoodWindow(Tile a, Tile b, Tile c)
+    {
+        if (a.locked != 0 || b.locked != 0 || c.locked != 0)
+            return false;
+        if (a.coin == null || b.coin == null || c.coin == null)
+            return false;
+        Coin.ID ia = a.coin.id & Coin.matchMask, ib = b.coin.id & Coin.matchMask, ic = c.coin.id & Coin.matchMask;
+        return (ia & ib) != 0 && (ib & ic) != 0 && (ia & ic) != 0;
+    }
+
+    /// <summary>Files a finished run; a vertical run that crossed earlier matches swallows them as a junction.</summary>
+    public void CreateMatch(List<Tile> matchTiles, Match.Dir sweepDir, bool junction)
+    {
+        if (sweepDir == Match.Dir.HORIZ)
+        {
+            horizMatches.Add(new Match(matchTiles, Match.Dir.HORIZ));
+            return;
+        }
+        if (!junction)
+        {
+            vertMatches.Add(new Match(matchTiles, Match.Dir.VERT));
+            return;
+        }
+
+        var crossed = new List<Match>();
+        foreach (Tile t in matchTiles)
+        {
+            if (t.match != null && !crossed.Contains(t.match))
+                crossed.Add(t.match);
+        }
+
+        Match m = crossed[0];
+        m.addTiles(matchTiles);
+        foreach (Match c in crossed)
+        {
+            if (c.dir != Match.Dir.HORIZ)
+                junctionMatches.Remove(c);
+            else
+                horizMatches.Remove(c);
+            if (c != m)
+                m.addTiles(c.tiles);
+        }
+        m.dir = Match.Dir.JUNCTION;
+        junctionMatches.Add(m);
+    }
+
+    /// <summary>
+    /// Follows one blast ray from tile in dir. Blastable pieces are taken; a bomb on the way fans out into new
+    /// rays (never back the way the ray came), a nuke takes its square and the ray carries on past it.
+    /// </summary>
+    public void BlastMatchBranch(Tile? tile, Player.Dir dir, List<Tile> matchTiles)
+    {
+        while (true)
+        {
+            if (tile == null || tile.locked > 0 || tile.coin == null)
+                return;
+
+            Coin c = tile.coin;
+            if (c.canBlast)
+            {
+                if (tile.match == null && tile.collect != sweepCount)
+                {
+                    tile.collect = sweepCount;
+                    matchTiles.Add(tile);
+                }
+                tile = Player.Neighbour(tile, dir);
+                continue;
+            }
+
+            if (tile.match != null || tile.collect == sweepCount)
+                return;
+
+            if ((c.id & Coin.ID.BOMB) != 0)
+            {
+                tile.collect = sweepCount;
+                matchTiles.Add(tile);
+                foreach (Player.Dir d in BombFan(dir))
+                {
+                    Tile? next = Player.Neighbour(tile, d);
+                    if (next != null)
+                        BlastMatchBranch(next, d, matchTiles);
+                }
+                return;
+            }
+
+            if ((c.id & Coin.ID.NUKE) != 0)
+            {
+                NukeMatch(tile, matchTiles);
+                tile = Player.Neighbour(tile, dir);
+                if (tile == null)
+                    return;
+                continue;
+            }
+
+            return;
+        }
+    }
+
+    private static readonly Player.Dir[] FanAll = { Player.Dir.UP, Player.Dir.RIGHT, Player.Dir.DOWN, Player.Dir.LEFT };
+    private static readonly Player.Dir[] FanUp = { Player.Dir.UP, Player.Dir.RIGHT, Player.Dir.LEFT };
+    private static readonly Player.Dir[] FanRight = { Player.Dir.UP, Player.Dir.RIGHT, Player.Dir.DOWN };
+    private static readonly Player.Dir[] FanDown = { Player.Dir.DOWN, Player.Dir.RIGHT, Player.Dir.LEFT };
+    private static readonly Player.Dir[] FanLeft = { Player.Dir.UP, Player.Dir.DOWN, Player.Dir.LEFT };
+
+    /// <summary>The rays a bomb sends out when a ray arriving in dir reaches it.</summary>
+    private static Player.Dir[] BombFan(Player.Dir dir) => dir switch
+    {
+        Player.Dir.UP => FanUp,
+        Player.Dir.RIGHT => FanRight,
+        Player.Dir.DOWN => FanDown,
+        Player.Dir.LEFT => FanLeft,
+        _ => FanAll,
+    };
+
+    /// <summary>Takes the nuke's cell and the 5 × 5 square around it; bombs and nukes inside go off in turn.</summary>
+    public void NukeMatch(Tile tile, List<Tile> matchTiles)
+    {
+        tile.collect = sweepCount;
+        matchTiles.Add(tile);
+
+        for (int y = tile.y - 2; y <= tile.y + 2; y++)
+        {
+            if (y < 0 || y >= height)
+                continue;
+            for (int x = tile.x - 2; x <= tile.x + 2; x++)
+            {
+                if (x < 0 || x >= width)
+                    continue;
+                Tile t = tiles[y * width + x];
+                if (t.locked > 0 || t.coin == null)
+                    continue;
+
+                Coin c = t.coin;
+                if (t.match == null && t.collect != sweepCount)
+                {
+                    if (c.canBlast)
+                    {
+                        t.collect = sweepCount;
+                        matchTiles.Add(t);
+                    }
+                    else if ((c.id & Coin.ID.NUKE) != 0)
+                    {
+                        NukeMatch(t, matchTiles);
+                    }
+                    else if ((c.id & Coin.ID.BOMB) != 0)
+                    {
+                        BlastMatchBranch(t, Player.Dir.NONE, matchTiles);
+                    }
+                }
+                else if ((c.id & Coin.ID.BOMB) != 0)
+                {
+                    foreach (Player.Dir d in FanAll)
+                    {
+                        Tile? next = Player.Neighbour(t, d);
+                        if (next != null)
+                            BlastMatchBranch(next, d, matchTiles);
+                    }
+                }
+            }
+        }
+    }
+
+    /// <summary>
+    /// Counts down every die on an unlocked cell beside a matched or harvested cell; a die below 2 is taken
+    /// instead. Each die is looked at once per check, in the order its neighbours were met.
+    /// </summary>
+    private void TapDice()
+    {
+        var seen = new HashSet<int>();
+        var candidates = new List<Tile>();
+
+        void Consider(Tile cell)
+        {
+            foreach (Player.Dir d in FanAll)
+            {
+                Tile? t = Player.Neighbour(cell, d);
+                if (t != null && t.locked == 0 && t.coin != null && t.coin.canTap && seen.Add(t.n))
+                    candidates.Add(t);
+            }
+        }
+
+        foreach (Match m in matches)
+        {
+            foreach (Tile t in m.tiles)
+                Consider(t);
+        }
+        foreach (Tile t in harvesting)
+            Consider(t);
+
+        foreach (Tile t in candidates)
+        {
+            Coin c = t.coin!;
+            if ((c.id & Coin.ID.DIE) == 0)
+                continue;
+            if (c.count < 2)
+            {
+                harvesting.Add(t);
+            }
+            else
+            {
+                c.SetCount(c.count - 1);
+                taps.Add(t);
+            }
+        }
+    }
+
+    /// <summary>The cells of every match, in order, then the harvested cells.</summary>
+    public List<Tile> GetMatchTiles()
+    {
+        var list = new List<Tile>();
+        foreach (Match m in matches)
+            list.AddRange(m.tiles);
+        list.AddRange(harvesting);
+        return list;
+    }
+
+    public void ClearTileMatches()
+    {
+        foreach (Match m in matches)
+        {
+            foreach (Tile t in m.tiles)
+            {
+                t.match = null;
+                t.special = false;
+            }
+        }
+    }
+
+    public string MatchToString(List<Tile> list)
+    {
+        var names = new List<string>(list.Count);
+        foreach (Tile t in list)
+            names.Add(Coin.NameOf(t.coin?.id ?? Coin.ID.NONE));
+        return string.Join(",", names);
+    }
+}

@@ -1,0 +1,97 @@
+using Plumtide.Game.Services;
+using Plumtide.Game.Services.Local;
+using Plumtide.Game.Tests.Harness;
+using Plumtide.Game.Ui;
+using Plumtide.Game.Ui.Screens;
+using Plumtide.Platform.Input;
+
+namespace Plumtide.Game.Tests.Screens;
+
+public sealed class GameOverScreenTests : IDisposable
+{
+    private readonly GameHarness game = new(seed: 3);
+
+    public void Dispose() => game.Dispose();
+
+    private void Boot(int score, int best, bool newBest)
+    {
+        GameOverUI.score.Value = score;
+        GameOverUI.bestScore.Value = best;
+        GameOverUI.newBest = newBest;
+        game.Boot("GameOver");
+        game.Step();
+    }
+
+    [Theory]
+    [InlineData(120, 500, false, "best")]
+    [InlineData(640, 640, true, "new best!")]
+    public void The_summary_reads_five_lines(int score, int best, bool newBest, string fourth)
+    {
+        Boot(score, best, newBest);
+        SpriteText text = game.Require<GameOverUI>().text!;
+        Assert.Equal(new[] { "score", score.ToString(), "", fourth, best.ToString() }, text.textLines);
+    }
+
+    [Fact]
+    public void The_best_score_goes_to_the_leaderboard_each_time_the_screen_starts()
+    {
+        Boot(120, 500, false);
+        game.Step(2);
+        var local = (LocalGameServices)ServiceCtrl.Platform!;
+        Assert.True(local.IsSignedIn);
+
+        // The first start came before the silent sign-in had answered; the next one reports.
+        game.Engine.Scenes.LoadScene("GameOver");
+        game.Step(3);
+        Assert.Equal(500, local.Data.leaderboards[GameOverUI.LEADERBOARD_ID].best!.score);
+    }
+
+    [Fact]
+    public void The_leaderboard_button_shows_the_best_score_and_escape_closes_it_without_leaving()
+    {
+        Boot(120, 500, false);
+        game.Step(2);
+        game.Engine.Scenes.LoadScene("GameOver");
+        game.Step(3);
+
+        game.Require<GameOverUI>().scoresButton!.Click();
+        game.Step();
+        LocalServicesScreen screen = Assert.IsType<LocalServicesScreen>(LocalServicesScreen.Current);
+        Assert.Equal(LocalServicesScreen.Kind.LEADERBOARD, screen.kind);
+        SpriteText best = screen.GameObject.FindChild("best")!.GetComponent<SpriteText>()!;
+        Assert.Equal("500", best.textLines[0]);
+
+        game.TapKey(Key.Escape, stepsAfter: 2);
+        Assert.Null(LocalServicesScreen.Current);
+        Assert.Equal(Transition.State.IDLE, Transition.inst!.state);
+        Assert.Equal("GameOver", game.SceneName);
+    }
+
+    [Theory]
+    [InlineData(Key.Space, "Main")]
+    [InlineData(Key.Escape, "Title")]
+    public void Space_plays_again_and_escape_goes_to_the_title(Key key, string scene)
+    {
+        Boot(1, 1, false);
+        game.TapKey(key);
+        game.TapKey(key);
+        Assert.Equal(scene, Transition.inst!.sceneName);
+        game.RunUntil(() => game.SceneName == scene, 300, scene);
+    }
+
+    [Fact]
+    public void There_is_no_share_button()
+    {
+        Boot(1, 1, false);
+        Assert.Null(game.Find("share"));
+    }
+
+    [Theory]
+    [InlineData(0, 15, 255, "000FFF")]
+    [InlineData(255, 128, 0, "FF8000")]
+    public void Colours_convert_to_and_from_hex(int r, int g, int b, string hex)
+    {
+        Assert.Equal(hex, ColorConvert.ColorToHex(ColorConvert.Color256(r, g, b, 255)));
+        Assert.Equal(ColorConvert.Color256(r, g, b, 255), ColorConvert.HexToColor(hex));
+    }
+}

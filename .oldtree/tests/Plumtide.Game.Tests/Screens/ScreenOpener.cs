@@ -1,0 +1,69 @@
+using Plumtide.Game.Services.Local;
+using Plumtide.Game.Tests.Harness;
+using Plumtide.Game.Ui;
+using Plumtide.Game.Ui.Screens;
+using Plumtide.Platform.Input;
+
+namespace Plumtide.Game.Tests.Screens;
+
+/// <summary>Brings up each screen and popup of the title and game-over scenes the way a keyboard player does.</summary>
+public static class ScreenOpener
+{
+    /// <summary>Brings a screen up by keys where that is short, then lets its slide end.</summary>
+    public static void Open(GameHarness game, string screen)
+    {
+        switch (screen)
+        {
+            case "game-over":
+                game.Boot("GameOver");
+                game.Step(3);
+                return;
+            default:
+                game.Boot("Title");
+                game.Step(3);
+                break;
+        }
+
+        switch (screen)
+        {
+            case "title":
+                return;
+            case "leaderboard":
+            case "achievements":
+                KeyWalk.FocusByKeys(game, screen == "leaderboard" ? "scores" : "cheevos");
+                game.TapKey(Key.Enter, stepsAfter: 2);
+                Assert.NotNull(LocalServicesScreen.Current);
+                game.Step();
+                return;
+        }
+
+        game.TapKey(Key.Escape, stepsAfter: 2);
+        game.RunUntil(() => Dialog.OpenPopupName == "Settings", 60, "the settings");
+        game.Step();
+        if (screen == "title-settings")
+        {
+            return;
+        }
+
+        KeyWalk.FocusByKeys(game, screen == "help" ? "help" : "keys");
+        game.TapKey(Key.Enter, stepsAfter: 2);
+        string popup = screen == "help" ? HelpPanel.NAME : ControlsPanel.NAME;
+        game.RunUntil(() => Dialog.OpenPopupName == popup, 80, popup);
+        game.Step();
+        if (screen == "controls-page-2")
+        {
+            KeyWalk.FocusByKeys(game, "next");
+            game.TapKey(Key.Enter, stepsAfter: 2);
+            Assert.Equal(1, game.Require<ControlsPanel>().page);
+            Assert.NotNull(game.Find("action-Restart"));
+        }
+        else if (screen == "controls-edit")
+        {
+            Assert.Equal("action-MoveUp", game.Engine.Focus.Focused!.GameObject.Name);
+            game.TapKey(Key.Enter, stepsAfter: 2);
+            Assert.Equal(InputAction.MoveUp, game.Require<ControlsPanel>().editing);
+        }
+
+        game.Step();
+    }
+}
