@@ -59,4 +59,7 @@ public sealed class GameContext
 
     /// <summary>Sprites and sounds by name, read once for the whole game.</summary>
     public LibAssets Assets { get; } = new();
+
+    /// <summary>The play scene's level while that scene is shown.</summary>
+    public Level? Level { get; set; }
 }

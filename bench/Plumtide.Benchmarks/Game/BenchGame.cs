@@ -34,7 +34,7 @@ public sealed class BenchGame : IDisposable
 
     public Engine Engine => Host.Engine;
 
-    public Level Level => Level.inst ?? throw new InvalidOperationException("no level: the play scene is not open");
+    public Level Level => Level.Of(Host.Engine) ?? throw new InvalidOperationException("no level: the play scene is not open");
 
     public AnimManager Anim => Level.animManager;
 

@@ -247,6 +247,7 @@ public class AnimManager
             var debris = new GravityGfx(r, new Vector3(p.X, p.Y, 0), new Vector3(sx, sy, 0), d3, g3)
             {
                 killMethod = Gfx.KillMethod.LEVEL_SPRITE_POOL,
+                level = level,
             };
             gfxs.Add(debris);
         }
@@ -273,6 +274,7 @@ public class AnimManager
         var flight = new BezierGfx(v, dest, startAnchor, destAnchor, speed, copy, 20, ScorePanel.BOX_DELAY)
         {
             killMethod = Gfx.KillMethod.DESTROY_OBJ,
+            level = level,
         };
         gfxs.Add(flight);
         panel.collects.Add(flight);
@@ -294,6 +296,7 @@ public class AnimManager
         var flight = new BezierGfx(v, dest, startAnchor, destAnchor, 0.025f, copy, 20, 0)
         {
             killMethod = Gfx.KillMethod.DESTROY_OBJ,
+            level = level,
         };
         gfxs.Add(flight);
         panel.cards.Add(flight);
@@ -315,7 +318,7 @@ public class AnimManager
         GameObject copy = level.handPrefab.Instantiate(level.fxAnchor.Scene, panel.hand.Position, level.fxAnchor);
         HandLib lib = copy.GetComponent<HandLib>()
             ?? throw new InvalidOperationException("the hand template has no HandLib");
-        var hand = new HandGfx(copy, lib.cards, lib.rank, owner);
+        var hand = new HandGfx(copy, lib.cards, lib.rank, owner, level);
         hand.SetCards(cardIds);
         Vector3 dest = copy.Position + new Vector3(0, 1.5f * level.scale, 0);
         hand.SetMove(dest, Easing.QuadEaseOut, 30);

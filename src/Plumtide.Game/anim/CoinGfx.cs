@@ -70,8 +70,9 @@ public class CoinGfx : EaseGfx
     public float zIndex;
     public Move move;
 
-    public CoinGfx(Coin coin)
+    public CoinGfx(Coin coin, Level level)
     {
+        this.level = level;
         this.coin = coin;
         coin.gfx = this;
         sceneObject = level.CreatePrefabAt(level.coinPrefab, coin.x, coin.y, Level.COIN_Z);

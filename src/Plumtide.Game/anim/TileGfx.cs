@@ -18,8 +18,9 @@ public class TileGfx : Gfx
     public SpriteRenderer reach;
     public Tile tile;
 
-    public TileGfx(Tile tile)
+    public TileGfx(Tile tile, Level level)
     {
+        this.level = level;
         this.tile = tile;
         tile.gfx = this;
         float s = level.scale;

@@ -33,7 +33,7 @@ public partial class Level
                 setAside = " the stored game set aside under \"" + SET_ASIDE_KEY + "\";";
             }
 
-            ClearBackupPrefs();
+            ClearBackupPrefs(Engine);
         }
 
         string where = GameFrame(e);

@@ -64,7 +64,7 @@ public partial class Level
             // The score, hand, energy and charges stored with an unreadable board belong to no game now.
             if (stored)
             {
-                ClearBackupPrefs();
+                ClearBackupPrefs(Engine);
             }
 
             return null;
@@ -74,7 +74,7 @@ public partial class Level
         if (!data.IsBuildable())
         {
             Log.Info("Stored game unreadable, starting a new game: it cannot be built");
-            ClearBackupPrefs();
+            ClearBackupPrefs(Engine);
             return null;
         }
 
@@ -104,7 +104,7 @@ public partial class Level
         }
 
         ScorePanel panel = scorePanels[0];
-        ClearBackupPrefs();
+        ClearBackupPrefs(Engine);
         GameOverResult result = Engine.Game().GameOver;
         result.score.Value = panel.CurrentScore();
         result.bestScore = panel.best;
@@ -139,7 +139,7 @@ public partial class Level
         }
 
         state = State.CASH_IN;
-        ClearBackupPrefs();
+        ClearBackupPrefs(Engine);
     }
 
     private void RefuseCashIn()

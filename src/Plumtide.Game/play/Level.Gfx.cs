@@ -46,13 +46,13 @@ public partial class Level
         tileGfxs = new TileGfx[board.length];
         for (int i = 0; i < board.length; i++)
         {
-            tileGfxs[i] = new TileGfx(board.tiles[i]);
+            tileGfxs[i] = new TileGfx(board.tiles[i], this);
         }
 
         coinGfxs = new CoinGfx[board.length];
         for (int j = 0; j < board.length; j++)
         {
-            coinGfxs[j] = new CoinGfx(board.coins[j]);
+            coinGfxs[j] = new CoinGfx(board.coins[j], this);
         }
 
         playerControls = new List<PlayerControl>();

@@ -4,6 +4,7 @@ using Plumtide.Game.Anim;
 using Plumtide.Game.Play.Guide;
 using Plumtide.Game.Ui;
 using Plumtide.Platform.Input;
+using Plumtide.Platform.Hosting;
 using Plumtide.Platform.Rendering;
 using Plumtide.Platform.SceneGraph;
 
@@ -35,8 +36,8 @@ public partial class Level : Component
 
     public static readonly Color UI_COL = new(48f / 255f, 132f / 255f, 94f / 255f, 1f);
 
-    /// <summary>The live level of the play scene.</summary>
-    public static Level inst = null!;
+    /// <summary>The game's live level (of its play scene), or null when no play scene is shown.</summary>
+    public static Level? Of(Engine engine) => engine.Game().Level;
 
     /// <summary>
     /// A seed for reproducible runs: when set, the first level made seeds the shared generator with it, and
@@ -92,8 +93,7 @@ public partial class Level : Component
 
     protected override void OnCreate()
     {
-        inst = this;
-        Gfx.level = this;
+        Engine.Game().Level = this;
         SeedSharedGenerator();
         RulesPrefs.store = new PrefsBridge(Prefs);
         Platform.Diagnostics.Log log = Log;
@@ -210,9 +210,10 @@ public partial class Level : Component
 
     protected override void OnDestroyed()
     {
-        if (ReferenceEquals(inst, this))
+        GameContext game = Engine.Game();
+        if (ReferenceEquals(game.Level, this))
         {
-            inst = null!;
+            game.Level = null;
         }
     }
 
@@ -238,7 +239,7 @@ public partial class Level : Component
             }
             else
             {
-                ClearBackupPrefs();
+                ClearBackupPrefs(Engine);
                 NewGame(State.PLAY, null);
             }
         }

@@ -43,7 +43,7 @@ public sealed class WholePixelTests
         {
             game.Boot("Main");
             game.Step();
-            game.RunUntil(() => Level.inst.animManager.groups.Count == 0 && Level.inst.animManager.gfxs.Count == 0, 600, "a still board");
+            game.RunUntil(() => Level.Of(game.Engine)!.animManager.groups.Count == 0 && Level.Of(game.Engine)!.animManager.gfxs.Count == 0, 600, "a still board");
             game.Step(30);
         }
         finally
@@ -66,7 +66,7 @@ public sealed class WholePixelTests
         Assert.Equal(line, game.Log.Last(l => l.StartsWith("set camera size: ", StringComparison.Ordinal)));
 
         // The whole board is inside the view, with room round it.
-        Vector3 origin = Level.inst.GameObject.Position;
+        Vector3 origin = Level.Of(game.Engine)!.GameObject.Position;
         Assert.InRange(origin.X, -view.X / 2, view.X / 2 - columns * 16);
         Assert.InRange(origin.Y - rows * 16, -view.Y / 2, view.Y / 2);
 
@@ -104,7 +104,7 @@ public sealed class WholePixelTests
         {
             game.Boot("Main");
             game.Step();
-            game.RunUntil(() => Level.inst.animManager.groups.Count == 0 && Level.inst.animManager.gfxs.Count == 0, 600, "a still board");
+            game.RunUntil(() => Level.Of(game.Engine)!.animManager.groups.Count == 0 && Level.Of(game.Engine)!.animManager.gfxs.Count == 0, 600, "a still board");
             game.Engine.Game().PlayMenu!.OpenSettings();
             game.Step(120);
         }

@@ -40,14 +40,14 @@ public sealed class CustomGameTests : IDisposable
         Game.RunUntil(() => Game.SceneName == "Main" && Transition.Of(Game.Engine)!.state == Transition.State.IDLE, 600, "the custom game");
     }
 
-    private bool Still => Level.inst.animManager.groups.Count == 0 && Level.inst.animManager.gfxs.Count == 0;
+    private bool Still => Level.Of(Game.Engine)!.animManager.groups.Count == 0 && Level.Of(Game.Engine)!.animManager.gfxs.Count == 0;
 
     [Fact]
     public void A_played_board_spawns_from_its_own_table_and_starts_with_its_own_energy()
     {
         Game.Prefs.SetInt("cash", 900);
         PlayFromEditor(GemBoard());
-        Level level = Level.inst;
+        Level level = Level.Of(Game.Engine)!;
 
         Assert.NotNull(level.custom);
         Assert.Equal((4, 4), (level.board.width, level.board.height));
@@ -77,7 +77,7 @@ public sealed class CustomGameTests : IDisposable
         EditedBoard board = GemBoard();
         Coin.ID[] edited = (Coin.ID[])board.data.coins.Clone();
         PlayFromEditor(board);
-        Level level = Level.inst;
+        Level level = Level.Of(Game.Engine)!;
 
         Game.PressKey(Key.Down);
         Game.RunUntil(() => level.player0.player.coin.n == 14, 60, "the move");
@@ -106,7 +106,7 @@ public sealed class CustomGameTests : IDisposable
     public void R_restarts_the_custom_board_as_it_was_edited()
     {
         PlayFromEditor(GemBoard());
-        Level level = Level.inst;
+        Level level = Level.Of(Game.Engine)!;
         Game.PressKey(Key.Down);
         Game.RunUntil(() => level.player0.player.coin.n == 14, 60, "the move");
         Game.ReleaseKey(Key.Down);
@@ -164,7 +164,7 @@ public sealed class CustomGameTests : IDisposable
         var cam = Game.Camera;
         foreach (int corner in new[] { 0, 7, 72, 79 })
         {
-            var p = Level.inst.tileGfxs[corner].sceneObject.Position;
+            var p = Level.Of(Game.Engine)!.tileGfxs[corner].sceneObject.Position;
             var screenPoint = cam.WorldToScreenPoint(p);
             Assert.InRange(screenPoint.X, 0, PlayScene.Width);
             Assert.InRange(screenPoint.Y, 0, PlayScene.Height);

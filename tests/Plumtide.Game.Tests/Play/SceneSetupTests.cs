@@ -26,7 +26,7 @@ public class SceneSetupTests
         using var game = new GameHarness(seed: 1, screenWidth: 600, screenHeight: 800);
         game.Boot("Main");
         game.Step();
-        Level level = Level.inst;
+        Level level = Level.Of(game.Engine)!;
 
         float w = CamCtrl.WIDTH;
         float h = CamCtrl.HEIGHT;

@@ -56,7 +56,7 @@ public class SoakTests
         }
     }
 
-    private static bool Gone(PlayScene play, Level level) => play.Game.SceneName != "Main" || !ReferenceEquals(Level.inst, level);
+    private static bool Gone(PlayScene play, Level level) => play.Game.SceneName != "Main" || !ReferenceEquals(Level.Of(play.Game.Engine)!, level);
 
     private static bool Still(Level level) => level.animManager.groups.Count == 0 && level.animManager.gfxs.Count == 0;
 

@@ -22,7 +22,7 @@ public sealed class PlayLayoutTests
         using GameHarness game = Start(width, height);
         SettingsButton sb = game.Require<SettingsButton>();
         var (x, y, w, h) = sb.image!.Rect.WorldRect;
-        PlayLayout layout = PlayLayout.Of(Level.inst, sb.GameObject.Parent!.Position)!.Value;
+        PlayLayout layout = PlayLayout.Of(Level.Of(game.Engine)!, sb.GameObject.Parent!.Position)!.Value;
         System.Numerics.Vector3 c = sb.GameObject.Parent!.Position;
         var centre = new System.Numerics.Vector2(x + (w / 2) - c.X, y + (h / 2) - c.Y);
 
@@ -52,7 +52,7 @@ public sealed class PlayLayoutTests
     public void The_guide_button_comes_down_over_the_spawn_arrows_only(int width, int height)
     {
         using GameHarness game = Start(width, height);
-        Level level = Level.inst;
+        Level level = Level.Of(game.Engine)!;
         var button = level.pathButton;
         var (_, y0, _, _) = button.buttonRect!.WorldRect;
         Assert.True(y0 >= game.Camera.GameObject.Position.Y + CamCtrl.HALF_HEIGHT - 0.01f, "hidden above the view");

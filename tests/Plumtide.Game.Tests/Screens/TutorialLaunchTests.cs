@@ -19,25 +19,25 @@ public sealed class TutorialLaunchTests : IDisposable
     public void How_to_play_starts_the_tutorial_with_the_help_and_play_afterwards_is_the_standard_game()
     {
         StartTutorialByKeys();
-        Assert.Equal(Level.State.TUTORIAL, Level.inst.state);
-        Assert.Equal((3, 3), (Level.inst.board.width, Level.inst.board.height));
+        Assert.Equal(Level.State.TUTORIAL, Level.Of(game.Engine)!.state);
+        Assert.Equal((3, 3), (Level.Of(game.Engine)!.board.width, Level.Of(game.Engine)!.board.height));
         Assert.Equal(HelpPanel.NAME, Dialog.OpenPopupName(game.Engine));
         Assert.Equal(Level.State.PLAY, game.Engine.Game().LaunchState);
 
         // The help closes with Escape and the tutorial plays.
         game.TapKey(Key.Escape, stepsAfter: 2);
         game.RunUntil(() => !Dialog.IsOpen(game.Engine), 60, "the help to close");
-        int from = Level.inst.player0.player.coin.n;
+        int from = Level.Of(game.Engine)!.player0.player.coin.n;
         game.PressKey(Key.Up);
-        game.RunUntil(() => Level.inst.player0.player.coin.n != from, 60, "a move in the tutorial");
+        game.RunUntil(() => Level.Of(game.Engine)!.player0.player.coin.n != from, 60, "a move in the tutorial");
         game.ReleaseKey(Key.Up);
 
         BackToTitle();
         game.Require<TitleUI>().PlayGame();
-        game.RunUntil(() => game.SceneName == "Main" && Level.inst != null && Level.inst.board != null, 300, "play");
+        game.RunUntil(() => game.SceneName == "Main" && Level.Of(game.Engine)! != null && Level.Of(game.Engine)!.board != null, 300, "play");
         game.Step();
-        Assert.Equal(Level.State.PLAY, Level.inst.state);
-        Assert.Equal((6, 8), (Level.inst.board.width, Level.inst.board.height));
+        Assert.Equal(Level.State.PLAY, Level.Of(game.Engine)!.state);
+        Assert.Equal((6, 8), (Level.Of(game.Engine)!.board.width, Level.Of(game.Engine)!.board.height));
         Assert.False(Dialog.IsOpen(game.Engine));
     }
 
@@ -50,8 +50,8 @@ public sealed class TutorialLaunchTests : IDisposable
         string stored = game.Prefs.GetString(RulesPrefs.BOARD_DATA_KEY, "");
 
         StartTutorialByKeys();
-        Assert.Equal((3, 3), (Level.inst.board.width, Level.inst.board.height));
-        Assert.Equal(0, Level.inst.scorePanels[0].score.Value);
+        Assert.Equal((3, 3), (Level.Of(game.Engine)!.board.width, Level.Of(game.Engine)!.board.height));
+        Assert.Equal(0, Level.Of(game.Engine)!.scorePanels[0].score.Value);
 
         BackToTitle();
         Assert.Equal(stored, game.Prefs.GetString(RulesPrefs.BOARD_DATA_KEY, ""));
@@ -71,9 +71,9 @@ public sealed class TutorialLaunchTests : IDisposable
         game.TapKey(Key.Escape, stepsAfter: 2);
         game.RunUntil(() => !Dialog.IsOpen(game.Engine), 60, "the help to close");
         game.TapKey(Key.R, stepsAfter: 2);
-        Assert.Equal((6, 8), (Level.inst.board.width, Level.inst.board.height));
-        Level.inst.madeABackup = false;
-        Level.inst.BackupToPrefs();
+        Assert.Equal((6, 8), (Level.Of(game.Engine)!.board.width, Level.Of(game.Engine)!.board.height));
+        Level.Of(game.Engine)!.madeABackup = false;
+        Level.Of(game.Engine)!.BackupToPrefs();
         string fresh = game.Prefs.GetString(RulesPrefs.BOARD_DATA_KEY, "");
         Assert.NotEqual(old, fresh);
 

@@ -38,6 +38,7 @@ public sealed class PathBoardGfx : EaseGfx
     public PathBoardGfx(PathBoard pathBoard, PathButton pathButton, Level level)
     {
         owner = level;
+        this.level = level;
         this.pathBoard = pathBoard;
         this.pathButton = pathButton;
         pathButton.Init(this, level);

@@ -55,8 +55,9 @@ public sealed partial class HandGfx : EaseGfx
     /// <summary>What a full hand set by <see cref="SetCards"/> pays when it arrives.</summary>
     public int payout;
 
-    public HandGfx(GameObject hand, List<GameObject> cards, GameObject rank, PlayerControl? owner)
+    public HandGfx(GameObject hand, List<GameObject> cards, GameObject rank, PlayerControl? owner, Level level)
     {
+        this.level = level;
         this.hand = hand;
         sceneObject = hand;
         this.cards = cards;
@@ -295,7 +296,7 @@ public sealed partial class HandGfx : EaseGfx
     }
 
     /// <summary>Hands pay points unless the rule flags say they only rank.</summary>
-    private static bool Pays => (level.board.data.objective & BoardData.Objective.POKER_RANK) == 0;
+    private bool Pays => (level.board.data.objective & BoardData.Objective.POKER_RANK) == 0;
 
     private void Report(string key)
     {

@@ -104,7 +104,7 @@ public sealed class ScorePanel : Component
         collectDest = box.LocalPosition + GameObject.Position;
         HandLib lib = hand.GetComponent<HandLib>()
             ?? throw new InvalidOperationException("the panel's hand has no HandLib");
-        handGfx = new HandGfx(hand, lib.cards, lib.rank, null);
+        handGfx = new HandGfx(hand, lib.cards, lib.rank, null, level);
         Reset();
         // A stored score the game cannot have written (an edited file) is brought back within the panel's range.
         SetScore(Math.Clamp(Prefs.GetInt("cash", 0), 0, MAX_SCORE));

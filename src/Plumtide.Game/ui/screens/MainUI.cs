@@ -130,7 +130,7 @@ public sealed class MainUI : Component
             level.state = Level.State.IDLE;
         }
 
-        Level.ClearBackupPrefs();
+        Level.ClearBackupPrefs(Engine);
         Transition.ToScene(Engine, "Title", 0);
     }
 

@@ -59,7 +59,7 @@ public sealed class SettingsButton : Component
     {
         Image img = image!;
         Vector2 size = img.Rect.Size;
-        Vector2 at = Place(size, PlayLayout.Of(level ?? Level.inst, GameObject.Parent?.Position ?? Vector3.Zero));
+        Vector2 at = Place(size, PlayLayout.Of(level ?? Level.Of(Engine), GameObject.Parent?.Position ?? Vector3.Zero));
         GameObject.LocalPosition = new Vector3(at, GameObject.LocalPosition.Z);
         visible = img.Color;
         color = visible.WithAlpha(0);
@@ -120,7 +120,7 @@ public sealed class SettingsButton : Component
     private bool MustHide()
     {
         bool touching = Input.GetMouseButton(0) && image != null && !image.Rect.Contains(PointerWorld());
-        Level? l = level ?? Level.inst;
+        Level? l = level ?? Level.Of(Engine);
         bool moving = l?.animManager != null && l.animManager.groups.Count > 0;
         return touching || moving || Dialog.IsOpen(Engine);
     }
