@@ -62,4 +62,7 @@ public sealed class GameContext
 
     /// <summary>The play scene's level while that scene is shown.</summary>
     public Level? Level { get; set; }
+
+    /// <summary>What the players' keys, axes and swipes read this tick, and the press in progress.</summary>
+    public PlayerInput PlayerInput { get; } = new();
 }

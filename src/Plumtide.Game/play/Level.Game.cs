@@ -129,7 +129,7 @@ public partial class Level
         AnimTiles? sweep = animManager.CashIn(player0);
         sweep?.begin();
         player0.pathBoardGfx.Hide();
-        PlayerControl.CancelSwipe();
+        Engine.Game().PlayerInput.CancelSwipe();
         foreach (TileGfx t in tileGfxs)
         {
             if (t.reach != null)
@@ -146,7 +146,7 @@ public partial class Level
     {
         pathBoard.state = PathBoard.State.WAIT;
         player0.pathBoardGfx.Update();
-        PlayerControl.CancelSwipe();
+        Engine.Game().PlayerInput.CancelSwipe();
         if (ServiceCtrl.CHEEVOS.TryGetValue("BELIEVE", out string? id))
         {
             ServiceCtrl.ReportAchievementProgress(Engine, id, 100.0);

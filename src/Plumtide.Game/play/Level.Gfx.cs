@@ -57,7 +57,7 @@ public partial class Level
 
         playerControls = new List<PlayerControl>();
         int players = board.players.Count;
-        PlayerControl.InitInputs(players);
+        Engine.Game().PlayerInput.InitInputs(players);
         PlayerControl? first = null;
         for (int k = 0; k < scorePanels.Count; k++)
         {
@@ -78,7 +78,7 @@ public partial class Level
             player0 = first;
         }
 
-        PlayerControl.InitInputs(players);
+        Engine.Game().PlayerInput.InitInputs(players);
     }
 
     /// <summary>Kills every board graphic and all animation of the current game.</summary>

@@ -219,11 +219,12 @@ public partial class Level : Component
 
     public void CheckInput()
     {
-        PlayerControl.LoadInputs(this);
+        PlayerInput playerInput = Engine.Game().PlayerInput;
+        playerInput.LoadInputs(this);
         foreach (PlayerControl pc in playerControls)
         {
             int n = pc.player.n;
-            pc.input = n >= 0 && n < PlayerControl.inputs.Length ? PlayerControl.inputs[n] : Player.Dir.NONE;
+            pc.input = n >= 0 && n < playerInput.inputs.Length ? playerInput.inputs[n] : Player.Dir.NONE;
             pc.CheckInput();
         }
     }

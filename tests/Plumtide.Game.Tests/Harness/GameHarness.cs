@@ -33,7 +33,6 @@ public sealed class GameHarness : IDisposable
         ownsData = dataDir == null;
         data = dataDir ?? new TempDataDir();
         SeedGenerators(seed);
-        ResetPlayStatics();
         Host = new TestHost(screenWidth, screenHeight, assetRoot: RepoPaths.Assets, prefsPath: data.PrefsFile);
 
         // As the game's start does: the editor's files stay in this game's data folder.
@@ -289,12 +288,5 @@ public sealed class GameHarness : IDisposable
         Board.rngFactory = () => new Random(boards.Next());
         var effects = new Random(unchecked((int)~seed));
         AnimManager.rngFactory = () => new Random(effects.Next());
-    }
-
-    /// <summary>The press in progress and the touch-device flag outlive a game on purpose; a test starts without them.</summary>
-    private static void ResetPlayStatics()
-    {
-        PlayerControl.CancelSwipe();
-        PlayerControl.touchDevice = false;
     }
 }
