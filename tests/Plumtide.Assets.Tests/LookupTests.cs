@@ -1,84 +1,40 @@
+using Plumtide.AssetGen.Code;
+
 namespace Plumtide.Assets.Tests;
 
 /// <summary>
-/// The game finds board sprites by fixed index; these are the indices its lookups read, and each must hold
-/// the sprite it names.
+/// The game finds board sprites through the indices the generator writes into its source; every sprite those
+/// tables name must be drawn, at the board's cell size.
 /// </summary>
 public class LookupTests
 {
     private const string Sprites = "Textures/sprites";
 
-    public static TheoryData<string, int> SpriteLookup()
-    {
-        var d = new TheoryData<string, int>();
-        void Run(int first, params string[] names)
-        {
-            for (int i = 0; i < names.Length; i++) d.Add(names[i], first + i);
-        }
-        Run(1, "dead", "gem-card", "skull-card", "skull", "skull-hit", "slots", "block");
-        Run(8, "coin-play", "coin-init", "collect-box", "clock", "energy", "cage", "lock-cage");
-        Run(16, "marker", "armour", "gem");
-        Run(25, "gem-collect");
-        Run(32, "player0", "player1", "player2", "player3", "player4", "player5");
-        Run(42, "card");
-        Run(48, "player-dead0", "player-dead1", "player-dead2", "player-dead3", "player-dead4", "player-dead5");
-        Run(64, "hat0", "hat1", "hat2", "hat3", "hat4", "hat5");
-        Run(75, "tile-death", "harvester", "tile-harvester-death");
-        Run(80, "tile", "tile-locked", "spawn-up", "spawn-right", "spawn-down", "spawn-left");
-        Run(86, "tile-harvester", "tile-harvester-locked");
-        d.Add("red", 96); d.Add("red-card", 103);
-        d.Add("blue", 112); d.Add("blue-card", 119);
-        d.Add("yellow", 128); d.Add("yellow-card", 135);
-        d.Add("cyan", 144); d.Add("cyan-card", 151);
-        d.Add("pink", 160); d.Add("pink-card", 167);
-        d.Add("orange", 176); d.Add("orange-card", 183);
-        d.Add("all", 192); d.Add("all-card", 203);
-        d.Add("bomb", 208); d.Add("bomb-card", 220);
-        d.Add("nuke", 256); d.Add("nuke-card", 263);
-        Run(272, "die1", "die2", "die3", "die4", "die5", "die6", "die7");
-        d.Add("glass", 320);
-        return d;
-    }
+    public static TheoryData<string> SpriteLookup() => new(SpriteIndexCode.Singles);
 
     [Theory]
     [MemberData(nameof(SpriteLookup))]
-    public void Each_named_index_holds_its_sprite(string name, int index)
+    public void Each_looked_up_sprite_is_drawn_at_cell_size(string name)
     {
         SheetFile sheet = SheetFile.Get(Sprites);
-        Assert.True(index < sheet.Sprites.Count, $"sheet ends before {index}");
-        Assert.Equal(name, sheet.Sprites[index].Name);
+        int index = sheet.IndexOf(name);
+        Assert.True(index >= 0, $"{name} is not in the sheet");
         Assert.True(sheet.HasPixels(index), $"{name} at {index} is blank");
         Assert.Equal((16, 16), (sheet.Sprites[index].W, sheet.Sprites[index].H));
     }
 
-    public static TheoryData<string, int[]> PieceLookup() => new()
-    {
-        { "all", new[] { 204, 205, 206 } },
-        { "red", new[] { 104, 105, 106 } },
-        { "blue", new[] { 120, 121, 122 } },
-        { "yellow", new[] { 136, 137, 138 } },
-        { "cyan", new[] { 152, 153, 154 } },
-        { "pink", new[] { 168, 169, 170 } },
-        { "orange", new[] { 184, 185, 186 } },
-        { "skull", new[] { 88, 89, 90 } },
-        { "armour", new[] { 221, 222, 223 } },
-        { "cage", new[] { 56, 57, 58, 59 } },
-        { "lock-cage", new[] { 60, 61, 62, 63 } },
-        { "die", new[] { 281, 282, 283, 284 } },
-        { "glass", new[] { 328, 329, 330 } },
-    };
+    public static TheoryData<string> PieceLookup() => new(SpriteIndexCode.Pieces);
 
     /// <summary>The piece lookup's frames are the shards a piece bursts into, in order.</summary>
     [Theory]
     [MemberData(nameof(PieceLookup))]
-    public void Each_piece_frame_holds_a_shard_of_that_piece(string name, int[] frames)
+    public void Each_piece_has_drawn_shards(string name)
     {
         SheetFile sheet = SheetFile.Get(Sprites);
-        for (int k = 0; k < frames.Length; k++)
-        {
-            Assert.Equal($"{name}-debris{k}", sheet.Sprites[frames[k]].Name);
-            Assert.True(sheet.HasPixels(frames[k]), $"{name} frame {k} is blank");
-        }
+        int first = sheet.IndexOf(name + "-debris0");
+        Assert.True(first >= 0, $"{name} has no shards");
+        for (int k = 0; sheet.IndexOf($"{name}-debris{k}") is int at && at >= 0; k++)
+            Assert.True(sheet.HasPixels(at), $"{name} frame {k} is blank");
     }
 
     [Theory]

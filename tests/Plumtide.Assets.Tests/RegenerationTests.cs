@@ -1,4 +1,5 @@
 using Plumtide.AssetGen;
+using Plumtide.AssetGen.Code;
 
 namespace Plumtide.Assets.Tests;
 
@@ -23,6 +24,19 @@ public class RegenerationTests
         finally
         {
             if (Directory.Exists(temp)) Directory.Delete(temp, true);
+        }
+    }
+
+    /// <summary>The game's sprite and sound tables are generated too; a stale one would point the game at the wrong cell.</summary>
+    [Fact]
+    public void The_game_tables_in_the_source_are_what_the_generator_writes()
+    {
+        foreach (GeneratedFile f in GameCode.Generate())
+        {
+            string committed = Path.Combine(RepoPaths.Root, f.Path);
+            Assert.True(File.Exists(committed), $"{f.Path} is missing (run the generator and commit)");
+            Assert.True(f.Bytes.AsSpan().SequenceEqual(File.ReadAllBytes(committed)),
+                $"{f.Path} differs from what the generator writes (run the generator and commit)");
         }
     }
 

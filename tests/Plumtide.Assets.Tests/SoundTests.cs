@@ -2,26 +2,6 @@ namespace Plumtide.Assets.Tests;
 
 public class SoundTests
 {
-    private static readonly string[] Kinds =
-        { "red", "blue", "yellow", "cyan", "pink", "orange", "all", "gem", "skull", "bomb", "nuke", "player", "block", "die", "glass" };
-
-    /// <summary>Every name the game asks the sound lookup for, including the ones it composes.</summary>
-    public static TheoryData<string> PlayedNames()
-    {
-        var d = new TheoryData<string>();
-        foreach (string n in new[] { "move", "cage-hit", "match-spin", "skull-death", "armour-stamp", "button-down", "poker-fail",
-                     "energy", "box-score", "die-hit", "bomb-hit", "nuke-hit" })
-            d.Add(n);
-        foreach (string k in Kinds) d.Add(k + "-special");
-        foreach (string k in new[] { "coin", "skull", "gem", "glass", "armour", "marker", "poker" }) d.Add(k + "-collect");
-        return d;
-    }
-
-    [Theory]
-    [MemberData(nameof(PlayedNames))]
-    public void Every_played_name_has_a_clip(string name) =>
-        Assert.True(File.Exists(RepoPaths.Asset($"Audio/{name}.wav")), $"no Audio/{name}.wav");
-
     public static TheoryData<string> Clips()
     {
         var d = new TheoryData<string>();

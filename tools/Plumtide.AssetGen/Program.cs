@@ -1,3 +1,4 @@
+using Plumtide.AssetGen.Code;
 using Plumtide.AssetGen.Drawing;
 using Plumtide.AssetGen.Png;
 using Plumtide.AssetGen.Preview;
@@ -6,7 +7,8 @@ using Plumtide.AssetGen.Sheets;
 namespace Plumtide.AssetGen;
 
 /// <summary>
-/// dotnet run --project tools/Plumtide.AssetGen -- assets            writes every asset
+/// dotnet run --project tools/Plumtide.AssetGen -- assets            writes every asset, and the game's
+///                                                                   sprite and sound tables beside it
 /// dotnet run --project tools/Plumtide.AssetGen -- --zoom ui 0-9 a.png   a close-up of sprites, for drawing
 /// </summary>
 public static class Program
@@ -21,6 +23,18 @@ public static class Program
         }
         AssetGenerator.WriteTo(args[0]);
         Console.WriteLine($"assets written to {Path.GetFullPath(args[0])}");
+        // The tables live in the game's source, which sits beside the assets folder of a checkout; an assets
+        // folder written anywhere else (a try-out) gets no tables rather than stray source files.
+        string repo = Path.GetFullPath(Path.Combine(args[0], ".."));
+        if (Directory.Exists(Path.Combine(repo, GameCode.GameFolder)))
+        {
+            GameCode.WriteTo(repo);
+            Console.WriteLine($"game tables written under {Path.Combine(repo, GameCode.GameFolder)}");
+        }
+        else
+        {
+            Console.WriteLine($"game tables not written: no {GameCode.GameFolder} beside the assets folder");
+        }
         return 0;
     }
 

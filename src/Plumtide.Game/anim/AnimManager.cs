@@ -21,6 +21,12 @@ public class AnimManager
 
     public static Vector2 damping = new(0.98f, 0.98f);
 
+    /// <summary>Ticks a collected coin or a won card waits on its cell before it flies to the panel.</summary>
+    public const int FLY_DELAY = 20;
+
+    /// <summary>Ticks the won hand takes to rise off the panel.</summary>
+    public const int HAND_RISE_FRAMES = 30;
+
     public Level level;
 
     /// <summary>Live groups in creation order; a chained group always stands behind its starter.</summary>
@@ -271,7 +277,7 @@ public class AnimManager
         float speed = baseSpeed - (0.01f * (float)random.NextDouble());
         Vector3 startAnchor = XorRandom.Displace(v, 3 * level.scale);
         Vector3 destAnchor = XorRandom.Displace(dest, level.scale);
-        var flight = new BezierGfx(v, dest, startAnchor, destAnchor, speed, copy, 20, ScorePanel.BOX_DELAY)
+        var flight = new BezierGfx(v, dest, startAnchor, destAnchor, speed, copy, FLY_DELAY, ScorePanel.BOX_DELAY)
         {
             killMethod = Gfx.KillMethod.DESTROY_OBJ,
             level = level,
@@ -293,7 +299,7 @@ public class AnimManager
         Vector3 dest = panel.NextCardPos();
         Vector3 startAnchor = XorRandom.Displace(v, 3 * level.scale);
         Vector3 destAnchor = XorRandom.Displace(dest, level.scale);
-        var flight = new BezierGfx(v, dest, startAnchor, destAnchor, 0.025f, copy, 20, 0)
+        var flight = new BezierGfx(v, dest, startAnchor, destAnchor, 0.025f, copy, FLY_DELAY, 0)
         {
             killMethod = Gfx.KillMethod.DESTROY_OBJ,
             level = level,
@@ -321,7 +327,7 @@ public class AnimManager
         var hand = new HandGfx(copy, lib.cards, lib.rank, owner, level);
         hand.SetCards(cardIds);
         Vector3 dest = copy.Position + new Vector3(0, 1.5f * level.scale, 0);
-        hand.SetMove(dest, Easing.QuadEaseOut, 30);
+        hand.SetMove(dest, Easing.QuadEaseOut, HAND_RISE_FRAMES);
         gfxs.Add(hand);
     }
 

@@ -342,7 +342,7 @@ public partial class AnimTiles
     {
         g.Renderer.Enabled = false;
         GameObject blast = level.CreatePrefabAt(level.coinPrefab, g.coin.x, g.coin.y, Level.COIN_Z);
-        blast.AddComponent<WaitDestroyObj>().SetDelay(20);
+        blast.AddComponent<WaitDestroyObj>().SetDelay(BLAST_FRAMES);
         Animator? anim = blast.GetComponent<Animator>();
         if (anim != null)
         {

@@ -34,6 +34,9 @@ public partial class AnimTiles
     public const int SPIN_DELAY = 20;
     public const int MATCH_DELAY = 20;
 
+    /// <summary>Ticks a bomb's or nuke's explosion object lives before it removes itself.</summary>
+    public const int BLAST_FRAMES = 20;
+
     public AnimManager manager;
     public ID id;
     public int count;

@@ -140,14 +140,8 @@ public static class Easing
     public static double SineEaseIn(double t, double b, double c, double d) =>
         -c * Math.Cos(t / d * (Math.PI / 2)) + c + b;
 
-    public static double SineEaseInOut(double t, double b, double c, double d)
-    {
-        t /= d / 2;
-        if (t < 1)
-            return c / 2 * Math.Sin(Math.PI * t / 2) + b;
-        t -= 1;
-        return -c / 2 * (Math.Cos(Math.PI * t / 2) - 2) + b;
-    }
+    public static double SineEaseInOut(double t, double b, double c, double d) =>
+        -c / 2 * (Math.Cos(Math.PI * t / d) - 1) + b;
 
     public static double SineEaseOutIn(double t, double b, double c, double d) =>
         t < d / 2 ? SineEaseOut(t * 2, b, c / 2, d) : SineEaseIn(t * 2 - d, b + c / 2, c / 2, d);

@@ -47,8 +47,6 @@ public sealed class EditedBoard
     /// <summary>The cell the player starts on, or -1 when the board has no player yet.</summary>
     public int PlayerCell => data.players.Length > 0 ? data.players[0] : -1;
 
-    public bool InStroke => strokeOpen;
-
     /// <summary>Why the editor cannot take this definition, or null. Board files and bundles may hold any size.</summary>
     public static string? SizeProblem(BoardData d)
     {

@@ -1,3 +1,4 @@
+using System.Collections.Immutable;
 using Match3;
 using Plumtide.Platform.Audio;
 using Plumtide.Platform.Hosting;
@@ -24,48 +25,8 @@ public sealed class Lib : Component
     public List<Sprite> helpBack = new();
     public List<Sprite> helpIcon = new();
 
-    private static readonly (string Name, int Index)[] SpriteTable =
-    {
-        ("dead", 1), ("gem-card", 2), ("skull-card", 3), ("skull", 4), ("skull-hit", 5), ("slots", 6), ("block", 7),
-        ("coin-play", 8), ("coin-init", 9), ("collect-box", 10), ("clock", 11), ("energy", 12), ("cage", 13), ("lock-cage", 14),
-        ("marker", 16), ("armour", 17), ("gem", 18),
-        ("gem-collect", 25),
-        ("player0", 32), ("player1", 33), ("player2", 34), ("player3", 35), ("player4", 36), ("player5", 37),
-        ("card", 42),
-        ("player-dead0", 48), ("player-dead1", 49), ("player-dead2", 50), ("player-dead3", 51), ("player-dead4", 52), ("player-dead5", 53),
-        ("hat0", 64), ("hat1", 65), ("hat2", 66), ("hat3", 67), ("hat4", 68), ("hat5", 69),
-        ("tile-death", 75), ("harvester", 76), ("tile-harvester-death", 77),
-        ("tile", 80), ("tile-locked", 81), ("spawn-up", 82), ("spawn-right", 83), ("spawn-down", 84), ("spawn-left", 85),
-        ("tile-harvester", 86), ("tile-harvester-locked", 87),
-        ("red", 96), ("red-card", 103),
-        ("blue", 112), ("blue-card", 119),
-        ("yellow", 128), ("yellow-card", 135),
-        ("cyan", 144), ("cyan-card", 151),
-        ("pink", 160), ("pink-card", 167),
-        ("orange", 176), ("orange-card", 183),
-        ("all", 192), ("all-card", 203),
-        ("bomb", 208), ("bomb-card", 220),
-        ("nuke", 256), ("nuke-card", 263),
-        ("die1", 272), ("die2", 273), ("die3", 274), ("die4", 275), ("die5", 276), ("die6", 277), ("die7", 278),
-        ("glass", 320),
-    };
-
-    private static readonly (string Name, int[] Frames)[] PieceTable =
-    {
-        ("all", new[] { 204, 205, 206 }),
-        ("red", new[] { 104, 105, 106 }),
-        ("blue", new[] { 120, 121, 122 }),
-        ("yellow", new[] { 136, 137, 138 }),
-        ("cyan", new[] { 152, 153, 154 }),
-        ("pink", new[] { 168, 169, 170 }),
-        ("orange", new[] { 184, 185, 186 }),
-        ("skull", new[] { 88, 89, 90 }),
-        ("armour", new[] { 221, 222, 223 }),
-        ("cage", new[] { 56, 57, 58, 59 }),
-        ("lock-cage", new[] { 60, 61, 62, 63 }),
-        ("die", new[] { 281, 282, 283, 284 }),
-        ("glass", new[] { 328, 329, 330 }),
-    };
+    // The sheet's indices come from the asset generator (SpriteIndex.g.cs), so the sheet and these lookups
+    // cannot drift apart.
 
     private static readonly (Coin.ID Id, string Sprite)[] CardTable =
     {
@@ -100,7 +61,7 @@ public sealed class Lib : Component
         IReadOnlyList<Sprite> sprites = engine.Resources.LoadSprites(SPRITES);
 
         var single = new Dictionary<string, Sprite>();
-        foreach ((string name, int index) in SpriteTable)
+        foreach ((string name, int index) in SpriteIndex.Singles)
         {
             single[name] = sprites[index];
         }
@@ -117,7 +78,7 @@ public sealed class Lib : Component
         assets.cardSpriteLookup = cards;
 
         var pieces = new Dictionary<string, Sprite[]>();
-        foreach ((string name, int[] frames) in PieceTable)
+        foreach ((string name, ImmutableArray<int> frames) in SpriteIndex.Pieces)
         {
             var list = new Sprite[frames.Length];
             for (int f = 0; f < frames.Length; f++)

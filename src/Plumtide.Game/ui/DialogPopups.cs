@@ -76,15 +76,6 @@ public static class DialogPopups
     public static Button? FindButton(Dialog dialog, string popupName, string buttonName) =>
         dialog.canvas.FindChild(popupName)?.FindChild(buttonName)?.GetComponent<Button>();
 
-    /// <summary>A blank parchment panel of the given height, named after its dialog, with a heading in ink.</summary>
-    public static GameObject BlankPanel(Dialog d, string name, float height, string heading)
-    {
-        GameObject popup = d.canvas.CreateChild(name);
-        PanelArt.Stretch(popup, UiSprites.Get(d.canvas.Engine, "panel"), height, PANEL_CUT_ROW);
-        Label(popup, heading, new Vector2(0, (height / 2) - 10), 80);
-        return popup;
-    }
-
     /// <summary>Words in ink centred at a point, one line or several ("|" breaks).</summary>
     public static SpriteText Label(GameObject parent, string words, Vector2 at, float width, int lines = 1)
     {

@@ -18,6 +18,10 @@ public sealed class SoundManager
 
     private readonly Engine engine;
 
+    // A misspelt or missing clip would otherwise be silence nobody notices; each name is reported once so a
+    // cascade asking for it every tick does not flood the log.
+    private readonly HashSet<string> unknownNames = new(StringComparer.Ordinal);
+
     public SoundManager(Engine engine)
     {
         this.engine = engine;
@@ -85,7 +89,11 @@ public sealed class SoundManager
             return;
         }
 
-        queue[name] = new SfxCall(Clip(name), volume);
+        AudioClip? clip = Clip(name);
+        if (clip != null)
+        {
+            queue[name] = new SfxCall(clip, volume);
+        }
     }
 
     public void PlayQueue()
@@ -129,7 +137,16 @@ public sealed class SoundManager
 
     private AudioClip? Clip(string name)
     {
-        Dictionary<string, AudioClip>? lookup = engine.Game().Assets.audioLookup;
-        return lookup != null && lookup.TryGetValue(name, out AudioClip? clip) ? clip : null;
+        if (engine.Game().Assets.audioLookup.TryGetValue(name, out AudioClip? clip))
+        {
+            return clip;
+        }
+
+        if (unknownNames.Add(name))
+        {
+            engine.Log.Warning("sound: no clip named \"" + name + "\"");
+        }
+
+        return null;
     }
 }

@@ -212,13 +212,6 @@ public class Coin
         swapped = false;
     }
 
-    public void SetBomb()
-    {
-        id &= ~(ID.LOCK | ID.CAGE);
-        SetCoinId(ID.BOMB);
-        swapped = false;
-    }
-
     public void RemoveCage() => SetId(id & ~(ID.LOCK | ID.CAGE));
 
     public void SetSpawn()

@@ -81,6 +81,19 @@ public class SceneSetupTests
         Assert.All(play.Level.tileGfxs, t => Assert.Equal(0.5f, t.renderer.Color.A));
     }
 
+    /// <summary>The loaded lookups hand out the sheet's sprite of each name, whatever index the sheet keeps it at.</summary>
+    [Fact]
+    public void Every_looked_up_sprite_is_the_one_of_that_name_in_the_loaded_sheet()
+    {
+        using PlayScene play = PlayScene.Start(stored: StoredGame.Quiet);
+
+        Assert.Equal(SpriteIndex.Singles.Select(s => s.Name).Order(StringComparer.Ordinal), play.Game.Engine.Game().Assets.spriteLookup.Keys.Order(StringComparer.Ordinal));
+        Assert.All(play.Game.Engine.Game().Assets.spriteLookup, e => Assert.Equal(e.Key, e.Value.Name));
+        Assert.All(play.Game.Engine.Game().Assets.pieceSpriteLookup, e =>
+            Assert.Equal(Enumerable.Range(0, e.Value.Length).Select(k => $"{e.Key}-debris{k}"), e.Value.Select(f => f.Name)));
+        Assert.All(play.Game.Engine.Game().Assets.cardSpriteLookup, e => Assert.EndsWith("-card", e.Value.Name));
+    }
+
     [Fact]
     public void A_second_level_in_the_game_reuses_the_loaded_resources()
     {
@@ -88,7 +101,7 @@ public class SceneSetupTests
         LibAssets assets = play.Game.Engine.Game().Assets;
         IReadOnlyList<Sprite> sprites = assets.sprites;
         Assert.True(assets.loaded);
-        Assert.Same(assets.sprites[96], assets.spriteLookup["red"]);
+        Assert.Same(assets.sprites[SpriteIndex.RED], assets.spriteLookup["red"]);
         Assert.Equal(3, assets.pieceSpriteLookup["red"].Length);
 
         Level first = play.Level;
@@ -106,7 +119,7 @@ public class SceneSetupTests
         LibAssets second = b.Game.Engine.Game().Assets;
         Assert.True(first.loaded && second.loaded);
         Assert.NotSame(first, second);
-        Assert.NotSame(first.sprites[96].Texture, second.sprites[96].Texture);
+        Assert.NotSame(first.sprites[SpriteIndex.RED].Texture, second.sprites[SpriteIndex.RED].Texture);
     }
 
     [Fact]

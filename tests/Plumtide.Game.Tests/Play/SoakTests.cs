@@ -7,8 +7,8 @@ using Plumtide.Platform.Input;
 namespace Plumtide.Game.Tests.Play;
 
 /// <summary>
-/// Seeded games under random keys, sticks and swipes: nothing throws, and every game can come to rest with
-/// every cell lock and animation counter released.
+/// Seeded games under random keys, sticks and swipes: nothing throws, every sound asked for has a clip, and
+/// every game can come to rest with every cell lock and animation counter released.
 /// </summary>
 public class SoakTests
 {
@@ -46,6 +46,8 @@ public class SoakTests
         }
 
         ReleaseEverything(play);
+        string? unknownSound = play.Game.Log.FirstOrDefault(l => l.StartsWith("sound: no clip named", StringComparison.Ordinal));
+        Assert.True(unknownSound == null, "seed " + seed + ": " + unknownSound);
 
         // A finished game moves on to the game-over scene after a while; what is still animating then is simply torn down.
         play.Game.RunUntil(() => Gone(play, level) || Still(level), 3000, "seed " + seed + " to come to rest");

@@ -119,7 +119,9 @@ public class StillStoreTests
         });
         Assert.True(play.Level.madeABackup);
         play.Player.pathBoardGfx.charges = 2;
-        play.Level.board.tiles[15].coin!.SetBomb();
+        Coin bombed = play.Level.board.tiles[15].coin!;
+        bombed.SetId(bombed.id & ~(Coin.ID.LOCK | Coin.ID.CAGE));
+        bombed.SetCoinId(Coin.ID.BOMB);
         play.Game.Step();
 
         JsonPreferenceStore file = FileAsKillLeftIt(data);

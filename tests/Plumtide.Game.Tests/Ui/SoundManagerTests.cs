@@ -105,6 +105,24 @@ public sealed class SoundManagerTests : IDisposable
     }
 
     [Fact]
+    public void An_unknown_name_is_logged_once_however_often_it_is_asked_for()
+    {
+        // A name of its own, so the line counted is this test's own.
+        string missing = "missing-" + Guid.NewGuid().ToString("N");
+        string line = "sound: no clip named \"" + missing + "\"";
+
+        Sound.PlaySfx(missing, 1);
+        Sound.Play(missing, 1);
+        Sound.PlaySound(missing, 1, 1, 1, false);
+        Sound.PlayQueue();
+        Sound.PlaySfx("move", 1);
+
+        Assert.Equal(1, host.LogLines.Lines.Count(l => l == line));
+        Assert.False(host.LogLines.AnyStartsWith("sound: no clip named \"move\""));
+        Assert.DoesNotContain(missing, Sound.queue.Keys);
+    }
+
+    [Fact]
     public void Switched_off_nothing_is_queued_or_played()
     {
         Sound.ToggleSfxOn();

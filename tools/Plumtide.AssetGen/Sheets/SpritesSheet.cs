@@ -4,9 +4,10 @@ using Plumtide.AssetGen.Drawing;
 namespace Plumtide.AssetGen.Sheets;
 
 /// <summary>
-/// "Textures/sprites": the board's 16x16 sheet. The game's lookups read fixed indices, so every sprite is set
-/// at its index; a colour's row holds its piece, its animation frames, its card and its shards. Frames the
-/// lookups do not name sit in the free cells around them, named after what they show.
+/// "Textures/sprites": the board's 16x16 sheet. Every sprite is set at a fixed index, and the game reads the
+/// indices of the ones it looks up from the table the generator writes beside it (Code/SpriteIndexCode); a
+/// colour's row holds its piece, its animation frames, its card and its shards. Frames the lookups do not name
+/// sit in the free cells around them, named after what they show.
 /// </summary>
 public static class SpritesSheet
 {

@@ -18,6 +18,9 @@ public sealed class PathBoardGfx : EaseGfx
     public const int DELAY = 120;
     public const int BUTTON_DELAY = 300;
 
+    /// <summary>Ticks per cell of distance of the marker's walk along the path.</summary>
+    public const int MARKER_FRAMES = 16;
+
     public const string HELP_KEY = "help";
     public const string FREE_CHARGES_KEY = "freeCharges";
     public const string CHARGES_KEY = "charges";
@@ -201,7 +204,7 @@ public sealed class PathBoardGfx : EaseGfx
             float scale = owner.scale;
             var target = new Vector3(current.x * scale, -current.y * scale, 0);
             float distance = Vector3.Distance(sceneObject.LocalPosition, target);
-            SetMove(target, Easing.QuintEaseOut, (int)(distance / scale * 16));
+            SetMove(target, Easing.QuintEaseOut, (int)(distance / scale * MARKER_FRAMES));
             return;
         }
 

@@ -31,6 +31,9 @@ public sealed partial class HandGfx : EaseGfx
 
     private HandMemory Memory => sceneObject.Engine.Game().Hands;
 
+    /// <summary>Ticks a card of a paid-out hand stays while it plays its disappearing before it is removed.</summary>
+    public const int CARD_VANISH_FRAMES = 20;
+
     public static readonly Dictionary<Rank, int> rankToCoins = new()
     {
         [Rank.NONE] = 0,
@@ -254,7 +257,7 @@ public sealed partial class HandGfx : EaseGfx
             Vector3 at = handPos + card.LocalPosition;
             card.Parent = level.fxAnchor;
             card.LocalPosition = at;
-            card.AddComponent<WaitDestroyObj>().SetDelay(20);
+            card.AddComponent<WaitDestroyObj>().SetDelay(CARD_VANISH_FRAMES);
         }
 
         HandMemory memory = Memory;

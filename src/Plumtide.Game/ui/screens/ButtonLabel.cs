@@ -20,18 +20,6 @@ public sealed class ButtonLabel : Component
 
     private bool sunk;
 
-    /// <summary>Shows new words, a unit tighter when they would not fit the face otherwise.</summary>
-    public void SetWords(string words)
-    {
-        if (text == null)
-        {
-            return;
-        }
-
-        text.text = words;
-        Fit();
-    }
-
     public void Fit()
     {
         if (text == null)

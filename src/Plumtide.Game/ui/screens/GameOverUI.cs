@@ -137,12 +137,4 @@ public sealed class GameOverUI : Component
     public void ButtonSound() => Engine.Game().Sound.Play("button-down", 1);
 
     public void ShowScores() => ServiceCtrl.ShowLeaderboardUI(Engine);
-
-    /// <summary>
-    /// Sharing has nowhere to go on this desktop, so the screen builds no share button; this stays so the
-    /// screen keeps its full set of actions.
-    /// </summary>
-    public void Share()
-    {
-    }
 }

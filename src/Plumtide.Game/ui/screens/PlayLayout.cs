@@ -42,7 +42,4 @@ public readonly record struct PlayLayout(float BoardLeft, float BoardRight, floa
 
     /// <summary>Height of the free band between the board's block and the score row.</summary>
     public float GapBelowBoard => BoardBottom - ScoreTop;
-
-    /// <summary>The view's edges, half sizes from the centre.</summary>
-    public static Vector2 HalfView => new(CamCtrl.HALF_WIDTH, CamCtrl.HALF_HEIGHT);
 }

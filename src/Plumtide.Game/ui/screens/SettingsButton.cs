@@ -23,15 +23,21 @@ public sealed class SettingsButton : Component
         SHOW = 1,
     }
 
+    /// <summary>Ticks after the last reason to hide before the button fades back in.</summary>
+    public const int SHOW_DELAY = 300;
+
+    /// <summary>Ticks of a full fade, out or in.</summary>
+    public const int FADE_STEPS = 20;
+
     public Image? image;
     public Button? button;
     public State state;
-    public int count = 300;
-    public int fadeSteps = 20;
+    public int count = SHOW_DELAY;
+    public int fadeSteps = FADE_STEPS;
     public Color color;
     public float fadeSpeed;
     public Color visible;
-    public int delay = 300;
+    public int delay = SHOW_DELAY;
 
     /// <summary>The level whose animation hides the button; the live level when unset.</summary>
     public Level? level;

@@ -1,8 +1,0 @@
-namespace Plumtide.Desktop.Input;
-
-public enum MouseEventKind
-{
-    Moved,
-    ButtonDown,
-    ButtonUp,
-}

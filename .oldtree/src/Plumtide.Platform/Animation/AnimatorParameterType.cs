@@ -1,8 +1,0 @@
-namespace Plumtide.Platform.Animation;
-
-public enum AnimatorParameterType
-{
-    Trigger,
-    Bool,
-    Int,
-}

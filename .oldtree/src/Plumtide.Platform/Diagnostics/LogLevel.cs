@@ -1,8 +1,0 @@
-namespace Plumtide.Platform.Diagnostics;
-
-public enum LogLevel
-{
-    Info,
-    Warning,
-    Error,
-}

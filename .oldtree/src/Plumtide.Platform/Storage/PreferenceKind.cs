@@ -1,8 +1,0 @@
-namespace Plumtide.Platform.Storage;
-
-internal enum PreferenceKind
-{
-    Int,
-    Float,
-    String,
-}
