@@ -65,4 +65,7 @@ public sealed class GameContext
 
     /// <summary>What the players' keys, axes and swipes read this tick, and the press in progress.</summary>
     public PlayerInput PlayerInput { get; } = new();
+
+    /// <summary>The seed of a reproducible run and the effects' generator stream.</summary>
+    public RunSeeding Seeding { get; } = new();
 }

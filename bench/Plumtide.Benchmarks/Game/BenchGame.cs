@@ -22,7 +22,6 @@ public sealed class BenchGame : IDisposable
         dataDir = Path.Combine(Path.GetTempPath(), "plumtide-bench-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(dataDir);
         Seed = seed;
-        Level.ResetSeeding();
         Host = new TestHost(screenWidth, screenHeight, BenchPaths.Assets, Path.Combine(dataDir, "prefs.json"));
         GameEntry.Configure(Host.Engine, new GameStartOptions { Seed = seed });
         Host.Step();
@@ -69,7 +68,6 @@ public sealed class BenchGame : IDisposable
     public void Dispose()
     {
         Host.Dispose();
-        Level.ResetSeeding();
         try
         {
             Directory.Delete(dataDir, recursive: true);

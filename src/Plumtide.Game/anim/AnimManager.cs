@@ -34,20 +34,15 @@ public class AnimManager
 
     public List<Gfx> gfxs = new();
 
-    /// <summary>
-    /// Makes each manager's generator. Clock seeded by default; a seeded run replaces it, since the spread of
-    /// collect speeds decides when a cash-in sweep ends and so what every later tick of the run sees.
-    /// </summary>
-    public static Func<Random> rngFactory = () => new Random();
-
-    /// <summary>Spreads the speed of collected coins.</summary>
-    public Random random = rngFactory();
+    /// <summary>Spreads the speed of collected coins; made by the game's <see cref="RunSeeding.effectsRngFactory"/>.</summary>
+    public Random random;
 
     private LibAssets Assets => level.Engine.Game().Assets;
 
     public AnimManager(Level level)
     {
         this.level = level;
+        random = level.Engine.Game().Seeding.effectsRngFactory();
     }
 
     // ---- group factories: each group is added paused; the caller chains and begins it ----

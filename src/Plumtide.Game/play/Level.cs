@@ -39,14 +39,6 @@ public partial class Level : Component
     /// <summary>The game's live level (of its play scene), or null when no play scene is shown.</summary>
     public static Level? Of(Engine engine) => engine.Game().Level;
 
-    /// <summary>
-    /// A seed for reproducible runs: when set, the first level made seeds the shared generator with it, and
-    /// later levels carry on with the same sequence instead of reseeding from the clock.
-    /// </summary>
-    public static uint fixedSeed;
-
-    private static bool seededForRun;
-
     // Set in the scene.
     public float scale = 16f;
     public float invScale;
@@ -262,24 +254,18 @@ public partial class Level : Component
         }
     }
 
-    private static void SeedSharedGenerator()
+    private void SeedSharedGenerator()
     {
-        if (fixedSeed != 0)
+        RunSeeding seeding = Engine.Game().Seeding;
+        if (seeding.fixedSeed != 0)
         {
-            XorRandom.Init(fixedSeed);
-            fixedSeed = 0;
-            seededForRun = true;
+            XorRandom.Init(seeding.fixedSeed);
+            seeding.fixedSeed = 0;
+            seeding.seededForRun = true;
         }
-        else if (!seededForRun)
+        else if (!seeding.seededForRun)
         {
             XorRandom.Init(0);
         }
-    }
-
-    /// <summary>Forgets a seed given for a reproducible run, so later levels seed from the clock again.</summary>
-    public static void ResetSeeding()
-    {
-        fixedSeed = 0;
-        seededForRun = false;
     }
 }

@@ -32,8 +32,8 @@ public sealed class GameHarness : IDisposable
         Seed = seed;
         ownsData = dataDir == null;
         data = dataDir ?? new TempDataDir();
-        SeedGenerators(seed);
         Host = new TestHost(screenWidth, screenHeight, assetRoot: RepoPaths.Assets, prefsPath: data.PrefsFile);
+        SeedGenerators(Engine, seed);
 
         // As the game's start does: the editor's files stay in this game's data folder.
         EditorSession.folder = EditorFiles.DefaultFolder(Host.Engine);
@@ -279,14 +279,15 @@ public sealed class GameHarness : IDisposable
     /// Seeds the shared generator and makes every board's spawn generator a seeded one; the first level
     /// created afterwards seeds the shared generator again with the same seed instead of the clock.
     /// </summary>
-    public static void SeedGenerators(uint seed)
+    public static void SeedGenerators(Engine engine, uint seed)
     {
         XorRandom.Init(seed);
-        Level.ResetSeeding();
-        Level.fixedSeed = seed;
+        RunSeeding seeding = engine.Game().Seeding;
+        seeding.Reset();
+        seeding.fixedSeed = seed;
         var boards = new Random(unchecked((int)seed));
         Board.rngFactory = () => new Random(boards.Next());
         var effects = new Random(unchecked((int)~seed));
-        AnimManager.rngFactory = () => new Random(effects.Next());
+        seeding.effectsRngFactory = () => new Random(effects.Next());
     }
 }
