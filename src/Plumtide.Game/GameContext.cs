@@ -68,4 +68,10 @@ public sealed class GameContext
 
     /// <summary>The seed of a reproducible run and the effects' generator stream.</summary>
     public RunSeeding Seeding { get; } = new();
+
+    /// <summary>The small font's glyphs, read by the first text laid out.</summary>
+    public FontGlyphs Font { get; } = new();
+
+    /// <summary>The steppers' digit and label pictures.</summary>
+    public StepperPictures StepperPictures { get; } = new();
 }

@@ -17,9 +17,9 @@ namespace Plumtide.Game.Anim;
 public class AnimManager
 {
     /// <summary>Fall parameters of debris, per tick.</summary>
-    public static Vector2 gravity = new(0, -0.5f);
+    public static readonly Vector2 gravity = new(0, -0.5f);
 
-    public static Vector2 damping = new(0.98f, 0.98f);
+    public static readonly Vector2 damping = new(0.98f, 0.98f);
 
     /// <summary>Ticks a collected coin or a won card waits on its cell before it flies to the panel.</summary>
     public const int FLY_DELAY = 20;

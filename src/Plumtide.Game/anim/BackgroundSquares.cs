@@ -11,7 +11,7 @@ namespace Plumtide.Game.Anim;
 public sealed class BackgroundSquares : Component
 {
     /// <summary>The pattern's repeat in world units.</summary>
-    public static Vector2 SIZE = new(32, 32);
+    public static readonly Vector2 SIZE = new(32, 32);
 
     /// <summary>The tiled background sprite; set in the scene.</summary>
     public SpriteRenderer sprite = null!;

@@ -25,10 +25,7 @@ public sealed class GoalsPage
     {
         root = canvas.CreateChild("goals");
         Sprite white = UiSprites.Get(canvas.Engine, "white");
-        if (!ValueStepper.initialised)
-        {
-            ValueStepper.InitNumbers();
-        }
+        StepperPictures pictures = ValueStepper.Pictures(canvas.Engine);
 
         (float top, float bottom) = layout.PageArea;
         float pitch = MathF.Min(13, MathF.Floor((top - bottom) / FLAGS.Length));
@@ -51,7 +48,7 @@ public sealed class GoalsPage
             lampBox.GetComponent<Image>()!.RaycastTarget = false;
             Image lamp = lampBox.FindChild("fill")!.GetComponent<Image>()!;
 
-            ValueStepper.labels.TryGetValue(flag.ToString(), out Sprite? picture);
+            pictures.labels.TryGetValue(flag.ToString(), out Sprite? picture);
             GameObject labelObj = row.CreateChild("label");
             Image label = labelObj.AddComponent<Image>();
             label.Sprite = picture;

@@ -189,7 +189,7 @@ public sealed class EditorScreenTests : IDisposable
 
         Assert.Equal((7, 7), (screen.Edited.Width, screen.Edited.Height));
         Assert.Equal(5 + (6 * 7), screen.Edited.PlayerCell);
-        Assert.Equal("7", string.Concat(setup.width.digits.Select(d => ValueStepper.numbers.Single(kv => kv.Value == d.Sprite).Key)));
+        Assert.Equal("7", string.Concat(setup.width.digits.Select(d => ValueStepper.Pictures(Game.Engine).numbers.Single(kv => kv.Value == d.Sprite).Key)));
 
         Game.TapKey(Key.D1);
         Assert.Equal(49, screen.Ui.view.Root.Children.Count(c => c.Name == "board-piece"));
