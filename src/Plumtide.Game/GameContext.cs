@@ -1,5 +1,6 @@
 using Plumtide.Game.Play;
 using Plumtide.Game.Services;
+using Plumtide.Game.Services.Local;
 using Plumtide.Game.Ui;
 using Plumtide.Game.Ui.Screens;
 using Plumtide.Platform.Hosting;
@@ -74,4 +75,7 @@ public sealed class GameContext
 
     /// <summary>The steppers' digit and label pictures.</summary>
     public StepperPictures StepperPictures { get; } = new();
+
+    /// <summary>The local leaderboard or achievements screen while it shows.</summary>
+    public ServicesScreenState ServicesScreen { get; } = new();
 }

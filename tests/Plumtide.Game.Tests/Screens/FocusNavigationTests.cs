@@ -101,7 +101,7 @@ public sealed class FocusNavigationTests
         Assert.Same(scores, game.Engine.Focus.Focused);
         game.Click(at);
         game.Step();
-        Assert.Equal(LocalServicesScreen.Kind.LEADERBOARD, LocalServicesScreen.Current!.kind);
+        Assert.Equal(LocalServicesScreen.Kind.LEADERBOARD, LocalServicesScreen.Current(game.Engine)!.kind);
     }
 
     [Fact]
@@ -109,12 +109,12 @@ public sealed class FocusNavigationTests
     {
         using var game = new GameHarness(seed: 4);
         ScreenOpener.Open(game, "achievements");
-        LocalServicesScreen screen = LocalServicesScreen.Current!;
+        LocalServicesScreen screen = LocalServicesScreen.Current(game.Engine)!;
         Assert.Equal(0, screen.selected);
         game.TapKey(Key.Down, stepsAfter: 2);
         game.TapKey(Key.Down, stepsAfter: 2);
         Assert.Equal(2, screen.selected);
         game.TapKey(Key.Escape, stepsAfter: 2);
-        Assert.Null(LocalServicesScreen.Current);
+        Assert.Null(LocalServicesScreen.Current(game.Engine));
     }
 }

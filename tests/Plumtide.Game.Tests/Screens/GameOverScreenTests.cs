@@ -58,13 +58,13 @@ public sealed class GameOverScreenTests : IDisposable
 
         game.Require<GameOverUI>().scoresButton!.Click();
         game.Step();
-        LocalServicesScreen screen = Assert.IsType<LocalServicesScreen>(LocalServicesScreen.Current);
+        LocalServicesScreen screen = Assert.IsType<LocalServicesScreen>(LocalServicesScreen.Current(game.Engine));
         Assert.Equal(LocalServicesScreen.Kind.LEADERBOARD, screen.kind);
         SpriteText best = screen.GameObject.FindChild("best")!.GetComponent<SpriteText>()!;
         Assert.Equal("500", best.textLines[0]);
 
         game.TapKey(Key.Escape, stepsAfter: 2);
-        Assert.Null(LocalServicesScreen.Current);
+        Assert.Null(LocalServicesScreen.Current(game.Engine));
         Assert.Equal(Transition.State.IDLE, Transition.Of(game.Engine)!.state);
         Assert.Equal("GameOver", game.SceneName);
     }

@@ -24,7 +24,7 @@ public sealed class LocalServicesScreenTests : IDisposable
     {
         ServiceCtrl.ShowAchievementUI(game.Engine);
         game.Step();
-        return LocalServicesScreen.Current!;
+        return LocalServicesScreen.Current(game.Engine)!;
     }
 
     [Fact]
@@ -55,7 +55,7 @@ public sealed class LocalServicesScreenTests : IDisposable
 
         ServiceCtrl.ShowAchievementUI(game.Engine);
         game.Step(4);
-        LocalServicesScreen screen = LocalServicesScreen.Current!;
+        LocalServicesScreen screen = LocalServicesScreen.Current(game.Engine)!;
         Assert.True(screen.rows.Single(r => r.id == ServiceCtrl.CHEEVOS["SKULL"]).completed);
         Assert.True(ServiceCtrl.SignedIn(game.Engine));
         Assert.Same(login.googleUp, login.button!.Image!.Sprite);
@@ -93,7 +93,7 @@ public sealed class LocalServicesScreenTests : IDisposable
         game.TapKey(Key.Down, stepsAfter: 2);
         Assert.Equal("close", game.Engine.Focus.Focused!.GameObject.Name);
         game.TapKey(Key.Enter, stepsAfter: 2);
-        Assert.Null(LocalServicesScreen.Current);
+        Assert.Null(LocalServicesScreen.Current(game.Engine));
     }
 
     [Fact]
@@ -101,7 +101,7 @@ public sealed class LocalServicesScreenTests : IDisposable
     {
         ShowAchievements();
         game.TapKey(Key.Escape);
-        Assert.Null(LocalServicesScreen.Current);
+        Assert.Null(LocalServicesScreen.Current(game.Engine));
         game.Step(3);
         Assert.False(Dialog.IsOpen(game.Engine));
     }
@@ -112,10 +112,10 @@ public sealed class LocalServicesScreenTests : IDisposable
         LocalServicesScreen screen = ShowAchievements();
         var (x, y, w, h) = screen.GameObject.FindChild("panel")!.GetComponent<Platform.Ui.Image>()!.Rect.WorldRect;
         game.ClickWorld(new Vector2(x + 3, y + 3));
-        Assert.NotNull(LocalServicesScreen.Current);
+        Assert.NotNull(LocalServicesScreen.Current(game.Engine));
 
         game.ClickWorld(new Vector2(x + w + 2, y + (h / 2)));
-        Assert.Null(LocalServicesScreen.Current);
+        Assert.Null(LocalServicesScreen.Current(game.Engine));
     }
 
     [Fact]

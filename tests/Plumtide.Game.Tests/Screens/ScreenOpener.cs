@@ -32,7 +32,7 @@ public static class ScreenOpener
             case "achievements":
                 KeyWalk.FocusByKeys(game, screen == "leaderboard" ? "scores" : "cheevos");
                 game.TapKey(Key.Enter, stepsAfter: 2);
-                Assert.NotNull(LocalServicesScreen.Current);
+                Assert.NotNull(LocalServicesScreen.Current(game.Engine));
                 game.Step();
                 return;
         }
