@@ -1,3 +1,4 @@
+using Plumtide.Game.Editor;
 using Plumtide.Game.Play;
 using Plumtide.Game.Services;
 using Plumtide.Game.Services.Local;
@@ -78,4 +79,7 @@ public sealed class GameContext
 
     /// <summary>The local leaderboard or achievements screen while it shows.</summary>
     public ServicesScreenState ServicesScreen { get; } = new();
+
+    /// <summary>A board from the editor waiting for the next play scene.</summary>
+    public CustomLaunch CustomLaunch { get; } = new();
 }

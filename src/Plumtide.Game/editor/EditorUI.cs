@@ -347,8 +347,9 @@ public sealed class EditorUI : Component
         }
 
         leaving = true;
-        Level.customLaunch = PlayableBoard.LaunchCopy(Edited.data);
-        Level.customReturnScene = Scene.Name;
+        CustomLaunch launch = Engine.Game().CustomLaunch;
+        launch.board = PlayableBoard.LaunchCopy(Edited.data);
+        launch.returnScene = Scene.Name;
         Transition.ToScene(Engine, PLAY_SCENE, 0);
     }
 

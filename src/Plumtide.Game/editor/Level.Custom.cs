@@ -14,12 +14,6 @@ namespace Plumtide.Game.Play;
 /// </summary>
 public partial class Level
 {
-    /// <summary>The board the next play scene plays instead of the stored or standard game; taken when it is made.</summary>
-    public static BoardData? customLaunch;
-
-    /// <summary>The scene a custom game goes back to when it ends.</summary>
-    public static string customReturnScene = "Editor";
-
     /// <summary>What this level plays, when it plays a board from the editor.</summary>
     public BoardData? custom;
 
@@ -29,8 +23,9 @@ public partial class Level
     /// <summary>Takes the board to play, if one was asked for, and widens the view to show all of it.</summary>
     private void TakeCustomLaunch()
     {
-        custom = customLaunch;
-        customLaunch = null;
+        CustomLaunch launch = Engine.Game().CustomLaunch;
+        custom = launch.board;
+        launch.board = null;
         if (custom != null)
         {
             FitCameraToBoard(custom.width * scale, custom.height * scale);
@@ -96,7 +91,7 @@ public partial class Level
     /// <summary>The custom game is over: back to the editor once the end has been seen.</summary>
     private void EndCustomGame()
     {
-        Transition.ToScene(Engine, customReturnScene, GAME_OVER_WAIT);
+        Transition.ToScene(Engine, Engine.Game().CustomLaunch.returnScene, GAME_OVER_WAIT);
         state = State.IDLE;
     }
 }

@@ -38,7 +38,7 @@ public sealed class WholePixelTests
     public void A_custom_board_is_shown_whole_on_whole_art_pixels(int screenWidth, int screenHeight, int columns, int rows)
     {
         using var game = new GameHarness(seed: 3, screenWidth: screenWidth, screenHeight: screenHeight);
-        Level.customLaunch = BoardData.EditorInit(columns, rows, 0, 0);
+        game.Engine.Game().CustomLaunch.board = BoardData.EditorInit(columns, rows, 0, 0);
         try
         {
             game.Boot("Main");
@@ -48,7 +48,7 @@ public sealed class WholePixelTests
         }
         finally
         {
-            Level.customLaunch = null;
+            game.Engine.Game().CustomLaunch.board = null;
         }
 
         Camera cam = game.Camera;
@@ -99,7 +99,7 @@ public sealed class WholePixelTests
     public void The_settings_of_a_custom_game_are_painted_at_whole_art_pixels(int screenWidth, int screenHeight)
     {
         using var game = new GameHarness(seed: 3, screenWidth: screenWidth, screenHeight: screenHeight);
-        Level.customLaunch = BoardData.EditorInit(7, 9, 0, 0);
+        game.Engine.Game().CustomLaunch.board = BoardData.EditorInit(7, 9, 0, 0);
         try
         {
             game.Boot("Main");
@@ -110,7 +110,7 @@ public sealed class WholePixelTests
         }
         finally
         {
-            Level.customLaunch = null;
+            game.Engine.Game().CustomLaunch.board = null;
         }
 
         GameObject keys = Plumtide.Game.Ui.DialogPopups.FindButton(Plumtide.Game.Ui.Dialog.Of(game.Engine)!, "Settings", "keys")!.GameObject;

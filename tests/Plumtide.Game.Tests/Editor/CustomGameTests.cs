@@ -99,7 +99,7 @@ public sealed class CustomGameTests : IDisposable
         Assert.Equal(7, Game.Prefs.GetInt("best"));
         Assert.Equal(55, Game.Prefs.GetInt("cash"));
         Assert.Equal(edited, EditorSession.Edited.data.coins);
-        Assert.Null(Level.customLaunch);
+        Assert.Null(Game.Engine.Game().CustomLaunch.board);
     }
 
     [Fact]
@@ -133,7 +133,7 @@ public sealed class CustomGameTests : IDisposable
         Assert.Equal("Editor", Game.SceneName);
         Assert.True(screen.Ui.message.IsError);
         Assert.Contains("spawn table 1 is empty", screen.Ui.message.Text);
-        Assert.Null(Level.customLaunch);
+        Assert.Null(Game.Engine.Game().CustomLaunch.board);
     }
 
     [Fact]
@@ -145,12 +145,12 @@ public sealed class CustomGameTests : IDisposable
         Game.RunUntil(() => Game.SceneName == "Editor" && Transition.Of(Game.Engine)!.state == Transition.State.OUT, 400, "the editor uncovering");
 
         screen.Ui.Play();
-        Assert.Null(Level.customLaunch);
+        Assert.Null(Game.Engine.Game().CustomLaunch.board);
         Assert.False(screen.Ui.leaving);
 
         Game.RunUntil(() => Transition.Of(Game.Engine)!.state == Transition.State.IDLE, 400, "the mask to open");
         screen.Ui.Play();
-        Assert.NotNull(Level.customLaunch);
+        Assert.NotNull(Game.Engine.Game().CustomLaunch.board);
         Game.RunUntil(() => Game.SceneName == "Main", 400, "the game");
     }
 

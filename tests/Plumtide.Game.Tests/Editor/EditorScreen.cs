@@ -19,7 +19,6 @@ public sealed class EditorScreen : IDisposable
         game.Register(EditorScene.NAME, EditorScene.Build);
         EditorSession.Reset();
         EditorSession.folder = game.Data.Path;
-        Level.customLaunch = null;
     }
 
     public EditorUI Ui => game.Require<EditorUI>();
@@ -62,7 +61,6 @@ public sealed class EditorScreen : IDisposable
 
     public void Dispose()
     {
-        Level.customLaunch = null;
         EditorSession.Reset();
         EditorSession.folder = null;
         game.Dispose();
