@@ -63,14 +63,7 @@ public sealed class Engine : IDisposable
         canvasPointer = new CanvasPointer(this);
         Focus = new FocusNavigator(this, canvasPointer);
         Input.Filter = Focus.Filter;
-        Current = this;
     }
-
-    /// <summary>
-    /// The engine most recently created: for the game's few static helpers that the design keeps static and
-    /// that receive no object to reach the engine through. Components use their own <see cref="Component.Engine"/>.
-    /// </summary>
-    public static Engine? Current { get; private set; }
 
     public EngineOptions Options { get; }
 
@@ -154,7 +147,6 @@ public sealed class Engine : IDisposable
     /// <summary>Builds the first scene at once.</summary>
     public void Boot(string sceneName)
     {
-        Current = this;
         Scenes.LoadNow(sceneName);
         World.FlushLists();
     }
@@ -169,7 +161,6 @@ public sealed class Engine : IDisposable
     public void FixedTick()
     {
         ThrowIfQuit();
-        Current = this;
         Phase = EnginePhase.FixedTick;
         try
         {
@@ -195,7 +186,6 @@ public sealed class Engine : IDisposable
     public void Frame(float deltaSeconds)
     {
         ThrowIfQuit();
-        Current = this;
         Phase = EnginePhase.Frame;
         try
         {
@@ -244,7 +234,6 @@ public sealed class Engine : IDisposable
             return;
         }
 
-        Current = this;
         World.Quit();
         Scenes.Unload();
         World.Teardown(PersistentScene);
@@ -256,10 +245,6 @@ public sealed class Engine : IDisposable
     public void Dispose()
     {
         Quit();
-        if (ReferenceEquals(Current, this))
-        {
-            Current = null;
-        }
     }
 
     private void ThrowIfQuit()
