@@ -1,3 +1,4 @@
-// The game keeps process-wide state on purpose (the shared generator, the creation counters, the library,
-// the open dialog, the single instances), so game tests must never run side by side.
+// Each game's own state is in its engine's game context, but a few process-wide fields remain (the rules'
+// preference store, log and achievement sinks, the boards' generator factory and creation counters, the
+// camera's view size, the editor's session), so game tests still run one at a time.
 [assembly: CollectionBehavior(DisableTestParallelization = true)]
