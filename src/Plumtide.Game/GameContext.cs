@@ -1,3 +1,4 @@
+using Plumtide.Game.Anim;
 using Plumtide.Game.Editor;
 using Plumtide.Game.Play;
 using Plumtide.Game.Services;
@@ -82,4 +83,7 @@ public sealed class GameContext
 
     /// <summary>A board from the editor waiting for the next play scene.</summary>
     public CustomLaunch CustomLaunch { get; } = new();
+
+    /// <summary>What the camera sees since the current scene fitted it.</summary>
+    public CameraView View { get; } = new();
 }

@@ -33,7 +33,7 @@ public sealed class BackgroundSquares : Component
     /// <param name="origin">World position of the board's origin ((0, 0) on screens without a board).</param>
     public void Init(Vector2 origin)
     {
-        Vector2 cover = CamCtrl.SIZE + SIZE;
+        Vector2 cover = Engine.Game().View.SIZE + SIZE;
         sprite.DrawMode = DrawMode.Tiled;
         sprite.Size = new Vector2(MathF.Ceiling(cover.X / SIZE.X) * SIZE.X, MathF.Ceiling(cover.Y / SIZE.Y) * SIZE.Y);
         // y is taken modulo half a square: the board's rows are half a square tall, so either phase lines up.

@@ -70,11 +70,11 @@ public sealed class EditorUI : Component
     protected override void OnCreate()
     {
         CamCtrl.Init(cam, EditorLayout.ViewFor(Edited.Width, Edited.Height));
-        Transition.CoverAtLeast(Engine, CamCtrl.SIZE);
+        Transition.CoverAtLeast(Engine, Engine.Game().View.SIZE);
         Lib.LoadResources(Engine);
         backgroundSquares?.Init(Vector2.Zero);
         Engine.Game().Sound.Init(GameObject);
-        layout = new EditorLayout(CamCtrl.WIDTH, CamCtrl.HEIGHT);
+        layout = new EditorLayout(Engine.Game().View.WIDTH, Engine.Game().View.HEIGHT);
         canvas = GameObject;
         Build();
         bundleCount = EditorSession.Files.BundleCount();

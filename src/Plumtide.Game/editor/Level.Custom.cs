@@ -17,6 +17,9 @@ public partial class Level
     /// <summary>What this level plays, when it plays a board from the editor.</summary>
     public BoardData? custom;
 
+    /// <summary>The board's size in world units while its pieces are laid out: the standard board's, or a custom one's.</summary>
+    private Vector2 boardSize = CamCtrl.BOARD_SIZE;
+
     /// <summary>Room a board needs around it: a cell and a half below for the score and the guide, one above.</summary>
     private const float CUSTOM_MARGIN_CELLS = 3f;
 
@@ -41,32 +44,22 @@ public partial class Level
     {
         float widthNeeded = boardWidth + 4;
         float heightNeeded = boardHeight + (CUSTOM_MARGIN_CELLS * scale);
-        float zoom = MathF.Max(widthNeeded / CamCtrl.WIDTH, heightNeeded / CamCtrl.HEIGHT);
+        float zoom = MathF.Max(widthNeeded / Engine.Game().View.WIDTH, heightNeeded / Engine.Game().View.HEIGHT);
         if (zoom <= 1f)
         {
             return;
         }
 
-        Vector2 root = CamCtrl.ROOT_SIZE;
-        CamCtrl.ROOT_SIZE = root * zoom;
-        try
-        {
-            CamCtrl.Init(cam);
-        }
-        finally
-        {
-            CamCtrl.ROOT_SIZE = root;
-        }
+        CamCtrl.Init(cam, Vector2.Zero, CamCtrl.ROOT_SIZE * zoom);
 
-        Transition.CoverAtLeast(Engine, CamCtrl.SIZE);
+        Transition.CoverAtLeast(Engine, Engine.Game().View.SIZE);
     }
 
     /// <summary>Starts (or restarts) the game on the custom board, from the board as it was edited.</summary>
     private void NewCustomGame()
     {
         BoardData definition = PlayableBoard.LaunchCopy(custom!);
-        Vector2 standard = CamCtrl.BOARD_SIZE;
-        CamCtrl.BOARD_SIZE = new Vector2(definition.width * scale, definition.height * scale);
+        boardSize = new Vector2(definition.width * scale, definition.height * scale);
         try
         {
             // A new game that keeps the definition it is given, instead of the stored or the standard one.
@@ -75,7 +68,7 @@ public partial class Level
         }
         finally
         {
-            CamCtrl.BOARD_SIZE = standard;
+            boardSize = CamCtrl.BOARD_SIZE;
         }
 
         foreach (ScorePanel panel in scorePanels)

@@ -16,12 +16,12 @@ public partial class Level
     public void InitGfx()
     {
         ScorePanel panel = scorePanels[0];
-        float w = CamCtrl.WIDTH;
-        float h = CamCtrl.HEIGHT;
-        Vector2 b = CamCtrl.BOARD_SIZE;
+        float w = Engine.Game().View.WIDTH;
+        float h = Engine.Game().View.HEIGHT;
+        Vector2 b = boardSize;
         float s = scale;
 
-        panel.GameObject.LocalPosition = new Vector3(0, -CamCtrl.HALF_HEIGHT, 0);
+        panel.GameObject.LocalPosition = new Vector3(0, -Engine.Game().View.HALF_HEIGHT, 0);
         var free = new Vector2(w - b.X, h - (b.Y + 2.5f * s));
         GameObject.LocalPosition = new Vector3(-0.5f * b.X, 0.5f * free.Y + 0.5f * (b.Y - 0.5f * s), 0);
         if (free.Y > s)

@@ -136,7 +136,7 @@ public sealed class PlayerInput
             mouseDown = true;
         }
 
-        float edge = CamCtrl.HALF_HEIGHT - PlayerControl.EDGE_BAND;
+        float edge = level.Engine.Game().View.HALF_HEIGHT - PlayerControl.EDGE_BAND;
         if (mousePos.Y < -edge || mousePos.Y > edge)
         {
             mouseDown = false;

@@ -98,7 +98,7 @@ public sealed partial class Dialog : Component
         Engine.Game().Dialog = this;
         layerCanvas = canvas.GetComponent<Canvas>();
         LayoutRect rect = canvas.GetComponent<LayoutRect>() ?? canvas.AddComponent<LayoutRect>();
-        rect.Size = new Vector2(CamCtrl.WIDTH, CamCtrl.HEIGHT);
+        rect.Size = new Vector2(Engine.Game().View.WIDTH, Engine.Game().View.HEIGHT);
         float h = rect.Size.Y;
         openPos = Vector3.Zero;
         topPos = new Vector3(0, h, 0);

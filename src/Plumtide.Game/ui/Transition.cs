@@ -161,8 +161,8 @@ public sealed class Transition : Component
 
         Engine.Game().Transition = this;
         GameObject.SurviveSceneLoads();
-        width = CamCtrl.WIDTH + 32;
-        height = CamCtrl.HEIGHT + 32;
+        width = Engine.Game().View.WIDTH + 32;
+        height = Engine.Game().View.HEIGHT + 32;
         cover.Rect.Size = new Vector2(width, height);
         mask.Rect.Size = new Vector2(width, height);
         cover.Enabled = false;

@@ -58,7 +58,7 @@ public sealed class WholePixelTests
 
         // The view is whole art pixels, even each way, and no larger than the screen at that scale.
         Vector2 view = cam.ViewSize;
-        Assert.Equal((CamCtrl.WIDTH, CamCtrl.HEIGHT), (view.X, view.Y));
+        Assert.Equal((game.Engine.Game().View.WIDTH, game.Engine.Game().View.HEIGHT), (view.X, view.Y));
         Assert.True(view.X % 2 == 0 && view.Y % 2 == 0, $"view {view}");
         Assert.InRange(view.X * ppu, 1, screenWidth);
         Assert.InRange(view.Y * ppu, 1, screenHeight);

@@ -28,8 +28,8 @@ public class SceneSetupTests
         game.Step();
         Level level = Level.Of(game.Engine)!;
 
-        float w = CamCtrl.WIDTH;
-        float h = CamCtrl.HEIGHT;
+        float w = game.Engine.Game().View.WIDTH;
+        float h = game.Engine.Game().View.HEIGHT;
         float freeY = h - (128 + 40);
         Assert.True(w - 100 >= 8);
         Assert.Equal(-48f, level.GameObject.LocalPosition.X);

@@ -28,8 +28,8 @@ public sealed class TransitionTests : IDisposable
         Assert.NotNull(Transition.Of(fx.Host.Engine));
         Assert.True(T.GameObject.SurvivesSceneLoads);
         Assert.False(T.GameObject.ActiveSelf);
-        Assert.Equal(Plumtide.Game.Anim.CamCtrl.WIDTH + 32, T.width);
-        Assert.Equal(Plumtide.Game.Anim.CamCtrl.HEIGHT + 32, T.cover.Rect.Size.Y);
+        Assert.Equal(fx.Host.Engine.Game().View.WIDTH + 32, T.width);
+        Assert.Equal(fx.Host.Engine.Game().View.HEIGHT + 32, T.cover.Rect.Size.Y);
         Assert.Equal(T.cover.Rect.Size, T.mask.Rect.Size);
     }
 

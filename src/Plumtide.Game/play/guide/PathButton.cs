@@ -96,7 +96,7 @@ public sealed class PathButton : Component
 
         float height = buttonRect?.Height ?? 0;
         float width = buttonRect?.Width ?? 0;
-        var shown = new Vector3(ShownX(width), CamCtrl.HALF_HEIGHT - (0.5f * height), 0);
+        var shown = new Vector3(ShownX(width), Engine.Game().View.HALF_HEIGHT - (0.5f * height), 0);
         GameObject.LocalPosition = shown;
         if (posInit)
         {
@@ -185,11 +185,11 @@ public sealed class PathButton : Component
     }
 
     /// <summary>Centred, or as far left as keeps it clear of the settings button in the top-right corner.</summary>
-    public static float ShownX(float width)
+    public float ShownX(float width)
     {
         const float cornerButton = 20 + 2 + 1;
-        float x = MathF.Min(0, CamCtrl.HALF_WIDTH - cornerButton - (width / 2));
-        return MathF.Max(x, -CamCtrl.HALF_WIDTH + (width / 2));
+        float x = MathF.Min(0, Engine.Game().View.HALF_WIDTH - cornerButton - (width / 2));
+        return MathF.Max(x, -Engine.Game().View.HALF_WIDTH + (width / 2));
     }
 
     protected override void OnFixedTick()

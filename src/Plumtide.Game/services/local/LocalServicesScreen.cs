@@ -168,8 +168,8 @@ public sealed class LocalServicesScreen : Component
     private void Build(LocalGameServices services)
     {
         Engine engine = Engine;
-        float w = MathF.Max(CamCtrl.WIDTH, 100);
-        float h = MathF.Max(CamCtrl.HEIGHT, 160);
+        float w = MathF.Max(Engine.Game().View.WIDTH, 100);
+        float h = MathF.Max(Engine.Game().View.HEIGHT, 160);
         float pw = MathF.Min(w - 2, 112);
         float tallest = MathF.Min(h - 4, 176);
 

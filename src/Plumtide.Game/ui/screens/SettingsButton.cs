@@ -76,9 +76,9 @@ public sealed class SettingsButton : Component
     }
 
     /// <summary>The corner, unless that covers the board and the band above the score has room for the button.</summary>
-    public static Vector2 Place(Vector2 size, PlayLayout? layout)
+    public Vector2 Place(Vector2 size, PlayLayout? layout)
     {
-        var corner = new Vector2(CamCtrl.HALF_WIDTH - ((size.X / 2) + 1), CamCtrl.HALF_HEIGHT - ((size.Y / 2) + 2));
+        var corner = new Vector2(Engine.Game().View.HALF_WIDTH - ((size.X / 2) + 1), Engine.Game().View.HALF_HEIGHT - ((size.Y / 2) + 2));
         if (layout is not { } l || !l.CoversBoard(corner, size) || l.GapBelowBoard < size.Y + 2)
         {
             return corner;
