@@ -127,17 +127,13 @@ public class AutoplayCheckTests
 
     private static BoardData BoardOf(string[] rows)
     {
-        var kinds = new Dictionary<char, Coin.ID>
-        {
-            ['R'] = Coin.ID.RED, ['B'] = Coin.ID.BLUE, ['Y'] = Coin.ID.YELLOW, ['C'] = Coin.ID.CYAN, ['P'] = Coin.ID.PINK, ['@'] = Coin.ID.PLAYER,
-        };
         BoardData data = BoardData.GameInit();
         for (int y = 0; y < data.height; y++)
         {
             for (int x = 0; x < data.width; x++)
             {
                 int n = (y * data.width) + x;
-                data.coins[n] = kinds[rows[y][x]];
+                data.coins[n] = BoardFixture.Piece(rows[y][x]);
                 if (rows[y][x] == '@')
                 {
                     data.players = new[] { n };

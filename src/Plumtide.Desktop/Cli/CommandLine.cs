@@ -1,8 +1,14 @@
+using System.CommandLine;
+using System.CommandLine.Parsing;
 using System.Globalization;
 
 namespace Plumtide.Desktop.Cli;
 
-/// <summary>Parses the executable's arguments. Every option may also be written as <c>--name=value</c>.</summary>
+/// <summary>
+/// Parses the executable's arguments with System.CommandLine: <c>--name value</c>, <c>--name=value</c> and
+/// <c>--name:value</c>, the library's errors for unknown or incomplete options, and our own one-line reasons
+/// for values out of range. <see cref="Table"/> is the one list of options; the help text is made from it.
+/// </summary>
 public static class CommandLine
 {
     /// <summary>Exit code for a command line we refuse (the usual one for usage errors).</summary>
@@ -11,185 +17,108 @@ public static class CommandLine
     /// <summary>Ticks per frame beyond this would make frames too long to keep the window answering.</summary>
     public const int MAX_SPEED = 64;
 
-    public const string Usage = """
-        Usage: Plumtide [options]
+    /// <summary>Where the help text starts an option's description.</summary>
+    private const int HELP_COLUMN = 30;
 
-          --data-dir DIR              keep preferences and the log in DIR
-                                      (default $XDG_DATA_HOME/plumtide, else ~/.local/share/plumtide)
-          --seed N                    seed the game's random generators with N (0 to 4294967295;
-                                      0 takes a seed from the clock) for a reproducible run
-          --tutorial                  start in the tutorial
-          --editor                    open the board editor (its files, filename.xml and bundle.xml,
-                                      go to the folder boards in the data folder)
-          --boards-dir DIR            keep the editor's filename.xml and bundle.xml in DIR instead
-          --windowed WxH              open a window of W by H pixels (e.g. 600x800)
-          --fullscreen                start in borderless fullscreen (F11 or Alt+Enter toggles)
-          --mute                      play without sound for the whole run
-          --exit-after N              quit cleanly after N fixed ticks (60 per second)
-          --screenshot-after N FILE   write what the window shows after tick N to FILE (PNG);
-                                      may be given more than once
-          --test-card                 show the host's calibration picture instead of the game
-          --autoplay                  the game plays itself: each move by the path search, at random
-                                      when it finds none
-          --mistakes P                the autoplayer makes a share P (0 to 1) of its moves at random
-                                      (default 0.25; with 0 a game rarely ends)
-          --random-input              random keys, swipes and clicks instead of a player (a soak)
-          --speed N                   run N times as many ticks per frame (1 to 64; watch autoplay fast)
-          --headless                  no window: autoplay on the test host as fast as it can, checking
-                                      the game after every tick, then print a summary (games, scores,
-                                      ticks per second); exit code 3 if a check failed
-          --ticks N                   ticks a headless run plays (default 36000, ten minutes of play)
-          --version                   print the game's version and exit
-          --help                      show this text and exit
+    /// <summary>Every option, in the order --help lists them.</summary>
+    private static readonly CliOption[] Table =
+    [
+        CliOption.Text("--data-dir", "DIR",
+            "keep preferences and the log in DIR\n(default $XDG_DATA_HOME/plumtide, else ~/.local/share/plumtide)",
+            "--data-dir needs a folder name", (o, dir) => o with { DataDir = dir }),
+        CliOption.Value<uint>("--seed", "N",
+            "seed the game's random generators with N (0 to 4294967295;\n0 takes a seed from the clock) for a reproducible run",
+            text => uint.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out uint seed) ? seed : null,
+            text => $"--seed needs a whole number from 0 to {uint.MaxValue}, not '{text}'",
+            (o, seed) => o with { Seed = seed }),
+        CliOption.Flag("--tutorial", "start in the tutorial", o => o with { Tutorial = true }),
+        CliOption.Flag("--editor",
+            "open the board editor (its files, filename.xml and bundle.xml,\ngo to the folder boards in the data folder)",
+            o => o with { Editor = true }),
+        CliOption.Text("--boards-dir", "DIR", "keep the editor's filename.xml and bundle.xml in DIR instead",
+            "--boards-dir needs a folder name", (o, dir) => o with { BoardsDir = dir }),
+        CliOption.Value<(int Width, int Height)>("--windowed", "WxH", "open a window of W by H pixels (e.g. 600x800)",
+            text => TryParseSize(text, out var size) ? size : null,
+            text => $"--windowed needs a size like 600x800, not '{text}'",
+            (o, size) => o with { Windowed = size }),
+        CliOption.Flag("--fullscreen", "start in borderless fullscreen (F11 or Alt+Enter toggles)", o => o with { Fullscreen = true }),
+        CliOption.Flag("--mute", "play without sound for the whole run", o => o with { Mute = true }),
+        CliOption.Value<int>("--exit-after", "N", "quit cleanly after N fixed ticks (60 per second)",
+            text => TryParseTick(text, out int ticks) ? ticks : null,
+            text => $"--exit-after needs a positive number of ticks, not '{text}'",
+            (o, ticks) => o with { ExitAfterTicks = ticks }),
+        CliOption.Screenshots("--screenshot-after", "N FILE",
+            "write what the window shows after tick N to FILE (PNG);\nmay be given more than once",
+            text => TryParseTick(text, out int tick) ? tick : null),
+        CliOption.Flag("--test-card", "show the host's calibration picture instead of the game", o => o with { TestCard = true }),
+        CliOption.Flag("--autoplay",
+            "the game plays itself: each move by the path search, at random\nwhen it finds none",
+            o => o with { Autoplay = true }),
+        CliOption.Value<double>("--mistakes", "P",
+            "the autoplayer makes a share P (0 to 1) of its moves at random\n(default 0.25; with 0 a game rarely ends)",
+            text => double.TryParse(text, NumberStyles.AllowDecimalPoint, CultureInfo.InvariantCulture, out double share)
+                && share >= 0 && share <= 1 ? share : null,
+            text => $"--mistakes needs a share from 0 to 1 such as 0.3, not '{text}'",
+            (o, share) => o with { Mistakes = share }),
+        CliOption.Flag("--random-input", "random keys, swipes and clicks instead of a player (a soak)", o => o with { RandomInput = true }),
+        CliOption.Value<int>("--speed", "N", $"run N times as many ticks per frame (1 to {MAX_SPEED}; watch autoplay fast)",
+            text => int.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out int speed)
+                && speed >= 1 && speed <= MAX_SPEED ? speed : null,
+            text => $"--speed needs a whole number from 1 to {MAX_SPEED}, not '{text}'",
+            (o, speed) => o with { Speed = speed }),
+        CliOption.Flag("--headless",
+            "no window: autoplay on the test host as fast as it can, checking\nthe game after every tick, then print a summary (games, scores,\nticks per second); exit code 3 if a check failed",
+            o => o with { Headless = true }),
+        CliOption.Value<long>("--ticks", "N", "ticks a headless run plays (default 36000, ten minutes of play)",
+            text => long.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out long count) && count > 0 ? count : null,
+            text => $"--ticks needs a positive number of ticks, not '{text}'",
+            (o, count) => o with { Ticks = count }),
+        CliOption.Flag("--version", "print the game's version and exit", o => o with { ShowVersion = true }),
+        CliOption.Flag("--help", "show this text and exit", o => o with { Help = true }, "-h"),
+    ];
 
-        Keys: arrows or WASD move, Space confirms, Escape goes back, U saves a screenshot,
-        F11 or Alt+Enter toggles fullscreen.
-        """;
+    /// <summary>
+    /// The parser's settings: no response files (an argument starting with '@' is never read as a file of
+    /// more arguments) and no bundling of short options.
+    /// </summary>
+    private static readonly ParserConfiguration Settings = new() { ResponseFileTokenReplacer = null, EnablePosixBundling = false };
+
+    private static readonly RootCommand Root = MakeRoot();
+
+    public static readonly string Usage = MakeUsage();
 
     public static CommandLineResult Parse(IReadOnlyList<string> args)
     {
+        ParseResult parsed = Root.Parse(args, Settings);
+        if (parsed.Errors.Count > 0)
+            return new CommandLineResult(null, OneLine(parsed.Errors[0].Message));
+
+        // A leading "[name]" is a directive to the library; we take none, and it must not vanish unread.
+        foreach (Token token in parsed.Tokens)
+        {
+            if (token.Type == TokenType.Directive)
+                return new CommandLineResult(null, OneLine($"unknown option '{token.Value}'"));
+        }
+
         var options = new DesktopOptions();
-        var screenshots = new List<ScreenshotRequest>();
-        var queue = new Queue<string>();
-        foreach (string arg in args)
-        {
-            // "--name=value" is split so both spellings share one code path.
-            int eq = arg.StartsWith("--", StringComparison.Ordinal) ? arg.IndexOf('=') : -1;
-            if (eq > 2)
-            {
-                queue.Enqueue(arg[..eq]);
-                queue.Enqueue(arg[(eq + 1)..]);
-            }
-            else
-            {
-                queue.Enqueue(arg);
-            }
-        }
+        foreach (CliOption row in Table)
+            options = row.Apply(parsed, options);
 
-        while (queue.Count > 0)
-        {
-            string name = queue.Dequeue();
-            string? error = null;
-            switch (name)
-            {
-                case "--help":
-                case "-h":
-                    options = options with { Help = true };
-                    break;
-                case "--version":
-                    options = options with { ShowVersion = true };
-                    break;
-                case "--tutorial":
-                    options = options with { Tutorial = true };
-                    break;
-                case "--editor":
-                    options = options with { Editor = true };
-                    break;
-                case "--fullscreen":
-                    options = options with { Fullscreen = true };
-                    break;
-                case "--mute":
-                    options = options with { Mute = true };
-                    break;
-                case "--test-card":
-                    options = options with { TestCard = true };
-                    break;
-                case "--autoplay":
-                    options = options with { Autoplay = true };
-                    break;
-                case "--random-input":
-                    options = options with { RandomInput = true };
-                    break;
-                case "--headless":
-                    options = options with { Headless = true };
-                    break;
-                case "--mistakes":
-                    if (TryTake(queue, name, out string shareText, ref error))
-                    {
-                        if (double.TryParse(shareText, NumberStyles.AllowDecimalPoint, CultureInfo.InvariantCulture, out double share)
-                            && share >= 0 && share <= 1)
-                            options = options with { Mistakes = share };
-                        else
-                            error = $"--mistakes needs a share from 0 to 1 such as 0.3, not '{shareText}'";
-                    }
-                    break;
-                case "--speed":
-                    if (TryTake(queue, name, out string speedText, ref error))
-                    {
-                        if (int.TryParse(speedText, NumberStyles.None, CultureInfo.InvariantCulture, out int speed) && speed >= 1 && speed <= MAX_SPEED)
-                            options = options with { Speed = speed };
-                        else
-                            error = $"--speed needs a whole number from 1 to {MAX_SPEED}, not '{speedText}'";
-                    }
-                    break;
-                case "--ticks":
-                    if (TryTake(queue, name, out string countText, ref error))
-                    {
-                        if (long.TryParse(countText, NumberStyles.None, CultureInfo.InvariantCulture, out long count) && count > 0)
-                            options = options with { Ticks = count };
-                        else
-                            error = $"--ticks needs a positive number of ticks, not '{countText}'";
-                    }
-                    break;
-                case "--data-dir":
-                    if (TryTake(queue, name, out string dir, ref error))
-                    {
-                        if (dir.Length == 0) error = "--data-dir needs a folder name";
-                        else options = options with { DataDir = dir };
-                    }
-                    break;
-                case "--boards-dir":
-                    if (TryTake(queue, name, out string boards, ref error))
-                    {
-                        if (boards.Length == 0) error = "--boards-dir needs a folder name";
-                        else options = options with { BoardsDir = boards };
-                    }
-                    break;
-                case "--seed":
-                    if (TryTake(queue, name, out string seedText, ref error))
-                    {
-                        if (uint.TryParse(seedText, NumberStyles.None, CultureInfo.InvariantCulture, out uint seed))
-                            options = options with { Seed = seed };
-                        else
-                            error = $"--seed needs a whole number from 0 to {uint.MaxValue}, not '{seedText}'";
-                    }
-                    break;
-                case "--windowed":
-                    if (TryTake(queue, name, out string sizeText, ref error))
-                    {
-                        if (TryParseSize(sizeText, out var size)) options = options with { Windowed = size };
-                        else error = $"--windowed needs a size like 600x800, not '{sizeText}'";
-                    }
-                    break;
-                case "--exit-after":
-                    if (TryTake(queue, name, out string ticksText, ref error))
-                    {
-                        if (TryParseTick(ticksText, out int ticks)) options = options with { ExitAfterTicks = ticks };
-                        else error = $"--exit-after needs a positive number of ticks, not '{ticksText}'";
-                    }
-                    break;
-                case "--screenshot-after":
-                    if (TryTake(queue, name, out string atText, ref error) && TryTake(queue, name, out string file, ref error))
-                    {
-                        if (!TryParseTick(atText, out int at))
-                            error = $"--screenshot-after needs a positive number of ticks, not '{atText}'";
-                        else if (file.Length == 0 || file.StartsWith("--", StringComparison.Ordinal))
-                            error = "--screenshot-after needs a tick and a file name";
-                        else
-                            screenshots.Add(new ScreenshotRequest(at, file));
-                    }
-                    break;
-                default:
-                    error = $"unknown option '{name}' (try --help)";
-                    break;
-            }
-
-            if (error is not null) return new CommandLineResult(null, error);
-        }
-
-        options = options with { Screenshots = screenshots };
         string? conflict = Conflict(options);
         return conflict is null ? new CommandLineResult(options, null) : new CommandLineResult(null, conflict);
+    }
+
+    /// <summary>Accepts "600x800", "600X800" and "600×800"; both sides at least 1.</summary>
+    public static bool TryParseSize(string text, out (int Width, int Height) size)
+    {
+        size = default;
+        int sep = text.IndexOfAny(['x', 'X', '×']);
+        if (sep <= 0 || sep == text.Length - 1) return false;
+        if (!int.TryParse(text.AsSpan(0, sep), NumberStyles.None, CultureInfo.InvariantCulture, out int w)) return false;
+        if (!int.TryParse(text.AsSpan(sep + 1), NumberStyles.None, CultureInfo.InvariantCulture, out int h)) return false;
+        if (w < 1 || h < 1 || w > 16384 || h > 16384) return false;
+        size = (w, h);
+        return true;
     }
 
     /// <summary>Options that make no sense together, so a typo never quietly does something else.</summary>
@@ -210,32 +139,38 @@ public static class CommandLine
         return null;
     }
 
-    /// <summary>Accepts "600x800", "600X800" and "600×800"; both sides at least 1.</summary>
-    public static bool TryParseSize(string text, out (int Width, int Height) size)
-    {
-        size = default;
-        int sep = text.IndexOfAny(['x', 'X', '×']);
-        if (sep <= 0 || sep == text.Length - 1) return false;
-        if (!int.TryParse(text.AsSpan(0, sep), NumberStyles.None, CultureInfo.InvariantCulture, out int w)) return false;
-        if (!int.TryParse(text.AsSpan(sep + 1), NumberStyles.None, CultureInfo.InvariantCulture, out int h)) return false;
-        if (w < 1 || h < 1 || w > 16384 || h > 16384) return false;
-        size = (w, h);
-        return true;
-    }
-
     private static bool TryParseTick(string text, out int ticks) =>
         int.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out ticks) && ticks > 0;
 
-    private static bool TryTake(Queue<string> queue, string name, out string value, ref string? error)
+    /// <summary>The library's sentences and ours alike end in the pointer to the help text.</summary>
+    private static string OneLine(string message) =>
+        message.ReplaceLineEndings(" ").TrimEnd().TrimEnd('.') + " (try --help)";
+
+    private static RootCommand MakeRoot()
     {
-        if (queue.Count == 0)
+        // The library's own --help, --version and directives would answer in its words, not ours.
+        var root = new RootCommand();
+        root.Options.Clear();
+        root.Directives.Clear();
+        foreach (CliOption row in Table)
+            root.Options.Add(row.Option);
+        return root;
+    }
+
+    private static string MakeUsage()
+    {
+        var text = new System.Text.StringBuilder("Usage: Plumtide [options]\n\n");
+        foreach (CliOption row in Table)
         {
-            value = "";
-            error ??= $"{name} needs a value (try --help)";
-            return false;
+            string head = "  " + row.Option.Name + (row.Values.Length > 0 ? " " + row.Values : string.Empty);
+            string[] lines = row.Help.Split('\n');
+            text.Append(head.PadRight(HELP_COLUMN - 1)).Append(' ').Append(lines[0]).Append('\n');
+            for (int i = 1; i < lines.Length; i++)
+                text.Append(' ', HELP_COLUMN).Append(lines[i]).Append('\n');
         }
 
-        value = queue.Dequeue();
-        return true;
+        text.Append("\nKeys: arrows or WASD move, Space confirms, Escape goes back, U saves a screenshot,\n");
+        text.Append("F11 or Alt+Enter toggles fullscreen.\n");
+        return text.ToString();
     }
 }

@@ -14,9 +14,22 @@ public sealed class XvfbServer : IDisposable
     private readonly Process? process;
 
     public XvfbServer()
+        : this(90 + Environment.ProcessId % 50, 399, null)
+    {
+    }
+
+    /// <summary>
+    /// A server on the first free display number from <paramref name="first"/> up to <paramref name="last"/>.
+    /// With <paramref name="frameBufferFolder"/> the server also keeps its screen in a file there
+    /// (<c>-fbdir</c>), so a test can read what it shows at any moment.
+    /// </summary>
+    public static XvfbServer Start(int first, int last, string? frameBufferFolder) => new(first, last, frameBufferFolder);
+
+    // xunit builds the window tests' fixture through the one public constructor, so the others stay private.
+    private XvfbServer(int first, int last, string? frameBufferFolder)
     {
         if (!Available) return;
-        for (int display = 90 + Environment.ProcessId % 50; display < 400; display++)
+        for (int display = first; display <= last; display++)
         {
             if (!ClaimStale(display)) continue;
             var start = new ProcessStartInfo("Xvfb")
@@ -26,6 +39,12 @@ public sealed class XvfbServer : IDisposable
                 RedirectStandardOutput = true,
                 UseShellExecute = false,
             };
+            if (frameBufferFolder is not null)
+            {
+                start.ArgumentList.Add("-fbdir");
+                start.ArgumentList.Add(frameBufferFolder);
+            }
+
             var p = Process.Start(start)!;
             p.ErrorDataReceived += (_, _) => { };
             p.BeginErrorReadLine();
@@ -34,17 +53,22 @@ public sealed class XvfbServer : IDisposable
             var deadline = Stopwatch.StartNew();
             while (deadline.Elapsed < TimeSpan.FromSeconds(10) && !p.HasExited && !File.Exists($"/tmp/.X11-unix/X{display}"))
                 Thread.Sleep(50);
-            if (!p.HasExited && File.Exists($"/tmp/.X11-unix/X{display}"))
+            if (!p.HasExited && File.Exists($"/tmp/.X11-unix/X{display}")
+                && (frameBufferFolder is null || File.Exists(ScreenFile(frameBufferFolder))))
             {
                 process = p;
                 Display = $":{display}";
                 return;
             }
 
+            // Another server won the number between our look and our start: try the next one.
             if (!p.HasExited) p.Kill();
             p.Dispose();
         }
     }
+
+    /// <summary>The file an <c>-fbdir</c> server keeps its first screen in.</summary>
+    public static string ScreenFile(string frameBufferFolder) => Path.Combine(frameBufferFolder, "Xvfb_screen0");
 
     /// <summary>Whether Xvfb is installed at all (CI installs it; without it the window tests are skipped, or fail in CI).</summary>
     public static bool Available => OnPath("Xvfb");

@@ -11,20 +11,12 @@ namespace Plumtide.Game.Tests.Anim;
 /// the board it plays on.
 ///
 /// Pieces: R red, P pink, Y yellow, O orange, C cyan, B blue, A wild, S skull, G gem, X bomb, N nuke,
-/// # block, L glass, @ the player, 1-6 a die showing that count. A lower-case colour, skull or gem letter is
-/// the same piece in a cage; markers are put on afterwards with <see cref="Mark"/>.
-/// Cells (optional second grid): . plain, L locked, H harvester, A armour.
+/// # block, L glass, @ the player, 1-6 a die showing that count, as <see cref="BoardFixture"/> reads them. A
+/// lower-case colour, skull or gem letter is the same piece in a cage; markers are put on afterwards with
+/// <see cref="Mark"/>. Cells (optional second grid): . plain, L locked, H harvester, A armour.
 /// </summary>
 public sealed class PlayBoard : IDisposable
 {
-    private static readonly Dictionary<char, Coin.ID> Pieces = new()
-    {
-        ['R'] = Coin.ID.RED, ['P'] = Coin.ID.PINK, ['Y'] = Coin.ID.YELLOW, ['O'] = Coin.ID.ORANGE,
-        ['C'] = Coin.ID.CYAN, ['B'] = Coin.ID.BLUE, ['A'] = Coin.ID.ALL, ['S'] = Coin.ID.SKULL,
-        ['G'] = Coin.ID.GEM, ['X'] = Coin.ID.BOMB, ['N'] = Coin.ID.NUKE, ['#'] = Coin.ID.BLOCK,
-        ['L'] = Coin.ID.GLASS, ['@'] = Coin.ID.PLAYER,
-    };
-
     public PlayBoard(uint seed = 11, int screenWidth = 600, int screenHeight = 800)
     {
         Game = new GameHarness(seed, screenWidth, screenHeight);
@@ -48,26 +40,7 @@ public sealed class PlayBoard : IDisposable
 
     public PlayerControl Player => Level.player0;
 
-    public static Coin.ID Piece(char ch)
-    {
-        if (ch >= '1' && ch <= '6')
-            return Coin.ID.DIE | (Coin.ID)(ch - '0');
-        if (Pieces.TryGetValue(ch, out Coin.ID id))
-            return id;
-        char upper = char.ToUpperInvariant(ch);
-        if (upper != ch && Pieces.TryGetValue(upper, out id))
-            return id | Coin.ID.CAGE;
-        throw new ArgumentException("no piece for '" + ch + "'");
-    }
-
-    private static Tile.ID CellId(char ch) => ch switch
-    {
-        '.' => Tile.ID.NONE,
-        'L' => Tile.ID.LOCKED,
-        'H' => Tile.ID.HARVESTER,
-        'A' => Tile.ID.ARMOUR,
-        _ => throw new ArgumentException("no cell attribute for '" + ch + "'"),
-    };
+    public static Coin.ID Piece(char ch) => BoardFixture.Piece(ch);
 
     /// <summary>
     /// Starts a new game on the rows. New pieces enter as glass unless told otherwise, so that nothing
@@ -76,32 +49,10 @@ public sealed class PlayBoard : IDisposable
     public PlayBoard Load(string[] rows, string[]? cells = null, BoardData.Objective objective = (BoardData.Objective)97,
         Coin.ID[]? spawns = null, Level.State state = Level.State.PLAY)
     {
-        int height = rows.Length;
-        int width = rows[0].Length;
-        var coins = new Coin.ID[width * height];
-        var tiles = new Tile.ID[width * height];
-        var players = new List<int>();
-        for (int y = 0; y < height; y++)
-        {
-            for (int x = 0; x < width; x++)
-            {
-                int n = y * width + x;
-                coins[n] = Piece(rows[y][x]);
-                if (rows[y][x] == '@')
-                    players.Add(n);
-                tiles[n] = cells == null ? Tile.ID.NONE : CellId(cells[y][x]);
-            }
-        }
-
-        var data = new BoardData(coins, tiles, players.ToArray())
-        {
-            width = width,
-            height = height,
-            objective = objective,
-            initIds = new[] { Coin.ID.RED, Coin.ID.BLUE, Coin.ID.YELLOW },
-            initPlayers = players.ToArray(),
-            spawnCycles = 1,
-        };
+        BoardData data = BoardFixture.Data(rows, cells);
+        data.objective = objective;
+        // The spawn table is set on the board below, after the new game has laid the pieces out.
+        data.playIds = null;
         Level.NewGame(state, data);
         Assert.False(Board.CheckMatch(), "the board written for the case already holds a match");
         Board.ClearTileMatches();

@@ -117,7 +117,7 @@ public sealed class EditorFilesTests : IDisposable
     /// <summary>The file of a blank board as the rules write it.</summary>
     private static string Good()
     {
-        using var tmp = new Harness.TempDataDir();
+        using var tmp = new TempDataDir();
         string path = tmp.File("good.xml");
         BoardData.SaveToFile(new Board(BoardData.EditorInit(6, 8, 0, 0), false), path);
         return File.ReadAllText(path);

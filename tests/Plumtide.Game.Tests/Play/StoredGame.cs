@@ -48,21 +48,6 @@ public static class StoredGame
         "YCRBYC",
     };
 
-    private static readonly Dictionary<char, Coin.ID> Pieces = new()
-    {
-        ['R'] = Coin.ID.RED,
-        ['B'] = Coin.ID.BLUE,
-        ['Y'] = Coin.ID.YELLOW,
-        ['C'] = Coin.ID.CYAN,
-        ['P'] = Coin.ID.PINK,
-        ['O'] = Coin.ID.ORANGE,
-        ['A'] = Coin.ID.ALL,
-        ['S'] = Coin.ID.SKULL,
-        ['G'] = Coin.ID.GEM,
-        ['#'] = Coin.ID.BLOCK,
-        ['@'] = Coin.ID.PLAYER,
-    };
-
     public static BoardData Data(string[] rows)
     {
         BoardData data = BoardData.GameInit();
@@ -77,7 +62,7 @@ public static class StoredGame
             {
                 int n = (y * data.width) + x;
                 char ch = rows[y][x];
-                data.coins[n] = Pieces[ch];
+                data.coins[n] = BoardFixture.Piece(ch);
                 if (ch == '@')
                 {
                     data.players = new[] { n };
@@ -100,11 +85,7 @@ public static class StoredGame
             for (int x = 0; x < board.width; x++)
             {
                 Coin.ID kind = board.tiles[(y * board.width) + x].coin!.coinId;
-                chars[x] = Pieces.FirstOrDefault(p => p.Value == kind).Key;
-                if (chars[x] == '\0')
-                {
-                    chars[x] = '?';
-                }
+                chars[x] = BoardFixture.Letter(kind);
             }
 
             rows[y] = new string(chars);

@@ -75,7 +75,7 @@ public class DemoFlowTests
     [Fact]
     public void Clicking_play_sounds_counts_the_play_and_moves_to_the_play_scene()
     {
-        using var folder = new Plumtide.Platform.Tests.Fixtures.TempFolder();
+        using var folder = new TempFolder();
         string prefs = folder.File("prefs.json");
         using (var host = new TestHost(600, 800, prefsPath: prefs))
         {

@@ -100,7 +100,7 @@ public class HostingTests
     [Fact]
     public void The_engine_flushes_the_preferences_at_quit()
     {
-        using var folder = new Plumtide.Platform.Tests.Fixtures.TempFolder();
+        using var folder = new TempFolder();
         string path = folder.File("prefs.json");
         using (var host = new TestHost(prefsPath: path))
         {

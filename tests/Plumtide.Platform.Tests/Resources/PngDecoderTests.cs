@@ -82,4 +82,19 @@ public class PngDecoderTests
         var e = Assert.Throws<FormatException>(() => PngDecoder.Decode(png));
         Assert.Contains("not supported", e.Message);
     }
+
+    [Fact]
+    public void Damaged_image_data_with_good_checksums_is_refused()
+    {
+        byte[] png = PngWriter.Encode(8, 8, new byte[8 * 8 * 4]);
+        // IDAT follows the 33-byte signature and IHDR; break its zlib header and re-sign the chunk, so only
+        // the decoder proper can notice.
+        int length = System.Buffers.Binary.BinaryPrimitives.ReadInt32BigEndian(png.AsSpan(33));
+        Assert.Equal("IDAT", System.Text.Encoding.ASCII.GetString(png, 37, 4));
+        png[41] = 0xFF;
+        png[42] = 0xFF;
+        uint crc = Plumtide.Platform.Tests.Fixtures.Crc32Shim.Compute(png.AsSpan(37, 4 + length));
+        System.Buffers.Binary.BinaryPrimitives.WriteUInt32BigEndian(png.AsSpan(41 + length), crc);
+        Assert.Throws<FormatException>(() => PngDecoder.Decode(png));
+    }
 }

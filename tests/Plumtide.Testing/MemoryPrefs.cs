@@ -1,6 +1,6 @@
 using Match3;
 
-namespace Plumtide.Rules.Tests;
+namespace Plumtide.Testing;
 
 /// <summary>A preference store held in memory, counting its flushes.</summary>
 public sealed class MemoryPrefs : IPrefs

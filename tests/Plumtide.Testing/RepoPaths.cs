@@ -1,4 +1,4 @@
-namespace Plumtide.Game.Tests.Harness;
+namespace Plumtide.Testing;
 
 /// <summary>Finds the checkout the tests run from, so every test reads the same committed assets.</summary>
 public static class RepoPaths
@@ -14,6 +14,9 @@ public static class RepoPaths
     /// </summary>
     public static string Assets =>
         Environment.GetEnvironmentVariable("PLUMTIDE_TEST_ASSETS") is { Length: > 0 } other ? other : Path.Combine(Root, "assets");
+
+    /// <summary>A file under <see cref="Assets"/>, e.g. Asset("Textures/sprites.png").</summary>
+    public static string Asset(string relative) => Path.Combine(Assets, relative);
 
     private static string FindRoot()
     {

@@ -1,6 +1,6 @@
 using Match3;
 
-namespace Plumtide.Rules.Tests;
+namespace Plumtide.Testing;
 
 /// <summary>
 /// Builds boards from rows of letters so that a case reads like the board it sets up.
@@ -131,11 +131,11 @@ public static class BoardFixture
     }
 
     /// <summary>The letter the fixture uses for a piece, '?' for a kind it has no letter for.</summary>
-    public static char Letter(Coin? coin)
+    public static char Letter(Coin? coin) => coin == null ? ' ' : Letter(coin.id);
+
+    /// <summary>The letter for a piece kind with its add-ons, '?' for a kind the fixture has no letter for.</summary>
+    public static char Letter(Coin.ID id)
     {
-        if (coin == null)
-            return ' ';
-        Coin.ID id = coin.id;
         if ((id & Coin.ID.DIE) != 0)
             return (char)('0' + (int)(id & Coin.countMask));
         if ((id & Coin.ID.PLAYER) != 0)
