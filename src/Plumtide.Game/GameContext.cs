@@ -86,4 +86,7 @@ public sealed class GameContext
 
     /// <summary>What the camera sees since the current scene fitted it.</summary>
     public CameraView View { get; } = new();
+
+    /// <summary>The editor's board, brush, cursor and page, kept across scenes.</summary>
+    public EditorSession Editor { get; } = new();
 }

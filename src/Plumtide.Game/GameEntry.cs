@@ -45,7 +45,7 @@ public static class GameEntry
         }
 
         // Never the working directory: a soak or a test started anywhere must leave nothing behind there.
-        EditorSession.folder = options.EditorFolder ?? EditorFiles.DefaultFolder(engine);
+        engine.Game().Editor.folder = options.EditorFolder ?? EditorFiles.DefaultFolder(engine);
 
         if (options.Tutorial)
         {

@@ -98,7 +98,7 @@ public sealed class CustomGameTests : IDisposable
         Assert.Equal(stored, Game.Prefs.GetString(RulesPrefs.BOARD_DATA_KEY));
         Assert.Equal(7, Game.Prefs.GetInt("best"));
         Assert.Equal(55, Game.Prefs.GetInt("cash"));
-        Assert.Equal(edited, EditorSession.Edited.data.coins);
+        Assert.Equal(edited, Game.Engine.Game().Editor.Edited.data.coins);
         Assert.Null(Game.Engine.Game().CustomLaunch.board);
     }
 

@@ -55,7 +55,7 @@ public sealed class EditorBoardScaleTests
         screen.game.RunUntil(() => screen.game.FindComponent<EditorUI>() is { } now && now != before
             && Transition.Of(screen.game.Engine)!.state == Transition.State.IDLE, 600, "the editor laid out again");
 
-        Assert.Equal(EditorPage.BOARD, EditorSession.page);
+        Assert.Equal(EditorPage.BOARD, screen.game.Engine.Game().Editor.page);
         Assert.True(screen.game.Camera.PixelsPerUnit < ppu, "the bigger board takes a smaller whole scale");
         AssertBoardWhole(screen, EditedBoard.MAX_WIDTH, EditedBoard.MAX_HEIGHT);
 

@@ -36,7 +36,7 @@ public sealed class GameHarness : IDisposable
         SeedGenerators(Engine, seed);
 
         // As the game's start does: the editor's files stay in this game's data folder.
-        EditorSession.folder = EditorFiles.DefaultFolder(Host.Engine);
+        Host.Engine.Game().Editor.folder = EditorFiles.DefaultFolder(Host.Engine);
         foreach (string name in SceneCatalog.GameScenes)
         {
             SceneBuilder? builder = SceneCatalog.Find(name);
