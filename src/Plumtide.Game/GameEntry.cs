@@ -29,28 +29,28 @@ public static class GameEntry
         if (options.Seed is uint seed)
         {
             // The shared generator and every board's spawn generator follow from the one seed.
-            Level.fixedSeed = seed;
+            engine.Game().Seeding.fixedSeed = seed;
             var boards = new Random(unchecked((int)seed));
             boardRandom = () => new Random(boards.Next());
 
             // A stream of its own, so the effects never shift what the boards spawn.
             var effects = new Random(unchecked((int)(seed ^ EFFECTS_SEED_SALT)));
-            AnimManager.rngFactory = () => new Random(effects.Next());
+            engine.Game().Seeding.effectsRngFactory = () => new Random(effects.Next());
         }
         else
         {
-            AnimManager.rngFactory = () => new Random();
+            engine.Game().Seeding.effectsRngFactory = () => new Random();
         }
 
         // Never the working directory: a soak or a test started anywhere must leave nothing behind there.
-        EditorSession.folder = options.EditorFolder ?? EditorFiles.DefaultFolder(engine);
+        engine.Game().Editor.folder = options.EditorFolder ?? EditorFiles.DefaultFolder(engine);
 
         // The rules store the game in this engine's store, log to its log and report to the game services.
         RulesHost.Install(engine, RulesHost.Standard(engine, boardRandom));
 
         if (options.Tutorial)
         {
-            MainScene.launchState = Level.State.TUTORIAL;
+            engine.Game().LaunchState = Level.State.TUTORIAL;
         }
 
         engine.Scenes.Register(TitleScene.NAME, TitleScene.Build);

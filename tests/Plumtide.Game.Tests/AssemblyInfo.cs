@@ -1,3 +1,2 @@
-// The game keeps process-wide state on purpose (the shared generator, the library,
-// the open dialog, the single instances), so game tests must never run side by side.
-[assembly: CollectionBehavior(DisableTestParallelization = true)]
+// Test classes run side by side: each game's state lives in its engine's game context and rules context, and
+// the shared generator's sequence is one per thread. A long table of cases is split over classes so it can too.

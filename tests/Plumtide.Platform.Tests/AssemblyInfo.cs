@@ -1,2 +1,2 @@
-// The engine keeps a process-wide "current engine" for the game's static helpers; tests run one at a time.
-[assembly: CollectionBehavior(DisableTestParallelization = true)]
+// Each engine keeps its own state (the game's too, in its services); tests of different engines may run side by side.
+[assembly: CollectionBehavior(DisableTestParallelization = false)]

@@ -30,7 +30,7 @@ public class AutoplayCheckTests
     {
         using var dir = new TempDir("check");
         using HeadlessRun run = StartOn(dir, MatchBelow);
-        Level level = Level.inst;
+        Level level = Level.Of(run.Host.Engine)!;
         RulesStatics before = RulesStatics.Capture();
         uint r = XorRandom.r;
         int boards = level.board.Rules.BoardCount;
@@ -48,7 +48,7 @@ public class AutoplayCheckTests
     {
         using var dir = new TempDir("check");
         using HeadlessRun run = StartOn(dir, MatchBelow);
-        Level level = Level.inst;
+        Level level = Level.Of(run.Host.Engine)!;
         int from = level.player0.player.coin.n;
         for (int n = 0; n < 300 && level.player0.player.coin.n == from; n++)
         {
@@ -72,7 +72,7 @@ public class AutoplayCheckTests
     {
         using var dir = new TempDir("check");
         using HeadlessRun run = StartOn(dir, MatchBelow);
-        Level level = Level.inst;
+        Level level = Level.Of(run.Host.Engine)!;
         var check = new PlayInvariants();
         Assert.Null(check.Problem(level));
 
@@ -97,7 +97,7 @@ public class AutoplayCheckTests
     {
         using var dir = new TempDir("check");
         using HeadlessRun run = StartOn(dir, MatchBelow);
-        Level level = Level.inst;
+        Level level = Level.Of(run.Host.Engine)!;
         string stored = run.Host.Engine.Prefs.GetString(RulesPrefs.BOARD_DATA_KEY, "");
         var check = new StoredGameCheck();
         Assert.Null(check.Difference(level, stored));
@@ -114,13 +114,13 @@ public class AutoplayCheckTests
         string prefs = "{\"ints\":{\"energy\":6},\"floats\":{},\"strings\":{\"boardData\":" + JsonSerializer.Serialize(BoardDataJson.Write(BoardOf(rows))) + "}}";
         File.WriteAllText(dir.File(HeadlessRun.PREFS_FILE), prefs);
         var run = new HeadlessRun(new HeadlessOptions { AssetRoot = Assets.Root, DataDir = dir.Path, Seed = 2, WriteLog = false });
-        for (int n = 0; n < 1500 && !(Level.inst?.board != null && run.Host.Engine.Scenes.ActiveSceneName == "Main" && Level.inst.madeABackup); n++)
+        for (int n = 0; n < 1500 && !(Level.Of(run.Host.Engine)?.board != null && run.Host.Engine.Scenes.ActiveSceneName == "Main" && Level.Of(run.Host.Engine)!.madeABackup); n++)
         {
             // Up to the play scene the autoplayer clicks its way; on the board it waits for the store first.
             run.Step();
         }
 
-        Assert.True(Level.inst?.madeABackup == true, "the resumed board was never stored");
+        Assert.True(Level.Of(run.Host.Engine)?.madeABackup == true, "the resumed board was never stored");
         Assert.Equal(0, run.Report.record.moves);
         return run;
     }

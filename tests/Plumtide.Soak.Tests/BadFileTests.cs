@@ -84,7 +84,7 @@ public class BadFileTests
     }
 
     private static bool Playing(HeadlessRun run) =>
-        run.Host.Engine.Scenes.ActiveSceneName == "Main" && Level.inst?.board != null && Level.inst.state == Level.State.PLAY;
+        run.Host.Engine.Scenes.ActiveSceneName == "Main" && Level.Of(run.Host.Engine)?.board != null && Level.Of(run.Host.Engine)!.state == Level.State.PLAY;
 
     private static bool Complains(string line) =>
         line.Contains("unreadable", StringComparison.OrdinalIgnoreCase) || line.StartsWith("prefs: skipping", StringComparison.Ordinal);

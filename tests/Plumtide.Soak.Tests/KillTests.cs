@@ -107,7 +107,7 @@ public class KillTests(ITestOutputHelper output)
         }
 
         Assert.True(Started(run), which + ": the game never started");
-        Level level = Level.inst;
+        Level level = Level.Of(run.Host.Engine)!;
         if (stored.Length > 0)
         {
             Assert.Null(new StoredGameCheck().Difference(level, stored));
@@ -123,7 +123,7 @@ public class KillTests(ITestOutputHelper output)
     }
 
     private static bool Started(HeadlessRun run) =>
-        run.Host.Engine.Scenes.ActiveSceneName == "Main" && Level.inst?.board != null && Level.inst.player0 != null;
+        run.Host.Engine.Scenes.ActiveSceneName == "Main" && Level.Of(run.Host.Engine)?.board != null && Level.Of(run.Host.Engine)!.player0 != null;
 
     private static JsonDocument ParseWhole(string file, string which)
     {

@@ -51,7 +51,7 @@ public class LockReplayTests
     /// <summary>A still board from the editor that locks matched cells, with a cell locked that its definition leaves free.</summary>
     private static bool KeepsAMatchLock(HeadlessRun run)
     {
-        Level? level = Level.inst;
+        Level? level = Level.Of(run.Host.Engine)!;
         if (run.Host.Engine.Scenes.ActiveSceneName != "Main" || level?.board == null || level.custom == null
             || (level.custom.objective & BoardData.Objective.LOCK_TILES) == 0 || level.animManager.groups.Count > 0)
         {

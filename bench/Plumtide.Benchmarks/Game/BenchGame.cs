@@ -22,7 +22,6 @@ public sealed class BenchGame : IDisposable
         dataDir = Path.Combine(Path.GetTempPath(), "plumtide-bench-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(dataDir);
         Seed = seed;
-        Level.ResetSeeding();
         Host = new TestHost(screenWidth, screenHeight, BenchPaths.Assets, Path.Combine(dataDir, "prefs.json"));
         GameEntry.Configure(Host.Engine, new GameStartOptions { Seed = seed });
         Host.Step();
@@ -34,7 +33,7 @@ public sealed class BenchGame : IDisposable
 
     public Engine Engine => Host.Engine;
 
-    public Level Level => Level.inst ?? throw new InvalidOperationException("no level: the play scene is not open");
+    public Level Level => Level.Of(Host.Engine) ?? throw new InvalidOperationException("no level: the play scene is not open");
 
     public AnimManager Anim => Level.animManager;
 
@@ -69,7 +68,6 @@ public sealed class BenchGame : IDisposable
     public void Dispose()
     {
         Host.Dispose();
-        Level.ResetSeeding();
         try
         {
             Directory.Delete(dataDir, recursive: true);

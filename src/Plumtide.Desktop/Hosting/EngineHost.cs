@@ -166,7 +166,7 @@ public sealed class EngineHost(Action<Engine> configure, IViewFit fit) : IHosted
     {
         driver?.BeforeTick();
         Engine.FixedTick();
-        gameEnds?.Observe();
+        gameEnds?.Observe(Engine);
     }
 
     // The game asks for its loads a tick ahead, so a pending load is built, and its camera fitted, by the

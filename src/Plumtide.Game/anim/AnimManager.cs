@@ -17,9 +17,9 @@ namespace Plumtide.Game.Anim;
 public class AnimManager
 {
     /// <summary>Fall parameters of debris, per tick.</summary>
-    public static Vector2 gravity = new(0, -0.5f);
+    public static readonly Vector2 gravity = new(0, -0.5f);
 
-    public static Vector2 damping = new(0.98f, 0.98f);
+    public static readonly Vector2 damping = new(0.98f, 0.98f);
 
     /// <summary>Ticks a collected coin or a won card waits on its cell before it flies to the panel.</summary>
     public const int FLY_DELAY = 20;
@@ -34,18 +34,15 @@ public class AnimManager
 
     public List<Gfx> gfxs = new();
 
-    /// <summary>
-    /// Makes each manager's generator. Clock seeded by default; a seeded run replaces it, since the spread of
-    /// collect speeds decides when a cash-in sweep ends and so what every later tick of the run sees.
-    /// </summary>
-    public static Func<Random> rngFactory = () => new Random();
+    /// <summary>Spreads the speed of collected coins; made by the game's <see cref="RunSeeding.effectsRngFactory"/>.</summary>
+    public Random random;
 
-    /// <summary>Spreads the speed of collected coins.</summary>
-    public Random random = rngFactory();
+    private LibAssets Assets => level.Engine.Game().Assets;
 
     public AnimManager(Level level)
     {
         this.level = level;
+        random = level.Engine.Game().Seeding.effectsRngFactory();
     }
 
     // ---- group factories: each group is added paused; the caller chains and begins it ----
@@ -238,7 +235,7 @@ public class AnimManager
     /// <summary>The frames of a piece burst from a cell, fall back under gravity and return to the pool.</summary>
     public void CreateDebris(string name, int x, int y)
     {
-        if (!Lib.pieceSpriteLookup.TryGetValue(name, out Sprite[]? frames))
+        if (!Assets.pieceSpriteLookup.TryGetValue(name, out Sprite[]? frames))
             return;
         var g3 = new Vector3(gravity, 0);
         var d3 = new Vector3(damping, 0);
@@ -251,6 +248,7 @@ public class AnimManager
             var debris = new GravityGfx(r, new Vector3(p.X, p.Y, 0), new Vector3(sx, sy, 0), d3, g3)
             {
                 killMethod = Gfx.KillMethod.LEVEL_SPRITE_POOL,
+                level = level,
             };
             gfxs.Add(debris);
         }
@@ -277,12 +275,13 @@ public class AnimManager
         var flight = new BezierGfx(v, dest, startAnchor, destAnchor, speed, copy, FLY_DELAY, ScorePanel.BOX_DELAY)
         {
             killMethod = Gfx.KillMethod.DESTROY_OBJ,
+            level = level,
         };
         gfxs.Add(flight);
         panel.collects.Add(flight);
 
         copy.GetComponent<Animator>()?.SetTrigger(name == "poker" ? "coin" : name);
-        SoundManager.PlaySfx(name + "-collect", 1);
+        level.Engine.Game().Sound.PlaySfx(name + "-collect", 1);
     }
 
     /// <summary>A card flying from a matched cell to the next slot of the owner's hand.</summary>
@@ -298,6 +297,7 @@ public class AnimManager
         var flight = new BezierGfx(v, dest, startAnchor, destAnchor, 0.025f, copy, FLY_DELAY, 0)
         {
             killMethod = Gfx.KillMethod.DESTROY_OBJ,
+            level = level,
         };
         gfxs.Add(flight);
         panel.cards.Add(flight);
@@ -319,7 +319,7 @@ public class AnimManager
         GameObject copy = level.handPrefab.Instantiate(level.fxAnchor.Scene, panel.hand.Position, level.fxAnchor);
         HandLib lib = copy.GetComponent<HandLib>()
             ?? throw new InvalidOperationException("the hand template has no HandLib");
-        var hand = new HandGfx(copy, lib.cards, lib.rank, owner);
+        var hand = new HandGfx(copy, lib.cards, lib.rank, owner, level);
         hand.SetCards(cardIds);
         Vector3 dest = copy.Position + new Vector3(0, 1.5f * level.scale, 0);
         hand.SetMove(dest, Easing.QuadEaseOut, HAND_RISE_FRAMES);

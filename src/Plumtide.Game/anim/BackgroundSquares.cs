@@ -11,7 +11,7 @@ namespace Plumtide.Game.Anim;
 public sealed class BackgroundSquares : Component
 {
     /// <summary>The pattern's repeat in world units.</summary>
-    public static Vector2 SIZE = new(32, 32);
+    public static readonly Vector2 SIZE = new(32, 32);
 
     /// <summary>The tiled background sprite; set in the scene.</summary>
     public SpriteRenderer sprite = null!;
@@ -33,7 +33,7 @@ public sealed class BackgroundSquares : Component
     /// <param name="origin">World position of the board's origin ((0, 0) on screens without a board).</param>
     public void Init(Vector2 origin)
     {
-        Vector2 cover = CamCtrl.SIZE + SIZE;
+        Vector2 cover = Engine.Game().View.SIZE + SIZE;
         sprite.DrawMode = DrawMode.Tiled;
         sprite.Size = new Vector2(MathF.Ceiling(cover.X / SIZE.X) * SIZE.X, MathF.Ceiling(cover.Y / SIZE.Y) * SIZE.Y);
         // y is taken modulo half a square: the board's rows are half a square tall, so either phase lines up.

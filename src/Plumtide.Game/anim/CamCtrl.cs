@@ -6,7 +6,8 @@ namespace Plumtide.Game.Anim;
 
 /// <summary>
 /// Fits the orthographic camera so the design area is always fully visible, and publishes what the camera then
-/// sees so every screen can pin its panels to the edges. Recomputed when a scene starts, not on later resizes.
+/// sees (the game's <see cref="CameraView"/>) so every screen can pin its panels to the edges. Recomputed when
+/// a scene starts, not on later resizes.
 /// </summary>
 public static class CamCtrl
 {
@@ -19,19 +20,10 @@ public static class CamCtrl
     }
 
     /// <summary>The design area that must fit on any screen.</summary>
-    public static Vector2 ROOT_SIZE = new(100, 240);
+    public static readonly Vector2 ROOT_SIZE = new(100, 240);
 
     /// <summary>The board in world units: 6 by 8 cells of 16.</summary>
-    public static Vector2 BOARD_SIZE = new(96, 128);
-
-    public static float WIDTH;
-    public static float HEIGHT;
-    public static Vector2 SIZE;
-    public static float HALF_WIDTH;
-    public static float HALF_HEIGHT;
-
-    /// <summary>The visible world's corners relative to the camera centre.</summary>
-    public static Dictionary<Corner, Vector2> corners = new();
+    public static readonly Vector2 BOARD_SIZE = new(96, 128);
 
     /// <summary>
     /// How far short of the wanted view a whole-pixel view may fall, in art pixels per axis: the half pixel by
@@ -39,32 +31,37 @@ public static class CamCtrl
     /// </summary>
     public const float FIT_TOLERANCE = 1.5f;
 
-    public static void Init(Camera cam) => Init(cam, Vector2.Zero);
+    public static void Init(Camera cam) => Init(cam, Vector2.Zero, ROOT_SIZE);
 
     /// <summary>
     /// As <see cref="Init(Camera)"/>, for a screen that must also show <paramref name="atLeast"/> world units
     /// (a bigger board): the view then drops to the largest whole scale that shows that much.
     /// </summary>
-    public static void Init(Camera cam, Vector2 atLeast)
+    public static void Init(Camera cam, Vector2 atLeast) => Init(cam, atLeast, ROOT_SIZE);
+
+    /// <summary>As <see cref="Init(Camera, Vector2)"/>, fitting <paramref name="root"/> instead of the design area (a zoomed-out board).</summary>
+    public static void Init(Camera cam, Vector2 atLeast, Vector2 root)
     {
-        (Vector2 shown, float pixelsPerUnit) = ViewFor(cam.Screen.Width, cam.Screen.Height, atLeast);
+        (Vector2 shown, float pixelsPerUnit) = ViewFor(cam.Screen.Width, cam.Screen.Height, atLeast, root);
         cam.SetPixelView(shown, pixelsPerUnit);
         Vector2 view = cam.ViewSize;
         float s = cam.OrthographicSize;
         float hw = view.X * 0.5f;
-        corners = new Dictionary<Corner, Vector2>
+        CameraView seen = cam.Engine.Game().View;
+        var corners = new Dictionary<Corner, Vector2>
         {
             [Corner.TR] = new(hw, s),
             [Corner.TL] = new(-hw, s),
             [Corner.BR] = new(hw, -s),
             [Corner.BL] = new(-hw, -s),
         };
-        WIDTH = corners[Corner.TR].X - corners[Corner.TL].X;
-        HEIGHT = corners[Corner.TR].Y - corners[Corner.BR].Y;
-        HALF_WIDTH = WIDTH * 0.5f;
-        HALF_HEIGHT = HEIGHT * 0.5f;
-        SIZE = new Vector2(WIDTH, HEIGHT);
-        cam.Engine.Log.Info("set camera size: " + TextForm.Of(SIZE));
+        seen.corners = corners;
+        seen.WIDTH = corners[Corner.TR].X - corners[Corner.TL].X;
+        seen.HEIGHT = corners[Corner.TR].Y - corners[Corner.BR].Y;
+        seen.HALF_WIDTH = seen.WIDTH * 0.5f;
+        seen.HALF_HEIGHT = seen.HEIGHT * 0.5f;
+        seen.SIZE = new Vector2(seen.WIDTH, seen.HEIGHT);
+        cam.Engine.Log.Info("set camera size: " + TextForm.Of(seen.SIZE));
     }
 
     /// <summary>
@@ -81,11 +78,14 @@ public static class CamCtrl
     }
 
     /// <summary>The view and scale <see cref="Init(Camera, Vector2)"/> gives a screen, without touching a camera.</summary>
-    public static (Vector2 view, float pixelsPerUnit) ViewFor(int screenWidth, int screenHeight, Vector2 atLeast)
+    public static (Vector2 view, float pixelsPerUnit) ViewFor(int screenWidth, int screenHeight, Vector2 atLeast) =>
+        ViewFor(screenWidth, screenHeight, atLeast, ROOT_SIZE);
+
+    private static (Vector2 view, float pixelsPerUnit) ViewFor(int screenWidth, int screenHeight, Vector2 atLeast, Vector2 root)
     {
         float aspect = (float)screenWidth / screenHeight;
-        float rootAspect = ROOT_SIZE.X / ROOT_SIZE.Y;
-        float viewWidth = aspect <= rootAspect ? ROOT_SIZE.X : ROOT_SIZE.X * (aspect - rootAspect + 1);
+        float rootAspect = root.X / root.Y;
+        float viewWidth = aspect <= rootAspect ? root.X : root.X * (aspect - rootAspect + 1);
         Vector2 design = new(viewWidth, viewWidth / aspect);
         return WholePixelView(screenWidth, screenHeight, Vector2.Max(design, atLeast));
     }

@@ -70,8 +70,9 @@ public class CoinGfx : EaseGfx
     public float zIndex;
     public Move move;
 
-    public CoinGfx(Coin coin)
+    public CoinGfx(Coin coin, Level level)
     {
+        this.level = level;
         this.coin = coin;
         coin.gfx = this;
         sceneObject = level.CreatePrefabAt(level.coinPrefab, coin.x, coin.y, Level.COIN_Z);
@@ -121,16 +122,16 @@ public class CoinGfx : EaseGfx
         else
         {
             animator.Enabled = false;
-            Renderer.Sprite = Lib.spriteLookup[Coin.GetNameFromId(id)];
+            Renderer.Sprite = Assets.spriteLookup[Coin.GetNameFromId(id)];
         }
 
         if ((id & Coin.ID.MARKER) != 0 && marker == null)
-            marker = level.CreateSpriteObj(Lib.spriteLookup["marker"], new Vector3(0, 0, -0.1f), "Coins", "marker", sceneObject);
+            marker = level.CreateSpriteObj(Assets.spriteLookup["marker"], new Vector3(0, 0, -0.1f), "Coins", "marker", sceneObject);
 
         if ((id & Coin.ID.CAGE) != 0 && cage == null)
         {
             string name = (id & Coin.ID.LOCK) != 0 ? "lock-cage" : "cage";
-            cage = level.CreateSpriteObj(Lib.spriteLookup[name], new Vector3(0, 0, -0.2f), "Coins", name, sceneObject);
+            cage = level.CreateSpriteObj(Assets.spriteLookup[name], new Vector3(0, 0, -0.2f), "Coins", name, sceneObject);
         }
 
         // One pair of slot overlays at a time: a new roll replaces the old pair rather than stacking on it, and
@@ -298,7 +299,7 @@ public class CoinGfx : EaseGfx
     public void PlayerDeath(AnimManager manager)
     {
         animator.Enabled = false;
-        Renderer.Sprite = Lib.spriteLookup[coin.GetName(dead: true)];
+        Renderer.Sprite = Assets.spriteLookup[coin.GetName(dead: true)];
         Renderer.Enabled = true;
     }
 

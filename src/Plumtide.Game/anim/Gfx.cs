@@ -19,8 +19,9 @@ public class Gfx
         DESTROY_OBJ = 2,
     }
 
-    /// <summary>The live level; set by the level when it is created. Scale, sprite pool and templates come from it.</summary>
-    public static Level level = null!;
+    /// <summary>The level this moves for: scale, sprite pool and templates come from it. Set by the constructors
+    /// that need it, or by the maker of a pooled mover; movers of the menus have none.</summary>
+    public Level level = null!;
 
     public bool active;
 
@@ -34,6 +35,9 @@ public class Gfx
     public Vector3 pos;
 
     public KillMethod killMethod;
+
+    /// <summary>The level's game's sprites by name.</summary>
+    protected LibAssets Assets => level.Engine.Game().Assets;
 
     public virtual void Main()
     {

@@ -18,15 +18,16 @@ public class TileGfx : Gfx
     public SpriteRenderer reach;
     public Tile tile;
 
-    public TileGfx(Tile tile)
+    public TileGfx(Tile tile, Level level)
     {
+        this.level = level;
         this.tile = tile;
         tile.gfx = this;
         float s = level.scale;
-        renderer = level.CreateSpriteObj(Lib.spriteLookup["tile"], new Vector3(tile.x * s, -tile.y * s, Level.TILE_Z),
+        renderer = level.CreateSpriteObj(Assets.spriteLookup["tile"], new Vector3(tile.x * s, -tile.y * s, Level.TILE_Z),
             "Tiles", "tile", level.anchor);
         sceneObject = renderer.GameObject;
-        reach = level.CreateSpriteObj(Lib.inst.shroud, Vector3.Zero, "Reach", "reach", sceneObject);
+        reach = level.CreateSpriteObj(level.lib.shroud, Vector3.Zero, "Reach", "reach", sceneObject);
         UpdateId();
     }
 
@@ -48,7 +49,7 @@ public class TileGfx : Gfx
         float s = level.scale;
         if (tile.inlet == null && (level.boardInit.objective & BoardData.Objective.LOCK_TILES) == 0)
         {
-            inlet = level.CreateSpriteObj(Lib.spriteLookup["spawn-down"], new Vector3(tile.x * s, -(tile.y - 1) * s, Level.TILE_Z),
+            inlet = level.CreateSpriteObj(Assets.spriteLookup["spawn-down"], new Vector3(tile.x * s, -(tile.y - 1) * s, Level.TILE_Z),
                 "Tiles", "inlet", level.anchor);
         }
 
@@ -61,7 +62,7 @@ public class TileGfx : Gfx
         // The bottom row's floor gets its look at the next tick.
         if (tile.harvester)
         {
-            harvester = level.CreateSpriteObj(Lib.spriteLookup["harvester"], new Vector3(tile.x * s, -(tile.y + 1) * s, Level.TILE_Z),
+            harvester = level.CreateSpriteObj(Assets.spriteLookup["harvester"], new Vector3(tile.x * s, -(tile.y + 1) * s, Level.TILE_Z),
                 "Tiles", "harvester", level.anchor);
         }
         else if (harvester != null)
@@ -72,7 +73,7 @@ public class TileGfx : Gfx
     }
 
     private void CreateArmour() =>
-        armour = level.CreateSpriteObj(Lib.spriteLookup["armour"], new Vector3(0, 0, -0.5f), "Armour", "tile", sceneObject);
+        armour = level.CreateSpriteObj(Assets.spriteLookup["armour"], new Vector3(0, 0, -0.5f), "Armour", "tile", sceneObject);
 
     /// <summary>Dead wins over locked: a skull-killed cell shows death even while an animation holds it.</summary>
     public void UpdateStatus()
@@ -82,7 +83,7 @@ public class TileGfx : Gfx
         string name = tile.harvester
             ? dead ? "tile-harvester-death" : locked ? "tile-harvester-locked" : "tile-harvester"
             : dead ? "tile-death" : locked ? "tile-locked" : "tile";
-        Floor.Sprite = Lib.spriteLookup[name];
+        Floor.Sprite = Assets.spriteLookup[name];
     }
 
     public override void Main() => UpdateStatus();

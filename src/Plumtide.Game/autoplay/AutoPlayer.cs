@@ -83,10 +83,10 @@ public sealed class AutoPlayer : IInputDriver
             return;
         }
 
-        if (Dialog.open)
+        if (Dialog.IsOpen(engine))
         {
             // Any question a popup asks is answered "no": close it and play on.
-            if (Dialog.dialog?.state == Dialog.State.OPEN)
+            if (Dialog.Of(engine)?.state == Dialog.State.OPEN)
             {
                 Tap(Key.Escape);
                 wait = MENU_PAUSE;
@@ -96,7 +96,7 @@ public sealed class AutoPlayer : IInputDriver
         }
 
         // A press while a transition still plays is lost (the screens take it as given), so wait it out.
-        if (Transition.inst != null && !Transition.inst.IsDestroyed && Transition.inst.state != Transition.State.IDLE)
+        if (Transition.Busy(engine))
         {
             return;
         }
@@ -147,7 +147,7 @@ public sealed class AutoPlayer : IInputDriver
 
     private void PlayTurn()
     {
-        Level? level = Level.inst;
+        Level? level = Level.Of(engine);
         if (level == null || level.board == null || level.player0 == null || level.animManager == null)
         {
             return;

@@ -1,6 +1,6 @@
 using Match3;
 using Plumtide.Game.Play;
-using Plumtide.Game.Ui.Screens;
+using Plumtide.Platform.Hosting;
 
 namespace Plumtide.Game.Autoplay;
 
@@ -17,9 +17,9 @@ public sealed class GameEndWatcher
     public event Action<int>? GameOver;
 
     /// <summary>Looks at the live level; call after every tick.</summary>
-    public void Observe()
+    public void Observe(Engine engine)
     {
-        Level? level = Level.inst;
+        Level? level = Level.Of(engine);
         if (level?.board == null || level.player0 == null || ReferenceEquals(level.board, endedBoard))
         {
             return;
@@ -29,7 +29,7 @@ public sealed class GameEndWatcher
         if (level.state == Level.State.IDLE && level.player0.dead)
         {
             endedBoard = level.board;
-            int score = GameOverUI.score.Value;
+            int score = level.Engine.Game().GameOver.score.Value;
             Record.scores.Add(score);
             GameOver?.Invoke(score);
         }

@@ -143,20 +143,19 @@ public sealed class HeadlessRun : IDisposable
         ReadLog(tick);
         string scene = Host.Engine.Scenes.ActiveSceneName;
         Report.CountScene(scene);
-        watcher.Observe();
+        watcher.Observe(Host.Engine);
         string? stuck = menus.Problem(Host.Engine);
         if (stuck != null)
         {
             Report.Fault(tick, stuck);
         }
 
-        if (scene != "Main" || Level.inst?.board == null)
+        if (scene != "Main" || Level.Of(Host.Engine) is not { board: not null } level)
         {
             watched = null;
             return;
         }
 
-        Level level = Level.inst;
         string? problem = invariants.Problem(level);
         if (problem != null)
         {

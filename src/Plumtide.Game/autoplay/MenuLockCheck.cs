@@ -27,8 +27,7 @@ public sealed class MenuLockCheck
         }
 
         bool pressed = scene != null && (scene.FindComponent<TitleUI>()?.playing == true || scene.FindComponent<GameOverUI>()?.playing == true);
-        bool moving = engine.Scenes.IsLoading
-            || (Transition.inst != null && !Transition.inst.IsDestroyed && Transition.inst.state != Transition.State.IDLE);
+        bool moving = engine.Scenes.IsLoading || Transition.Busy(engine);
         waited = pressed && !moving ? waited + 1 : 0;
         return waited == PATIENCE
             ? "the " + engine.Scenes.ActiveSceneName + " screen took play as pressed " + PATIENCE + " ticks ago, but no scene change is on its way"

@@ -34,7 +34,7 @@ public sealed class EditorPalette
             new(root, name, layout.Slot(column, row), size, EditorSprites.Get(engine, sprite),
                 action ? EditorColours.ACTION : EditorColours.PANEL, onClick);
 
-        pieceSlot = Slot("piece", 0, 0, EditorSession.piece.sprite, false, openChooser);
+        pieceSlot = Slot("piece", 0, 0, engine.Game().Editor.piece.sprite, false, openChooser);
         EditorBrush[] painting =
         {
             EditorBrushes.CAGE, EditorBrushes.LOCK, EditorBrushes.MARKER, EditorBrushes.LOCKED, EditorBrushes.ARMOUR,
@@ -49,7 +49,7 @@ public sealed class EditorPalette
             brushSlots.Add((slot, brush));
         }
 
-        fillSlot = Slot("fill", 2, 1, EditorSession.piece.sprite, true, () => act(Action.FILL));
+        fillSlot = Slot("fill", 2, 1, engine.Game().Editor.piece.sprite, true, () => act(Action.FILL));
         Slot("armour-all", 3, 1, "armour", true, () => act(Action.ARMOUR_ALL));
         Slot("markers-all", 4, 1, "marker", true, () => act(Action.MARKERS_ALL));
         Slot("clear", 5, 1, "coin-init", true, () => act(Action.CLEAR));

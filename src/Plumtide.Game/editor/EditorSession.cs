@@ -6,33 +6,33 @@ namespace Plumtide.Game.Editor;
 
 /// <summary>
 /// What the editor keeps across scenes for the rest of the run: the board and its undo, the brush, the
-/// cursor and the page. Playing the board and coming back finds everything as it was left.
+/// cursor and the page. Playing the board and coming back finds everything as it was left. One per running
+/// game (<see cref="GameContext.Editor"/>).
 /// </summary>
-public static class EditorSession
+public sealed class EditorSession(Engine engine)
 {
     /// <summary>Where "filename.xml" and "bundle.xml" live; null keeps no files (set by the game's start).</summary>
-    public static string? folder;
+    public string? folder;
 
-    public static EditedBoard? edited;
-    public static EditorBrush brush = EditorBrushes.First;
+    public EditedBoard? edited;
+    public EditorBrush brush = EditorBrushes.First;
 
     /// <summary>The last piece kind chosen, which the fill uses and the palette's chooser shows.</summary>
-    public static EditorBrush piece = EditorBrushes.First;
+    public EditorBrush piece = EditorBrushes.First;
 
-    public static int cursor;
-    public static EditorPage page = EditorPage.BOARD;
+    public int cursor;
+    public EditorPage page = EditorPage.BOARD;
 
     /// <summary>The bundle's board last opened or added, or -1.</summary>
-    public static int bundleIndex = -1;
+    public int bundleIndex = -1;
 
     /// <summary>The board being edited; the first is a blank one built with the running game's rules.</summary>
-    public static EditedBoard Edited => edited ??= EditedBoard.Blank(
-        Engine.Current is { } engine ? RulesHost.For(engine) : new RulesContext());
+    public EditedBoard Edited => edited ??= EditedBoard.Blank(RulesHost.For(engine));
 
-    public static EditorFiles Files => new(folder);
+    public EditorFiles Files => new(folder);
 
     /// <summary>Forgets the session (a test, or a fresh start).</summary>
-    public static void Reset()
+    public void Reset()
     {
         edited = null;
         brush = EditorBrushes.First;
@@ -42,5 +42,5 @@ public static class EditorSession
         bundleIndex = -1;
     }
 
-    public static BoardData Data => Edited.data;
+    public BoardData Data => Edited.data;
 }

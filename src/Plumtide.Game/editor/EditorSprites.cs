@@ -47,12 +47,12 @@ public static class EditorSprites
     /// <summary>A sprite of "Textures/sprites" by name; the empty piece for a name the sheet does not have.</summary>
     public static Sprite Get(Engine engine, string name)
     {
-        Lib.LoadResources();
-        if (Lib.spriteLookup.TryGetValue(name, out Sprite? s))
+        LibAssets assets = Lib.LoadResources(engine);
+        if (assets.spriteLookup.TryGetValue(name, out Sprite? s))
         {
             return s;
         }
 
-        return engine.Resources.LoadSheet(Lib.SPRITES).Find(name) ?? Lib.spriteLookup["dead"];
+        return engine.Resources.LoadSheet(Lib.SPRITES).Find(name) ?? assets.spriteLookup["dead"];
     }
 }

@@ -65,20 +65,20 @@ public sealed class EditorUI : Component
         return ui;
     }
 
-    public EditedBoard Edited => EditorSession.Edited;
+    public EditedBoard Edited => Session.Edited;
 
     protected override void OnCreate()
     {
         CamCtrl.Init(cam, EditorLayout.ViewFor(Edited.Width, Edited.Height));
-        Transition.CoverAtLeast(CamCtrl.SIZE);
-        Lib.LoadResources();
+        Transition.CoverAtLeast(Engine, Engine.Game().View.SIZE);
+        Lib.LoadResources(Engine);
         backgroundSquares?.Init(Vector2.Zero);
-        SoundManager.Init(GameObject);
-        layout = new EditorLayout(CamCtrl.WIDTH, CamCtrl.HEIGHT);
+        Engine.Game().Sound.Init(GameObject);
+        layout = new EditorLayout(Engine.Game().View.WIDTH, Engine.Game().View.HEIGHT);
         canvas = GameObject;
         Build();
-        bundleCount = EditorSession.Files.BundleCount();
-        ShowPage(EditorSession.page);
+        bundleCount = Session.Files.BundleCount();
+        ShowPage(Session.page);
         Refresh();
     }
 
@@ -92,7 +92,7 @@ public sealed class EditorUI : Component
         }
 
         ReadKeys();
-        if (!leaving && EditorSession.page == EditorPage.BOARD && !chooser.IsOpen)
+        if (!leaving && Session.page == EditorPage.BOARD && !chooser.IsOpen)
         {
             ReadPointer();
         }
@@ -138,7 +138,7 @@ public sealed class EditorUI : Component
         Edited.EndStroke();
         mouseStroke = keyStroke = false;
         chooser.Close();
-        EditorSession.page = page;
+        Session.page = page;
         boardPage.SetActive(page == EditorPage.BOARD);
         view.SetVisible(page == EditorPage.BOARD);
         goals.root.SetActive(page == EditorPage.GOALS);
@@ -156,7 +156,7 @@ public sealed class EditorUI : Component
 
         if (page == EditorPage.SETUP)
         {
-            bundleCount = EditorSession.Files.BundleCount();
+            bundleCount = Session.Files.BundleCount();
         }
 
         Refresh();
@@ -166,24 +166,24 @@ public sealed class EditorUI : Component
     public void Refresh()
     {
         EditedBoard e = Edited;
-        EditorSession.cursor = Math.Clamp(EditorSession.cursor, 0, e.data.length - 1);
+        Session.cursor = Math.Clamp(Session.cursor, 0, e.data.length - 1);
         view.Show(e.data, layout);
-        view.ShowCursor(EditorSession.cursor, cursorShown);
-        palette.Show(EditorSession.brush, EditorSession.piece);
+        view.ShowCursor(Session.cursor, cursorShown);
+        palette.Show(Session.brush, Session.piece);
         goals.Show(e.HasObjective);
-        setup.Show(e, EditorSession.bundleIndex, bundleCount);
+        setup.Show(e, Session.bundleIndex, bundleCount);
         string where = cursorShown
-            ? "  " + (EditorSession.cursor % e.Width).ToString(CultureInfo.InvariantCulture) + ","
-                + (EditorSession.cursor / e.Width).ToString(CultureInfo.InvariantCulture)
+            ? "  " + (Session.cursor % e.Width).ToString(CultureInfo.InvariantCulture) + ","
+                + (Session.cursor / e.Width).ToString(CultureInfo.InvariantCulture)
             : string.Empty;
-        status.SetText(EditorMessage.ForFont(EditorSession.brush.name + where));
+        status.SetText(EditorMessage.ForFont(Session.brush.name + where));
 
-        if (EditorSession.page == EditorPage.BOARD && !leaving && !FitsBoard() && !TransitionBusy())
+        if (Session.page == EditorPage.BOARD && !leaving && !FitsBoard() && !TransitionBusy())
         {
             // The board now wants another whole scale (it was resized, loaded or stepped to): the screen is
             // laid out again for it, on this same page.
             leaving = true;
-            Transition.ToScene(Scene.Name, 0);
+            Transition.ToScene(Engine, Scene.Name, 0);
         }
     }
 
@@ -196,10 +196,10 @@ public sealed class EditorUI : Component
 
     public void ChooseBrush(EditorBrush brush)
     {
-        EditorSession.brush = brush;
+        Session.brush = brush;
         if (brush.kind == EditorBrush.Kind.PIECE)
         {
-            EditorSession.piece = brush;
+            Session.piece = brush;
         }
 
         Refresh();
@@ -213,15 +213,15 @@ public sealed class EditorUI : Component
             return;
         }
 
-        ChooseBrush(EditorSession.piece);
-        chooser.Open(EditorSession.piece);
+        ChooseBrush(Session.piece);
+        chooser.Open(Session.piece);
     }
 
     /// <summary>Paints a cell with the brush in hand; the stroke it belongs to is open already.</summary>
     public void PaintCell(int cell)
     {
-        EditorSession.cursor = cell;
-        Edited.Paint(cell, EditorSession.brush);
+        Session.cursor = cell;
+        Edited.Paint(cell, Session.brush);
         Refresh();
     }
 
@@ -231,8 +231,8 @@ public sealed class EditorUI : Component
         switch (action)
         {
             case EditorPalette.Action.FILL:
-                e.Fill(EditorSession.piece.coin);
-                Say(EditorResult.Done("every cell is " + EditorSession.piece.name + " now"));
+                e.Fill(Session.piece.coin);
+                Say(EditorResult.Done("every cell is " + Session.piece.name + " now"));
                 break;
             case EditorPalette.Action.ARMOUR_ALL:
                 e.ArmourAll();
@@ -291,16 +291,16 @@ public sealed class EditorUI : Component
 
     public void Save()
     {
-        Say(EditorSession.Files.Save(Edited));
+        Say(Session.Files.Save(Edited));
         Refresh();
     }
 
     public void Load()
     {
-        EditorResult r = EditorSession.Files.Load(Edited);
+        EditorResult r = Session.Files.Load(Edited);
         if (r.ok)
         {
-            EditorSession.bundleIndex = -1;
+            Session.bundleIndex = -1;
         }
 
         Say(r);
@@ -309,10 +309,10 @@ public sealed class EditorUI : Component
 
     public void AddToBundle()
     {
-        EditorResult r = EditorSession.Files.AddToBundle(Edited, out int index);
+        EditorResult r = Session.Files.AddToBundle(Edited, out int index);
         if (r.ok)
         {
-            EditorSession.bundleIndex = index;
+            Session.bundleIndex = index;
             bundleCount = index + 1;
         }
 
@@ -322,10 +322,10 @@ public sealed class EditorUI : Component
 
     public void StepBundle(int step)
     {
-        int index = EditorSession.bundleIndex;
-        EditorResult r = EditorSession.Files.StepBundle(Edited, step, ref index);
-        EditorSession.bundleIndex = index;
-        bundleCount = EditorSession.Files.BundleCount();
+        int index = Session.bundleIndex;
+        EditorResult r = Session.Files.StepBundle(Edited, step, ref index);
+        Session.bundleIndex = index;
+        bundleCount = Session.Files.BundleCount();
         Say(r);
         Refresh();
     }
@@ -347,9 +347,10 @@ public sealed class EditorUI : Component
         }
 
         leaving = true;
-        Level.customLaunch = PlayableBoard.LaunchCopy(Edited.data);
-        Level.customReturnScene = Scene.Name;
-        Transition.ToScene(PLAY_SCENE, 0);
+        CustomLaunch launch = Engine.Game().CustomLaunch;
+        launch.board = PlayableBoard.LaunchCopy(Edited.data);
+        launch.returnScene = Scene.Name;
+        Transition.ToScene(Engine, PLAY_SCENE, 0);
     }
 
     public void Back()
@@ -361,7 +362,7 @@ public sealed class EditorUI : Component
         }
 
         leaving = true;
-        Transition.ToScene(TITLE_SCENE, 0);
+        Transition.ToScene(Engine, TITLE_SCENE, 0);
     }
 
     /// <summary>True while the camera shows the edited board as it would be fitted afresh.</summary>
@@ -375,15 +376,16 @@ public sealed class EditorUI : Component
     /// A transition still under way would ignore a new scene; the screen then stays as it is rather than
     /// waiting for a scene change that never comes (or leaving a board to play behind for the next game).
     /// </summary>
-    private static bool TransitionBusy() =>
-        Transition.inst != null && !Transition.inst.IsDestroyed && Transition.inst.state != Transition.State.IDLE;
+    private bool TransitionBusy() => Transition.Busy(Engine);
+
+    private EditorSession Session => Engine.Game().Editor;
 
     // ---- input -------------------------------------------------------------------------------------------
 
     private void ReadKeys()
     {
         bool ctrl = Input.GetKey(Key.LeftControl) || Input.GetKey(Key.RightControl);
-        bool board = EditorSession.page == EditorPage.BOARD;
+        bool board = Session.page == EditorPage.BOARD;
 
         if (Input.GetKeyDown(Key.Escape) || Input.GetKeyDown(Key.GamepadB))
         {
@@ -486,13 +488,13 @@ public sealed class EditorUI : Component
 
         if (dx != 0 || dy != 0)
         {
-            int x = Math.Clamp((EditorSession.cursor % e.Width) + dx, 0, e.Width - 1);
-            int y = Math.Clamp((EditorSession.cursor / e.Width) + dy, 0, e.Height - 1);
-            EditorSession.cursor = x + (y * e.Width);
+            int x = Math.Clamp((Session.cursor % e.Width) + dx, 0, e.Width - 1);
+            int y = Math.Clamp((Session.cursor / e.Width) + dy, 0, e.Height - 1);
+            Session.cursor = x + (y * e.Width);
             cursorShown = true;
             if (keyStroke)
             {
-                PaintCell(EditorSession.cursor);
+                PaintCell(Session.cursor);
             }
             else
             {
@@ -506,7 +508,7 @@ public sealed class EditorUI : Component
             cursorShown = true;
             e.BeginStroke();
             keyStroke = true;
-            PaintCell(EditorSession.cursor);
+            PaintCell(Session.cursor);
         }
 
         bool paintHeld = Input.GetKey(Key.Space) || Input.GetKey(Key.Enter) || Input.GetKey(Key.GamepadA);
@@ -523,7 +525,7 @@ public sealed class EditorUI : Component
         int at = -1;
         for (int i = 0; i < all.Count; i++)
         {
-            if (ReferenceEquals(all[i], EditorSession.brush))
+            if (ReferenceEquals(all[i], Session.brush))
             {
                 at = i;
             }

@@ -25,10 +25,7 @@ public sealed class GoalsPage
     {
         root = canvas.CreateChild("goals");
         Sprite white = UiSprites.Get(canvas.Engine, "white");
-        if (!ValueStepper.initialised)
-        {
-            ValueStepper.InitNumbers();
-        }
+        StepperPictures pictures = ValueStepper.Pictures(canvas.Engine);
 
         (float top, float bottom) = layout.PageArea;
         float pitch = MathF.Min(13, MathF.Floor((top - bottom) / FLAGS.Length));
@@ -44,14 +41,14 @@ public sealed class GoalsPage
             hit.Color = Color.Clear;
             hit.Rect.Size = new Vector2(layout.width - 8, pitch);
             Button button = row.AddComponent<Button>();
-            button.Pressed += () => SoundManager.Play("button-down", 1);
+            button.Pressed += () => button.Engine.Game().Sound.Play("button-down", 1);
             button.Clicked += () => flip(flag);
 
             GameObject lampBox = ScreenWidgets.Box(row, "lamp", new Vector2(layout.Left + 8, 0), new Vector2(10, 10), EditorColours.PANEL, EditorColours.EDGE);
             lampBox.GetComponent<Image>()!.RaycastTarget = false;
             Image lamp = lampBox.FindChild("fill")!.GetComponent<Image>()!;
 
-            ValueStepper.labels.TryGetValue(flag.ToString(), out Sprite? picture);
+            pictures.labels.TryGetValue(flag.ToString(), out Sprite? picture);
             GameObject labelObj = row.CreateChild("label");
             Image label = labelObj.AddComponent<Image>();
             label.Sprite = picture;

@@ -14,14 +14,11 @@ namespace Plumtide.Game.Play;
 /// </summary>
 public partial class Level
 {
-    /// <summary>The board the next play scene plays instead of the stored or standard game; taken when it is made.</summary>
-    public static BoardData? customLaunch;
-
-    /// <summary>The scene a custom game goes back to when it ends.</summary>
-    public static string customReturnScene = "Editor";
-
     /// <summary>What this level plays, when it plays a board from the editor.</summary>
     public BoardData? custom;
+
+    /// <summary>The board's size in world units while its pieces are laid out: the standard board's, or a custom one's.</summary>
+    private Vector2 boardSize = CamCtrl.BOARD_SIZE;
 
     /// <summary>Room a board needs around it: a cell and a half below for the score and the guide, one above.</summary>
     private const float CUSTOM_MARGIN_CELLS = 3f;
@@ -29,8 +26,9 @@ public partial class Level
     /// <summary>Takes the board to play, if one was asked for, and widens the view to show all of it.</summary>
     private void TakeCustomLaunch()
     {
-        custom = customLaunch;
-        customLaunch = null;
+        CustomLaunch launch = Engine.Game().CustomLaunch;
+        custom = launch.board;
+        launch.board = null;
         if (custom != null)
         {
             FitCameraToBoard(custom.width * scale, custom.height * scale);
@@ -46,32 +44,22 @@ public partial class Level
     {
         float widthNeeded = boardWidth + 4;
         float heightNeeded = boardHeight + (CUSTOM_MARGIN_CELLS * scale);
-        float zoom = MathF.Max(widthNeeded / CamCtrl.WIDTH, heightNeeded / CamCtrl.HEIGHT);
+        float zoom = MathF.Max(widthNeeded / Engine.Game().View.WIDTH, heightNeeded / Engine.Game().View.HEIGHT);
         if (zoom <= 1f)
         {
             return;
         }
 
-        Vector2 root = CamCtrl.ROOT_SIZE;
-        CamCtrl.ROOT_SIZE = root * zoom;
-        try
-        {
-            CamCtrl.Init(cam);
-        }
-        finally
-        {
-            CamCtrl.ROOT_SIZE = root;
-        }
+        CamCtrl.Init(cam, Vector2.Zero, CamCtrl.ROOT_SIZE * zoom);
 
-        Transition.CoverAtLeast(CamCtrl.SIZE);
+        Transition.CoverAtLeast(Engine, Engine.Game().View.SIZE);
     }
 
     /// <summary>Starts (or restarts) the game on the custom board, from the board as it was edited.</summary>
     private void NewCustomGame()
     {
         BoardData definition = PlayableBoard.LaunchCopy(custom!);
-        Vector2 standard = CamCtrl.BOARD_SIZE;
-        CamCtrl.BOARD_SIZE = new Vector2(definition.width * scale, definition.height * scale);
+        boardSize = new Vector2(definition.width * scale, definition.height * scale);
         try
         {
             // A new game that keeps the definition it is given, instead of the stored or the standard one.
@@ -80,7 +68,7 @@ public partial class Level
         }
         finally
         {
-            CamCtrl.BOARD_SIZE = standard;
+            boardSize = CamCtrl.BOARD_SIZE;
         }
 
         foreach (ScorePanel panel in scorePanels)
@@ -96,7 +84,7 @@ public partial class Level
     /// <summary>The custom game is over: back to the editor once the end has been seen.</summary>
     private void EndCustomGame()
     {
-        Transition.ToScene(customReturnScene, GAME_OVER_WAIT);
+        Transition.ToScene(Engine, Engine.Game().CustomLaunch.returnScene, GAME_OVER_WAIT);
         state = State.IDLE;
     }
 }

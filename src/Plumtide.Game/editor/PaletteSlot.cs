@@ -24,7 +24,7 @@ public sealed class PaletteSlot
         edge = box.GetComponent<Image>()!;
         fill = box.FindChild("fill")!.GetComponent<Image>()!;
         button = box.AddComponent<Button>();
-        button.Pressed += () => SoundManager.Play("button-down", 1);
+        button.Pressed += () => button.Engine.Game().Sound.Play("button-down", 1);
         button.Clicked += onClick;
 
         GameObject pic = box.CreateChild("picture");

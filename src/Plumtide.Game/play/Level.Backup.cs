@@ -51,15 +51,16 @@ public partial class Level
     }
 
     /// <summary>Forgets the stored game (the best score stays) and flushes at once.</summary>
-    public static void ClearBackupPrefs()
+    public static void ClearBackupPrefs(Engine engine)
     {
+        Level? inst = Of(engine);
         if (inst != null && inst.custom != null)
         {
             // Ending or leaving a board from the editor leaves the stored standard game alone.
             return;
         }
 
-        IPreferenceStore prefs = (Engine.Current ?? throw new InvalidOperationException("no running engine")).Prefs;
+        IPreferenceStore prefs = engine.Prefs;
         BackupDefaults(prefs);
         inst?.stored.TakeDefaults();
         prefs.Save();

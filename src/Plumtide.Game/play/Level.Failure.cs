@@ -33,7 +33,7 @@ public partial class Level
                 setAside = " the stored game set aside under \"" + SET_ASIDE_KEY + "\";";
             }
 
-            ClearBackupPrefs();
+            ClearBackupPrefs(Engine);
         }
 
         string where = GameFrame(e);
@@ -62,7 +62,7 @@ public partial class Level
     {
         if (!leaving)
         {
-            leaving = Transition.ToScene(TitleScene.NAME, 0);
+            leaving = Transition.ToScene(Engine, TitleScene.NAME, 0);
         }
     }
 }

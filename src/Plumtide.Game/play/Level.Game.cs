@@ -64,7 +64,7 @@ public partial class Level
             // The score, hand, energy and charges stored with an unreadable board belong to no game now.
             if (stored)
             {
-                ClearBackupPrefs();
+                ClearBackupPrefs(Engine);
             }
 
             return null;
@@ -74,7 +74,7 @@ public partial class Level
         if (!data.IsBuildable())
         {
             Log.Info("Stored game unreadable, starting a new game: it cannot be built");
-            ClearBackupPrefs();
+            ClearBackupPrefs(Engine);
             return null;
         }
 
@@ -104,11 +104,12 @@ public partial class Level
         }
 
         ScorePanel panel = scorePanels[0];
-        ClearBackupPrefs();
-        GameOverUI.score.Value = panel.CurrentScore();
-        GameOverUI.bestScore = panel.best;
-        GameOverUI.newBest = panel.newBest;
-        Transition.ToScene(GAME_OVER_SCENE, GAME_OVER_WAIT);
+        ClearBackupPrefs(Engine);
+        GameOverResult result = Engine.Game().GameOver;
+        result.score.Value = panel.CurrentScore();
+        result.bestScore = panel.best;
+        result.newBest = panel.newBest;
+        Transition.ToScene(Engine, GAME_OVER_SCENE, GAME_OVER_WAIT);
         state = State.IDLE;
     }
 
@@ -120,7 +121,7 @@ public partial class Level
             return;
         }
 
-        Dialog.Show("ConfirmCashIn", CashInAction, RefuseCashIn, false, 0, false);
+        Dialog.Show(Engine, "ConfirmCashIn", CashInAction, RefuseCashIn, false, 0, false);
     }
 
     private void CashInAction()
@@ -128,7 +129,7 @@ public partial class Level
         AnimTiles? sweep = animManager.CashIn(player0);
         sweep?.begin();
         player0.pathBoardGfx.Hide();
-        PlayerControl.CancelSwipe();
+        Engine.Game().PlayerInput.CancelSwipe();
         foreach (TileGfx t in tileGfxs)
         {
             if (t.reach != null)
@@ -138,17 +139,17 @@ public partial class Level
         }
 
         state = State.CASH_IN;
-        ClearBackupPrefs();
+        ClearBackupPrefs(Engine);
     }
 
     private void RefuseCashIn()
     {
         pathBoard.state = PathBoard.State.WAIT;
         player0.pathBoardGfx.Update();
-        PlayerControl.CancelSwipe();
+        Engine.Game().PlayerInput.CancelSwipe();
         if (ServiceCtrl.CHEEVOS.TryGetValue("BELIEVE", out string? id))
         {
-            ServiceCtrl.ReportAchievementProgress(id, 100.0);
+            ServiceCtrl.ReportAchievementProgress(Engine, id, 100.0);
         }
     }
 

@@ -16,12 +16,12 @@ public partial class Level
     public void InitGfx()
     {
         ScorePanel panel = scorePanels[0];
-        float w = CamCtrl.WIDTH;
-        float h = CamCtrl.HEIGHT;
-        Vector2 b = CamCtrl.BOARD_SIZE;
+        float w = Engine.Game().View.WIDTH;
+        float h = Engine.Game().View.HEIGHT;
+        Vector2 b = boardSize;
         float s = scale;
 
-        panel.GameObject.LocalPosition = new Vector3(0, -CamCtrl.HALF_HEIGHT, 0);
+        panel.GameObject.LocalPosition = new Vector3(0, -Engine.Game().View.HALF_HEIGHT, 0);
         var free = new Vector2(w - b.X, h - (b.Y + 2.5f * s));
         GameObject.LocalPosition = new Vector3(-0.5f * b.X, 0.5f * free.Y + 0.5f * (b.Y - 0.5f * s), 0);
         if (free.Y > s)
@@ -46,18 +46,18 @@ public partial class Level
         tileGfxs = new TileGfx[board.length];
         for (int i = 0; i < board.length; i++)
         {
-            tileGfxs[i] = new TileGfx(board.tiles[i]);
+            tileGfxs[i] = new TileGfx(board.tiles[i], this);
         }
 
         coinGfxs = new CoinGfx[board.length];
         for (int j = 0; j < board.length; j++)
         {
-            coinGfxs[j] = new CoinGfx(board.coins[j]);
+            coinGfxs[j] = new CoinGfx(board.coins[j], this);
         }
 
         playerControls = new List<PlayerControl>();
         int players = board.players.Count;
-        PlayerControl.InitInputs(players);
+        Engine.Game().PlayerInput.InitInputs(players);
         PlayerControl? first = null;
         for (int k = 0; k < scorePanels.Count; k++)
         {
@@ -78,7 +78,7 @@ public partial class Level
             player0 = first;
         }
 
-        PlayerControl.InitInputs(players);
+        Engine.Game().PlayerInput.InitInputs(players);
     }
 
     /// <summary>Kills every board graphic and all animation of the current game.</summary>

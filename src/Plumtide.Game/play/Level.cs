@@ -4,6 +4,7 @@ using Plumtide.Game.Anim;
 using Plumtide.Game.Play.Guide;
 using Plumtide.Game.Ui;
 using Plumtide.Platform.Input;
+using Plumtide.Platform.Hosting;
 using Plumtide.Platform.Rendering;
 using Plumtide.Platform.SceneGraph;
 
@@ -35,16 +36,8 @@ public partial class Level : Component
 
     public static readonly Color UI_COL = new(48f / 255f, 132f / 255f, 94f / 255f, 1f);
 
-    /// <summary>The live level of the play scene.</summary>
-    public static Level inst = null!;
-
-    /// <summary>
-    /// A seed for reproducible runs: when set, the first level made seeds the shared generator with it, and
-    /// later levels carry on with the same sequence instead of reseeding from the clock.
-    /// </summary>
-    public static uint fixedSeed;
-
-    private static bool seededForRun;
+    /// <summary>The game's live level (of its play scene), or null when no play scene is shown.</summary>
+    public static Level? Of(Engine engine) => engine.Game().Level;
 
     // Set in the scene.
     public float scale = 16f;
@@ -95,13 +88,11 @@ public partial class Level : Component
 
     protected override void OnCreate()
     {
-        inst = this;
-        Gfx.level = this;
+        Engine.Game().Level = this;
         SeedSharedGenerator();
         rules = RulesHost.For(Engine);
-        SoundManager.Init(GameObject);
-        Lib.inst = lib;
-        Lib.LoadResources();
+        Engine.Game().Sound.Init(GameObject);
+        Lib.LoadResources(Engine);
         CamCtrl.Init(cam);
         TakeCustomLaunch();
         dialog.Init();
@@ -161,7 +152,7 @@ public partial class Level : Component
 
     private void PlayTick()
     {
-        if (Dialog.open)
+        if (Dialog.IsOpen(Engine))
         {
             return;
         }
@@ -189,7 +180,7 @@ public partial class Level : Component
         }
 
         UpdateShakes();
-        SoundManager.PlayQueue();
+        Engine.Game().Sound.PlayQueue();
         ReadKeys();
         frameCount++;
     }
@@ -212,19 +203,21 @@ public partial class Level : Component
 
     protected override void OnDestroyed()
     {
-        if (ReferenceEquals(inst, this))
+        GameContext game = Engine.Game();
+        if (ReferenceEquals(game.Level, this))
         {
-            inst = null!;
+            game.Level = null;
         }
     }
 
     public void CheckInput()
     {
-        PlayerControl.LoadInputs(this);
+        PlayerInput playerInput = Engine.Game().PlayerInput;
+        playerInput.LoadInputs(this);
         foreach (PlayerControl pc in playerControls)
         {
             int n = pc.player.n;
-            pc.input = n >= 0 && n < PlayerControl.inputs.Length ? PlayerControl.inputs[n] : Player.Dir.NONE;
+            pc.input = n >= 0 && n < playerInput.inputs.Length ? playerInput.inputs[n] : Player.Dir.NONE;
             pc.CheckInput();
         }
     }
@@ -240,7 +233,7 @@ public partial class Level : Component
             }
             else
             {
-                ClearBackupPrefs();
+                ClearBackupPrefs(Engine);
                 NewGame(State.PLAY, null);
             }
         }
@@ -262,24 +255,18 @@ public partial class Level : Component
         }
     }
 
-    private static void SeedSharedGenerator()
+    private void SeedSharedGenerator()
     {
-        if (fixedSeed != 0)
+        RunSeeding seeding = Engine.Game().Seeding;
+        if (seeding.fixedSeed != 0)
         {
-            XorRandom.Init(fixedSeed);
-            fixedSeed = 0;
-            seededForRun = true;
+            XorRandom.Init(seeding.fixedSeed);
+            seeding.fixedSeed = 0;
+            seeding.seededForRun = true;
         }
-        else if (!seededForRun)
+        else if (!seeding.seededForRun)
         {
             XorRandom.Init(0);
         }
-    }
-
-    /// <summary>Forgets a seed given for a reproducible run, so later levels seed from the clock again.</summary>
-    public static void ResetSeeding()
-    {
-        fixedSeed = 0;
-        seededForRun = false;
     }
 }

@@ -8,23 +8,15 @@ using Plumtide.Platform.SceneGraph;
 namespace Plumtide.Game.Play;
 
 /// <summary>
-/// The game's sprites and sounds by name. The sheets and clips are read once per process; every scene after
-/// the first reuses the lookups.
+/// The game's sprites and sounds by name. The sheets and clips are read once per running game (into its
+/// <see cref="LibAssets"/>); every scene after the first reuses the lookups. The component carries the play
+/// scene's own pictures.
 /// </summary>
 public sealed class Lib : Component
 {
     public const string SPRITES = "Textures/sprites";
     public const string POKER_RANKS = "Textures/poker-ranks";
     public const string AUDIO = "Audio/";
-
-    public static Lib inst = null!;
-    public static IReadOnlyList<Sprite> sprites = Array.Empty<Sprite>();
-    public static Dictionary<string, Sprite> spriteLookup = new();
-    public static Dictionary<string, Sprite[]> pieceSpriteLookup = new();
-    public static Dictionary<Coin.ID, Sprite> cardSpriteLookup = new();
-    public static Dictionary<HandGfx.Rank, Sprite> pokerRankLookup = new();
-    public static Dictionary<string, AudioClip> audioLookup = new();
-    public static bool loaded;
 
     // Set in the scene.
     public Sprite? shroud;
@@ -50,25 +42,23 @@ public sealed class Lib : Component
         HandGfx.Rank.FLUSH, HandGfx.Rank.FOUR, HandGfx.Rank.FULL_HOUSE, HandGfx.Rank.THREE, HandGfx.Rank.TWO_PAIR, HandGfx.Rank.PAIR,
     };
 
-    protected override void OnCreate() => inst = this;
-
-    /// <summary>Fills the lookups from the active engine's resources; later calls in the process do nothing.</summary>
-    public static void LoadResources()
+    /// <summary>Fills the game's lookups from its engine's resources; later calls in the same game do nothing.</summary>
+    public static LibAssets LoadResources(Engine engine)
     {
-        if (loaded)
+        LibAssets assets = engine.Game().Assets;
+        if (assets.loaded)
         {
-            return;
+            return assets;
         }
 
-        Engine engine = Engine.Current ?? throw new InvalidOperationException("resources are loaded inside a running engine");
         var audio = new Dictionary<string, AudioClip>();
         foreach (AudioClip clip in engine.Resources.LoadClips(AUDIO))
         {
             audio[clip.Name] = clip;
         }
 
-        audioLookup = audio;
-        sprites = engine.Resources.LoadSprites(SPRITES);
+        assets.audioLookup = audio;
+        IReadOnlyList<Sprite> sprites = engine.Resources.LoadSprites(SPRITES);
 
         var single = new Dictionary<string, Sprite>();
         foreach ((string name, int index) in SpriteIndex.Singles)
@@ -76,7 +66,8 @@ public sealed class Lib : Component
             single[name] = sprites[index];
         }
 
-        spriteLookup = single;
+        assets.sprites = sprites;
+        assets.spriteLookup = single;
 
         var cards = new Dictionary<Coin.ID, Sprite>();
         foreach ((Coin.ID id, string name) in CardTable)
@@ -84,7 +75,7 @@ public sealed class Lib : Component
             cards[id] = single[name];
         }
 
-        cardSpriteLookup = cards;
+        assets.cardSpriteLookup = cards;
 
         var pieces = new Dictionary<string, Sprite[]>();
         foreach ((string name, ImmutableArray<int> frames) in SpriteIndex.Pieces)
@@ -98,7 +89,7 @@ public sealed class Lib : Component
             pieces[name] = list;
         }
 
-        pieceSpriteLookup = pieces;
+        assets.pieceSpriteLookup = pieces;
 
         IReadOnlyList<Sprite> ranks = engine.Resources.LoadSprites(POKER_RANKS);
         var rankLookup = new Dictionary<HandGfx.Rank, Sprite>();
@@ -107,7 +98,8 @@ public sealed class Lib : Component
             rankLookup[RankOrder[i]] = ranks[i];
         }
 
-        pokerRankLookup = rankLookup;
-        loaded = true;
+        assets.pokerRankLookup = rankLookup;
+        assets.loaded = true;
+        return assets;
     }
 }

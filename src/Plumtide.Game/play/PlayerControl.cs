@@ -218,7 +218,7 @@ public partial class PlayerControl
             if (timeEnergy && resolved)
             {
                 SetEnergy(ENERGY_TOTAL);
-                SoundManager.PlaySfx("energy", 2.0f);
+                level.Engine.Game().Sound.PlaySfx("energy", 2.0f);
             }
         }
 

@@ -28,7 +28,7 @@ public sealed class RulesHost : Component
     /// <summary>The game's own wiring: the engine's preference store and log, and the game services for achievements.</summary>
     /// <param name="rngFactory">Makes each new board's spawn generator; none seeds them from the clock.</param>
     public static RulesContext Standard(Engine engine, Func<Random>? rngFactory) =>
-        new(new PrefsBridge(engine.Prefs), new ServiceAchievementSink(), engine.Log.Info, rngFactory);
+        new(new PrefsBridge(engine.Prefs), new ServiceAchievementSink(engine), engine.Log.Info, rngFactory);
 
     /// <summary>Makes <paramref name="rules"/> the engine's rules; a host does this once, before the first scene.</summary>
     public static RulesContext Install(Engine engine, RulesContext rules)

@@ -22,9 +22,6 @@ public static class MainScene
     /// <summary>World units per board cell: one piece sprite.</summary>
     public const float SCALE = 16f;
 
-    /// <summary>The state the first game of a run starts in (the desktop's tutorial switch sets TUTORIAL).</summary>
-    public static Level.State launchState = Level.State.PLAY;
-
     public static void Build(Scene scene)
     {
         Engine engine = scene.Engine;
@@ -63,7 +60,7 @@ public static class MainScene
         level.background = background;
         level.dialog = dialog;
         level.pathButton = pathButton;
-        level.state = launchState;
+        level.state = engine.Game().LaunchState;
     }
 
     /// <summary>The library's own sprites: the reach shroud, the guide's step and the guide button's faces.</summary>

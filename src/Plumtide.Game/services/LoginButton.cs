@@ -1,3 +1,4 @@
+using Plumtide.Platform.Hosting;
 using Plumtide.Platform.Rendering;
 using Plumtide.Platform.SceneGraph;
 using Plumtide.Platform.Ui;
@@ -11,8 +12,6 @@ namespace Plumtide.Game.Services;
 /// </summary>
 public sealed class LoginButton : Component
 {
-    public static LoginButton? inst;
-
     public Button? button;
 
     /// <summary>Up face while signed in.</summary>
@@ -27,12 +26,12 @@ public sealed class LoginButton : Component
     /// <summary>The state the face shows now, or null before it was first set.</summary>
     private bool? shown;
 
-    /// <summary>The instance of the scene now shown, or null once its scene is gone.</summary>
-    public static LoginButton? Live => inst != null && !inst.IsDestroyed ? inst : null;
+    /// <summary>The instance of the scene now shown in this game, or null once its scene is gone.</summary>
+    public static LoginButton? Live(Engine engine) => engine.Game().LoginButton is { IsDestroyed: false } b ? b : null;
 
     protected override void OnCreate()
     {
-        inst = this;
+        Engine.Game().LoginButton = this;
         if (button != null)
         {
             button.PressedSprite = googleDown;
@@ -40,11 +39,11 @@ public sealed class LoginButton : Component
         }
     }
 
-    protected override void OnStart() => SetState(ServiceCtrl.SignedIn());
+    protected override void OnStart() => SetState(ServiceCtrl.SignedIn(Engine));
 
     protected override void OnFrame()
     {
-        bool signedIn = ServiceCtrl.SignedIn();
+        bool signedIn = ServiceCtrl.SignedIn(Engine);
         if (shown != signedIn)
         {
             SetState(signedIn);
@@ -53,9 +52,10 @@ public sealed class LoginButton : Component
 
     protected override void OnDestroyed()
     {
-        if (inst == this)
+        GameContext game = Engine.Game();
+        if (game.LoginButton == this)
         {
-            inst = null;
+            game.LoginButton = null;
         }
     }
 
@@ -71,14 +71,14 @@ public sealed class LoginButton : Component
 
     public void OnClick()
     {
-        if (ServiceCtrl.SignedIn())
+        if (ServiceCtrl.SignedIn(Engine))
         {
-            ServiceCtrl.SignOut();
+            ServiceCtrl.SignOut(Engine);
             SetState(false);
         }
         else
         {
-            ServiceCtrl.SignIn(SetState, userActivated: true);
+            ServiceCtrl.SignIn(Engine, SetState, userActivated: true);
         }
     }
 }

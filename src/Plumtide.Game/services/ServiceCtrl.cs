@@ -19,8 +19,6 @@ public sealed class ServiceCtrl : Component
 {
     public const string USER_SIGNED_OUT_KEY = "userSignedOut";
 
-    public static ServiceCtrl? inst;
-
     /// <summary>The highest score a game can reach (the score panel stops there), so the highest it can report.</summary>
     public const long MAX_SCORE = ScorePanel.MAX_SCORE;
 
@@ -34,50 +32,33 @@ public sealed class ServiceCtrl : Component
     public static readonly Dictionary<string, string> CHEEVOS =
         ServiceSettings.Current.platform == "ios" ? APPLE_CHEEVOS : GOOGLE_CHEEVOS;
 
-    /// <summary>The last non-empty list the service gave for the player, or null.</summary>
-    public static List<ServiceAchievement>? achievements;
+    /// <summary>The game's live controller, or null.</summary>
+    public static ServiceCtrl? Of(Engine engine) => engine.Game().ServiceSession.Owner;
 
-    /// <summary>Makes the platform the controller talks to; tests put a scripted one here.</summary>
-    public static Func<Engine, IGameServices> platformFactory = engine => new LocalGameServices(engine, LocalGameServices.DefaultPath(engine));
-
-    private static IGameServices? platform;
-
-    private static PendingReports? pending;
-
-    /// <summary>Kept reports sent at a sign-in and not answered yet, and what waits for their answers.</summary>
-    private static int sendingKept;
-    private static readonly List<Action> afterKeptSent = new();
-
-    /// <summary>The platform in use, or null before the first controller started.</summary>
-    public static IGameServices? Platform => platform;
+    /// <summary>The platform the game's services talk to, or null before the first controller started.</summary>
+    public static IGameServices? Platform(Engine engine) => engine.Game().ServiceSession.Platform;
 
     /// <summary>The controller's object of a scene; only the first one made in a run stays.</summary>
     public static ServiceCtrl Create(Scene scene) => scene.CreateObject("services").AddComponent<ServiceCtrl>();
 
     protected override void OnStart()
     {
-        if (inst != null && inst != this && !inst.IsDestroyed)
+        ServiceSession session = Engine.Game().ServiceSession;
+        if (session.Owner is { IsDestroyed: false } live && live != this)
         {
             GameObject.Destroy();
             return;
         }
 
-        inst = this;
         GameObject.SurviveSceneLoads();
-        achievements = null;
-        pending = PendingReports.Load(Prefs);
-        sendingKept = 0;
-        afterKeptSent.Clear();
-
-        platform = platformFactory(Engine);
-        platform.Activate();
+        session.Begin(this);
 
         if (Prefs.GetInt(USER_SIGNED_OUT_KEY, 0) != 1)
         {
-            SignIn(
+            session.SignIn(
                 ok =>
                 {
-                    if (LoginButton.Live is { } button)
+                    if (LoginButton.Live(Engine) is { } button)
                     {
                         button.SetState(ok);
                     }
@@ -88,284 +69,31 @@ public sealed class ServiceCtrl : Component
 
     protected override void OnDestroyed()
     {
-        if (inst == this)
-        {
-            inst = null;
-            platform = null;
-            achievements = null;
-            pending = null;
-            sendingKept = 0;
-            afterKeptSent.Clear();
-        }
+        Engine.Game().ServiceSession.End(this);
     }
 
-    public static bool SignedIn() => platform?.IsSignedIn ?? false;
+    // The game's services reached through its engine; the work is the session's (see ServiceSession).
+    public static bool SignedIn(Engine engine) => engine.Game().ServiceSession.SignedIn();
 
-    public static void SignIn(Action<bool> onResult, bool userActivated)
-    {
-        if (SignedIn() || platform == null)
-        {
-            return;
-        }
+    public static void SignIn(Engine engine, Action<bool> onResult, bool userActivated) => engine.Game().ServiceSession.SignIn(onResult, userActivated);
 
-        if (userActivated)
-        {
-            SetSignedOutPref(0);
-        }
+    public static void SignOut(Engine engine) => engine.Game().ServiceSession.SignOut();
 
-        platform.SignIn(ok =>
-        {
-            if (ok)
-            {
-                SendKept();
-            }
+    public static void ShowAchievementUI(Engine engine) => engine.Game().ServiceSession.ShowAchievementUI();
 
-            onResult(ok);
-        });
-    }
+    public static void ShowLeaderboardUI(Engine engine) => engine.Game().ServiceSession.ShowLeaderboardUI();
 
-    public static void SignOut()
-    {
-        platform?.SignOut();
-        SetSignedOutPref(1);
-    }
+    public static void ReportScore(Engine engine, long score, string leaderboardId) => engine.Game().ServiceSession.ReportScore(score, leaderboardId);
 
-    public static void ShowAchievementUI()
-    {
-        if (SignedIn())
-        {
-            platform!.ShowAchievementsUI();
-            return;
-        }
+    public static bool ReportAchievementProgress(Engine engine, string achievementId, double progress) => engine.Game().ServiceSession.ReportAchievementProgress(achievementId, progress);
 
-        SignIn(
-            ok =>
-            {
-                // What was earned signed out is on its way; the screen waits for it rather than say "not yet".
-                if (ok)
-                {
-                    AfterKeptSent(() => platform?.ShowAchievementsUI());
-                }
-            },
-            userActivated: false);
-    }
+    public static bool IsAchievementComplete(Engine engine, string achievementId) => engine.Game().ServiceSession.IsAchievementComplete(achievementId);
 
-    public static void ShowLeaderboardUI()
-    {
-        if (SignedIn())
-        {
-            platform!.ShowLeaderboardUI();
-            return;
-        }
+    public static void LoadAchievements(Engine engine) => engine.Game().ServiceSession.LoadAchievements();
 
-        SignIn(
-            ok =>
-            {
-                if (ok)
-                {
-                    platform?.ShowLeaderboardUI();
-                }
-            },
-            userActivated: false);
-    }
+    public static void ProcessLoadedAchievements(Engine engine, IReadOnlyList<ServiceAchievement> list) => engine.Game().ServiceSession.ProcessLoadedAchievements(list);
 
-    public static void ReportScore(long score, string leaderboardId)
-    {
-        if (!SignedIn())
-        {
-            Keep(pending?.AddScore(leaderboardId, score) ?? false);
-            return;
-        }
-
-        SendScore(score, leaderboardId);
-    }
-
-    /// <summary>
-    /// Reports an achievement (callers look the identifier up in <see cref="CHEEVOS"/>). The result is true
-    /// only when it is known complete already or the service answered inside the call, which ours never does.
-    /// </summary>
-    public static bool ReportAchievementProgress(string achievementId, double progress)
-    {
-        CurrentLog()?.Info("Achievement: " + achievementId);
-        if (!SignedIn())
-        {
-            Keep(pending?.AddAchievement(achievementId, progress) ?? false);
-            return false;
-        }
-
-        if (IsAchievementComplete(achievementId))
-        {
-            Keep(pending?.RemoveAchievement(achievementId, progress) ?? false);
-            return true;
-        }
-
-        return SendProgress(achievementId, progress, null);
-    }
-
-    private static bool SendProgress(string achievementId, double progress, Action? answered)
-    {
-        bool result = false;
-        platform!.ReportProgress(achievementId, progress, ok =>
-        {
-            result = ok;
-            if (ok)
-            {
-                Keep(pending?.RemoveAchievement(achievementId, progress) ?? false);
-                LoadAchievements();
-            }
-            else
-            {
-                // Refused now, sent again at the next sign-in (and at the next report of it).
-                Keep(pending?.AddAchievement(achievementId, progress) ?? false);
-            }
-
-            answered?.Invoke();
-        });
-        return result;
-    }
-
-    private static void SendScore(long score, string leaderboardId, Action? answered = null)
-    {
-        platform!.ReportScore(score, leaderboardId, ok =>
-        {
-            if (ok)
-            {
-                Keep(pending?.RemoveScore(leaderboardId, score) ?? false);
-            }
-            else
-            {
-                Keep(pending?.AddScore(leaderboardId, score) ?? false);
-            }
-
-            answered?.Invoke();
-        });
-    }
-
-    /// <summary>Sends what was kept for a sign-in; called as one succeeds.</summary>
-    private static void SendKept()
-    {
-        if (pending == null || pending.IsEmpty || platform == null)
-        {
-            return;
-        }
-
-        CurrentLog()?.Info("game services: sending " + pending.Count + " reports kept while signed out");
-        foreach ((string id, double progress) in pending.Achievements.ToList())
-        {
-            if (IsAchievementComplete(id))
-            {
-                Keep(pending.RemoveAchievement(id, progress));
-                continue;
-            }
-
-            sendingKept++;
-            SendProgress(id, progress, KeptAnswered);
-        }
-
-        foreach ((string id, long score) in pending.Scores.ToList())
-        {
-            sendingKept++;
-            SendScore(score, id, KeptAnswered);
-        }
-    }
-
-    private static void KeptAnswered()
-    {
-        sendingKept = Math.Max(0, sendingKept - 1);
-        if (sendingKept > 0)
-        {
-            return;
-        }
-
-        List<Action> due = afterKeptSent.ToList();
-        afterKeptSent.Clear();
-        foreach (Action a in due)
-        {
-            a();
-        }
-    }
-
-    private static void AfterKeptSent(Action action)
-    {
-        if (sendingKept == 0)
-        {
-            action();
-        }
-        else
-        {
-            afterKeptSent.Add(action);
-        }
-    }
-
-    /// <summary>Stores the kept reports when they changed.</summary>
-    private static void Keep(bool changed)
-    {
-        IPreferenceStore? prefs = (inst?.Engine ?? Engine.Current)?.Prefs;
-        if (changed && pending != null && prefs != null)
-        {
-            pending.Save(prefs);
-        }
-    }
-
-    public static bool IsAchievementComplete(string achievementId)
-    {
-        if (achievements == null)
-        {
-            return false;
-        }
-
-        foreach (ServiceAchievement a in achievements)
-        {
-            if (a.id == achievementId && a.completed)
-            {
-                return true;
-            }
-        }
-
-        return false;
-    }
-
-    public static void LoadAchievements() => platform?.LoadAchievements(ProcessLoadedAchievements);
-
-    public static void ProcessLoadedAchievements(IReadOnlyList<ServiceAchievement> list)
-    {
-        achievements = null;
-        if (list.Count > 0)
-        {
-            achievements = new List<ServiceAchievement>(list);
-        }
-    }
-
-    /// <summary>
-    /// Opens the developer's page in the store through the desktop's opener; with no real page named in
-    /// services.json there is nothing to open (and the screens show no button for it).
-    /// </summary>
-    public static void MoreGames()
-    {
-        if (!ServiceSettings.Current.HasMoreGames)
-        {
-            return;
-        }
-
-        Engine? engine = inst?.Engine ?? Engine.Current;
-        engine?.Urls.Open(ServiceSettings.Current.moreGamesAddress);
-    }
-
-    private static void SetSignedOutPref(int value)
-    {
-        IPreferenceStore? prefs = (inst?.Engine ?? Engine.Current)?.Prefs;
-        if (prefs == null)
-        {
-            return;
-        }
-
-        prefs.SetInt(USER_SIGNED_OUT_KEY, value);
-
-        // The choice must outlive a crash as well as a clean quit.
-        prefs.Save();
-    }
-
-    private static Log? CurrentLog() => (inst?.Engine ?? Engine.Current)?.Log;
+    public static void MoreGames(Engine engine) => engine.Game().ServiceSession.MoreGames();
 
     private static Dictionary<string, string> BuildGoogleTable(ServiceSettings s)
     {

@@ -18,10 +18,11 @@ public sealed class ServiceSettings
     public LeaderboardEntry leaderboard = new();
     public List<AchievementEntry> achievements = new();
 
-    private static ServiceSettings? current;
+    // Built into the assembly, so the same for every game of the process: read once, by whichever asks first.
+    private static readonly Lazy<ServiceSettings> current = new(LoadBuiltIn);
 
     /// <summary>The settings built into the game, read once.</summary>
-    public static ServiceSettings Current => current ??= LoadBuiltIn();
+    public static ServiceSettings Current => current.Value;
 
     public sealed class LeaderboardEntry
     {

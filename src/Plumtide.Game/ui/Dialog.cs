@@ -1,6 +1,7 @@
 using System.Numerics;
 using Plumtide.Game.Anim;
 using Plumtide.Platform.Input;
+using Plumtide.Platform.Hosting;
 using Plumtide.Platform.Rendering;
 using Plumtide.Platform.SceneGraph;
 using Plumtide.Platform.Ui;
@@ -10,8 +11,9 @@ namespace Plumtide.Game.Ui;
 /// <summary>
 /// One modal popup at a time over the whole screen: the layer's tinted background fades in while the named
 /// popup slides up from below, and both go away in reverse. Space confirms and Escape closes an open popup.
-/// Requests made while a popup shows are queued (when asked) or dropped. <see cref="open"/> is what play
-/// checks to stand still.
+/// Requests made while a popup shows are queued (when asked) or dropped. <see cref="IsOpen"/> is what play
+/// checks to stand still. Each game has one dialog layer at a time, the current scene's
+/// (<see cref="GameContext.Dialog"/>).
 ///
 /// The dialog layer is this object; its direct children are the popups, each named after the dialog that
 /// opens it. The layer's background image sits on the layer itself, so opening one popup never hides it.
@@ -32,8 +34,6 @@ public sealed partial class Dialog : Component
 
     public const int EASE_DELAY = 20;
 
-    public static Dialog? dialog;
-    public static bool open;
     public static readonly Color CLEAR = new(0, 0, 0, 0);
 
     public GameObject canvas = null!;
@@ -60,36 +60,45 @@ public sealed partial class Dialog : Component
     /// <summary>Builds the scene's dialog layer with its popups (see <see cref="DialogPopups"/>).</summary>
     public static Dialog Create(Scene scene, DialogPopups.Set popups) => DialogPopups.Build(scene, popups);
 
-    public static void Show(string name, Action? confirmCallback, Action? closeCallback, bool queue, int delay, bool openForCallback) =>
-        dialog?.Open(name, confirmCallback, closeCallback, queue, delay, openForCallback);
+    /// <summary>The game's dialog layer now, or null when its scene has none.</summary>
+    public static Dialog? Of(Engine engine) => engine.Game().Dialog;
+
+    /// <summary>A popup shows in this game: play and the menus stand still.</summary>
+    public static bool IsOpen(Engine engine) => engine.Game().Dialog is { open: true };
+
+    public static void Show(Engine engine, string name, Action? confirmCallback, Action? closeCallback, bool queue, int delay, bool openForCallback) =>
+        Of(engine)?.Open(name, confirmCallback, closeCallback, queue, delay, openForCallback);
 
     /// <summary>
     /// Leaves the popup that shows for another one: the other waits in the queue while this one slides away.
     /// With <paramref name="backTo"/>, closing the other one comes back to that popup the same way.
     /// </summary>
-    public static void SwitchTo(string name, string? backTo = null)
+    public static void SwitchTo(Engine engine, string name, string? backTo = null)
     {
-        Dialog? d = dialog;
+        Dialog? d = Of(engine);
         if (d == null)
         {
             return;
         }
 
-        Action? back = backTo == null ? null : () => Show(backTo, null, null, true, 0, false);
-        Show(name, null, back, true, 0, false);
+        Action? back = backTo == null ? null : () => Show(engine, backTo, null, null, true, 0, false);
+        Show(engine, name, null, back, true, 0, false);
         d.Close();
     }
 
     /// <summary>The name of the popup standing open now (not sliding), or null.</summary>
-    public static string? OpenPopupName =>
-        dialog != null && open && dialog.state == State.OPEN ? dialog.popup?.Name : null;
+    public static string? OpenPopupName(Engine engine) =>
+        Of(engine) is { open: true, state: State.OPEN } d ? d.popup?.Name : null;
+
+    /// <summary>A popup shows (opening, open or closing) on this layer.</summary>
+    public bool open { get; private set; }
 
     public void Init()
     {
-        dialog = this;
+        Engine.Game().Dialog = this;
         layerCanvas = canvas.GetComponent<Canvas>();
         LayoutRect rect = canvas.GetComponent<LayoutRect>() ?? canvas.AddComponent<LayoutRect>();
-        rect.Size = new Vector2(CamCtrl.WIDTH, CamCtrl.HEIGHT);
+        rect.Size = new Vector2(Engine.Game().View.WIDTH, Engine.Game().View.HEIGHT);
         float h = rect.Size.Y;
         openPos = Vector3.Zero;
         topPos = new Vector3(0, h, 0);
@@ -229,10 +238,11 @@ public sealed partial class Dialog : Component
 
     protected override void OnDestroyed()
     {
-        if (dialog == this)
+        open = false;
+        GameContext game = Engine.Game();
+        if (game.Dialog == this)
         {
-            dialog = null;
-            open = false;
+            game.Dialog = null;
         }
     }
 

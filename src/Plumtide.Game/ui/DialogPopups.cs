@@ -113,8 +113,8 @@ public static class DialogPopups
         OptionStepper.Create(popup, "speed", new Vector2(0, top - 86), PlayerOptions.SPEED_MIN, PlayerOptions.SPEED_MAX,
             PlayerOptions.SPEED_STEP, () => PlayerOptions.Speed(engine.Prefs), v => PlayerOptions.SetSpeed(engine, v));
 
-        ScreenWidgets.TextButton(popup, "keys", "button-small", "keys", new Vector2(-21, top - 108), () => Dialog.SwitchTo(ControlsPanel.NAME, "Settings"));
-        ScreenWidgets.TextButton(popup, "help", "button-small", "help", new Vector2(21, top - 108), () => Dialog.SwitchTo(HelpPanel.NAME, "Settings"));
+        ScreenWidgets.TextButton(popup, "keys", "button-small", "keys", new Vector2(-21, top - 108), () => Dialog.SwitchTo(popup.Engine, ControlsPanel.NAME, "Settings"));
+        ScreenWidgets.TextButton(popup, "help", "button-small", "help", new Vector2(21, top - 108), () => Dialog.SwitchTo(popup.Engine, HelpPanel.NAME, "Settings"));
         if (set == Set.PLAY)
         {
             AddButton(popup, "quit", "button-quit", new Vector2(0, top - 128), null);

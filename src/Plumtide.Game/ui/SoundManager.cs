@@ -9,27 +9,43 @@ namespace Plumtide.Game.Ui;
 /// The game's sound effects. Play asks through <see cref="PlaySfx"/> and the scene controller plays the queue
 /// once per tick, so a cascade in which thirty pieces ask for "match-spin" plays it once. The channels live on
 /// the scene controller's object and die with the scene; the next scene's <see cref="Init"/> makes new ones.
+/// One per running game (see <see cref="GameContext.Sound"/>).
 /// </summary>
-public static class SoundManager
+public sealed class SoundManager
 {
     public const int TOTAL_CHANNELS = 4;
     public const float VOLUME_DEFAULT = 0.5f;
 
-    public static GameObject? sceneObject;
-    public static AudioSource[] channels = Array.Empty<AudioSource>();
-    public static bool[] reservedChannels = Array.Empty<bool>();
-    public static Dictionary<string, SfxCall> queue = new(StringComparer.Ordinal);
-    public static bool sfxOn = true;
+    private readonly Engine engine;
 
     // A misspelt or missing clip would otherwise be silence nobody notices; each name is reported once so a
     // cascade asking for it every tick does not flood the log.
-    private static readonly HashSet<string> unknownNames = new(StringComparer.Ordinal);
+    private readonly HashSet<string> unknownNames = new(StringComparer.Ordinal);
 
-    public static void Init(GameObject sceneObject)
+    public SoundManager(Engine engine)
     {
-        Engine engine = sceneObject.Engine;
+        this.engine = engine;
+    }
+
+    public GameObject? sceneObject { get; private set; }
+
+    public AudioSource[] channels { get; private set; } = Array.Empty<AudioSource>();
+
+    public bool[] reservedChannels { get; private set; } = Array.Empty<bool>();
+
+    public Dictionary<string, SfxCall> queue { get; private set; } = new(StringComparer.Ordinal);
+
+    public bool sfxOn { get; private set; } = true;
+
+    public void Init(GameObject sceneObject)
+    {
+        if (sceneObject.Engine != engine)
+        {
+            throw new ArgumentException("the sound channels live on an object of this game's engine", nameof(sceneObject));
+        }
+
         sfxOn = engine.Prefs.GetInt("sfxOn", 1) == 1;
-        SoundManager.sceneObject = sceneObject;
+        this.sceneObject = sceneObject;
         channels = new AudioSource[TOTAL_CHANNELS];
         reservedChannels = new bool[TOTAL_CHANNELS];
         for (int i = 0; i < TOTAL_CHANNELS; i++)
@@ -44,15 +60,14 @@ public static class SoundManager
         PlayerOptions.Apply(engine);
     }
 
-    public static void ToggleSfxOn()
+    public void ToggleSfxOn()
     {
         sfxOn = !sfxOn;
-        Engine? engine = sceneObject?.Engine ?? Engine.Current;
-        engine?.Prefs.SetInt("sfxOn", sfxOn ? 1 : 0);
+        engine.Prefs.SetInt("sfxOn", sfxOn ? 1 : 0);
     }
 
     /// <summary>Plays at once, overlapping whatever plays (button presses).</summary>
-    public static void Play(string name, float volume)
+    public void Play(string name, float volume)
     {
         if (!sfxOn || channels.Length == 0)
         {
@@ -67,7 +82,7 @@ public static class SoundManager
     }
 
     /// <summary>Queues for the end of the tick; a later request of the same name replaces the earlier one.</summary>
-    public static void PlaySfx(string name, float volume)
+    public void PlaySfx(string name, float volume)
     {
         if (!sfxOn)
         {
@@ -81,7 +96,7 @@ public static class SoundManager
         }
     }
 
-    public static void PlayQueue()
+    public void PlayQueue()
     {
         if (queue.Count == 0)
         {
@@ -99,7 +114,7 @@ public static class SoundManager
         queue.Clear();
     }
 
-    public static void PlaySound(string name, int channel, float volume, float pitch, bool loop)
+    public void PlaySound(string name, int channel, float volume, float pitch, bool loop)
     {
         if (!sfxOn || (uint)channel >= (uint)channels.Length)
         {
@@ -120,16 +135,16 @@ public static class SoundManager
         source.Play();
     }
 
-    private static AudioClip? Clip(string name)
+    private AudioClip? Clip(string name)
     {
-        if (Lib.audioLookup.TryGetValue(name, out AudioClip? clip))
+        if (engine.Game().Assets.audioLookup.TryGetValue(name, out AudioClip? clip))
         {
             return clip;
         }
 
         if (unknownNames.Add(name))
         {
-            (sceneObject?.Engine ?? Engine.Current)?.Log.Warning("sound: no clip named \"" + name + "\"");
+            engine.Log.Warning("sound: no clip named \"" + name + "\"");
         }
 
         return null;

@@ -38,15 +38,10 @@ public sealed class SpriteText : Component
     private const string PUNCTUATION = "%?!.,@'\"\\-+()=/";
 
     /// <summary>Local scale given to every glyph.</summary>
-    public static Vector3 defaultScale = Vector3.One;
+    public static readonly Vector3 defaultScale = Vector3.One;
 
-    /// <summary>Font sprite of each mapped character; shared by every text, built by the first layout.</summary>
-    public static Dictionary<char, Sprite> characters = new();
-
-    /// <summary>The font sheet's sprites in sheet order.</summary>
-    public static IReadOnlyList<Sprite> sprites = Array.Empty<Sprite>();
-
-    public static bool initialised;
+    /// <summary>Font sprite of each mapped character; shared by every text of the game, built by the first layout.</summary>
+    private Dictionary<char, Sprite> characters => Engine.Game().Font.characters;
 
     /// <summary>Laid-out lines; one entry per consumed character: a glyph, or null for a whitespace.</summary>
     public List<List<SpriteRenderer?>>? lines;
@@ -151,7 +146,7 @@ public sealed class SpriteText : Component
 
     public void InitCharacters()
     {
-        sprites = Resources.LoadSprites(FONT_PATH);
+        IReadOnlyList<Sprite> sprites = Resources.LoadSprites(FONT_PATH);
         if (sprites.Count < 28 + 10 + PUNCTUATION.Length)
         {
             throw new InvalidOperationException(
@@ -174,13 +169,15 @@ public sealed class SpriteText : Component
             map[PUNCTUATION[i]] = sprites[38 + i];
         }
 
-        characters = map;
-        initialised = true;
+        FontGlyphs font = Engine.Game().Font;
+        font.sprites = sprites;
+        font.characters = map;
+        font.initialised = true;
     }
 
     public void UpdateText()
     {
-        if (!initialised)
+        if (!Engine.Game().Font.initialised)
         {
             InitCharacters();
         }

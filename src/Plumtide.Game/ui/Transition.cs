@@ -1,6 +1,7 @@
 using System.Numerics;
 using Plumtide.Game.Anim;
 using Plumtide.Platform.Animation;
+using Plumtide.Platform.Hosting;
 using Plumtide.Platform.Rendering;
 using Plumtide.Platform.SceneGraph;
 using Plumtide.Platform.Ui;
@@ -8,7 +9,7 @@ using Plumtide.Platform.Ui;
 namespace Plumtide.Game.Ui;
 
 /// <summary>
-/// The one scene transition of the run: made with the first scene and kept through every load. It closes an
+/// The one scene transition of the game (<see cref="GameContext.Transition"/>): made with the first scene and kept through every load. It closes an
 /// animated mask over the screen (optionally after a wait, during which the old scene stays visible), loads
 /// the next scene while the screen is covered, and opens the mask once that scene is active. The mask hangs
 /// under the cover, so the two scroll together and their patterns stay lined up.
@@ -29,8 +30,6 @@ public sealed class Transition : Component
     /// <summary>"hide", "transition-in" (closes, then OnInComplete), "transition-out" (opens, then OnOutComplete).</summary>
     public const string MASK_CONTROLLER = "Animations/transition-mask";
 
-    public static Transition? inst;
-
     public State state = State.IDLE;
     public Image cover = null!;
     public Animator maskAnim = null!;
@@ -44,8 +43,14 @@ public sealed class Transition : Component
     public int count;
     public string sceneName = string.Empty;
 
+    /// <summary>The game's transition, or null before the first scene's has started or once it is gone.</summary>
+    public static Transition? Of(Engine engine) => engine.Game().Transition;
+
+    /// <summary>A transition of this game is moving between scenes.</summary>
+    public static bool Busy(Engine engine) => Live(engine) is { state: not State.IDLE };
+
     /// <summary>The live transition, if any (one left from a finished run does not count).</summary>
-    private static Transition? Live => inst != null && !inst.IsDestroyed ? inst : null;
+    private static Transition? Live(Engine engine) => Of(engine) is { IsDestroyed: false } t ? t : null;
 
     /// <summary>Builds the transition object of a scene: cover, mask with its animations and listener.</summary>
     public static Transition Create(Scene scene)
@@ -74,12 +79,12 @@ public sealed class Transition : Component
     /// Moves to the scene through the live transition, after count ticks; abruptly when there is none.
     /// False when a transition already under way refused it (the first target wins).
     /// </summary>
-    public static bool ToScene(string name, int count)
+    public static bool ToScene(Engine engine, string name, int count)
     {
-        Transition? live = Live;
+        Transition? live = Live(engine);
         if (live == null)
         {
-            Platform.Hosting.Engine.Current?.Scenes.LoadScene(name);
+            engine.Scenes.LoadScene(name);
             return true;
         }
 
@@ -132,9 +137,9 @@ public sealed class Transition : Component
     /// A scene that shows more of the world than the first one (a bigger board, the editor fitted to one) grows
     /// the cover and the mask to match, so no edge of it is left uncovered while scenes change.
     /// </summary>
-    public static void CoverAtLeast(Vector2 view)
+    public static void CoverAtLeast(Engine engine, Vector2 view)
     {
-        Transition? t = inst;
+        Transition? t = Of(engine);
         var cover = new Vector2(view.X + 32, view.Y + 32);
         if (t != null && !t.IsDestroyed && (t.width < cover.X || t.height < cover.Y))
         {
@@ -147,17 +152,17 @@ public sealed class Transition : Component
 
     protected override void OnStart()
     {
-        Transition? live = Live;
+        Transition? live = Live(Engine);
         if (live != null && live != this)
         {
             GameObject.Destroy();
             return;
         }
 
-        inst = this;
+        Engine.Game().Transition = this;
         GameObject.SurviveSceneLoads();
-        width = CamCtrl.WIDTH + 32;
-        height = CamCtrl.HEIGHT + 32;
+        width = Engine.Game().View.WIDTH + 32;
+        height = Engine.Game().View.HEIGHT + 32;
         cover.Rect.Size = new Vector2(width, height);
         mask.Rect.Size = new Vector2(width, height);
         cover.Enabled = false;
@@ -208,9 +213,10 @@ public sealed class Transition : Component
 
     protected override void OnDestroyed()
     {
-        if (inst == this)
+        GameContext game = Engine.Game();
+        if (game.Transition == this)
         {
-            inst = null;
+            game.Transition = null;
         }
     }
 

@@ -57,19 +57,13 @@ public sealed class Engine : IDisposable
         Urls = new UrlOpener(Options.UrlOpener, Log);
         Screenshots = new ScreenshotQueue(Time);
         Scenes = new SceneManager(this);
+        Services = new EngineServices(this);
         PersistentScene = new Scene(this, "persistent");
         drawListBuilder = new DrawListBuilder(this);
         canvasPointer = new CanvasPointer(this);
         Focus = new FocusNavigator(this, canvasPointer);
         Input.Filter = Focus.Filter;
-        Current = this;
     }
-
-    /// <summary>
-    /// The engine most recently created: for the game's few static helpers that the design keeps static and
-    /// that receive no object to reach the engine through. Components use their own <see cref="Component.Engine"/>.
-    /// </summary>
-    public static Engine? Current { get; private set; }
 
     public EngineOptions Options { get; }
 
@@ -98,6 +92,9 @@ public sealed class Engine : IDisposable
     public ScreenshotQueue Screenshots { get; }
 
     public SceneManager Scenes { get; }
+
+    /// <summary>The game's own per-engine state, registered by type.</summary>
+    public EngineServices Services { get; }
 
     /// <summary>Keyboard and gamepad focus over the buttons of navigable canvases.</summary>
     public FocusNavigator Focus { get; }
@@ -150,7 +147,6 @@ public sealed class Engine : IDisposable
     /// <summary>Builds the first scene at once.</summary>
     public void Boot(string sceneName)
     {
-        Current = this;
         Scenes.LoadNow(sceneName);
         World.FlushLists();
     }
@@ -165,7 +161,6 @@ public sealed class Engine : IDisposable
     public void FixedTick()
     {
         ThrowIfQuit();
-        Current = this;
         Phase = EnginePhase.FixedTick;
         try
         {
@@ -191,7 +186,6 @@ public sealed class Engine : IDisposable
     public void Frame(float deltaSeconds)
     {
         ThrowIfQuit();
-        Current = this;
         Phase = EnginePhase.Frame;
         try
         {
@@ -240,7 +234,6 @@ public sealed class Engine : IDisposable
             return;
         }
 
-        Current = this;
         World.Quit();
         Scenes.Unload();
         World.Teardown(PersistentScene);
@@ -252,10 +245,6 @@ public sealed class Engine : IDisposable
     public void Dispose()
     {
         Quit();
-        if (ReferenceEquals(Current, this))
-        {
-            Current = null;
-        }
     }
 
     private void ThrowIfQuit()

@@ -3,15 +3,19 @@ using System.Numerics;
 namespace Match3;
 
 /// <summary>
-/// The one process-wide xorshift generator shared by the rules and the effects. Every draw advances the
-/// same state, so the order in which callers draw is part of the game's behaviour.
+/// The one xorshift generator shared by the rules and the effects. Every draw advances the same state, so the
+/// order in which callers draw is part of the game's behaviour. The state is one per thread: a game runs on
+/// one thread, so it keeps the single sequence it always had, while games run side by side on other threads
+/// (tests, tools) each draw from their own instead of from each other's.
 /// </summary>
 public class XorRandom
 {
     /// <summary>Generator state: every draw first advances it, then reads it.</summary>
+    [ThreadStatic]
     public static uint r;
 
     /// <summary>The seed stored by the last <see cref="Init"/>.</summary>
+    [ThreadStatic]
     public static uint seed;
 
     /// <summary>Exactly 1 / (2^32 - 1), so an all-ones state reads as 1.0 rather than just below it.</summary>

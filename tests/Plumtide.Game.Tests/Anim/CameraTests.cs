@@ -27,18 +27,18 @@ public class CameraTests
         CamCtrl.Init(cam);
 
         Assert.Equal(ppu, cam.PixelsPerUnit, 0.0001f);
-        Assert.Equal(new Vector2(width, height), CamCtrl.SIZE);
-        Assert.Equal(new Vector2(CamCtrl.WIDTH, CamCtrl.HEIGHT), CamCtrl.SIZE);
-        Assert.Equal(CamCtrl.WIDTH / 2, CamCtrl.HALF_WIDTH);
-        Assert.Equal(CamCtrl.HEIGHT / 2, CamCtrl.HALF_HEIGHT);
+        Assert.Equal(new Vector2(width, height), bare.Game.Engine.Game().View.SIZE);
+        Assert.Equal(new Vector2(bare.Game.Engine.Game().View.WIDTH, bare.Game.Engine.Game().View.HEIGHT), bare.Game.Engine.Game().View.SIZE);
+        Assert.Equal(bare.Game.Engine.Game().View.WIDTH / 2, bare.Game.Engine.Game().View.HALF_WIDTH);
+        Assert.Equal(bare.Game.Engine.Game().View.HEIGHT / 2, bare.Game.Engine.Game().View.HALF_HEIGHT);
         Assert.Equal(height / 2, cam.OrthographicSize);
-        Assert.True(CamCtrl.WIDTH >= CamCtrl.ROOT_SIZE.X - CamCtrl.FIT_TOLERANCE);
+        Assert.True(bare.Game.Engine.Game().View.WIDTH >= CamCtrl.ROOT_SIZE.X - CamCtrl.FIT_TOLERANCE);
         string line = "set camera size: (" + width.ToString("0.0", CultureInfo.InvariantCulture) + ", "
             + height.ToString("0.0", CultureInfo.InvariantCulture) + ")";
         Assert.Contains(line, bare.Game.Log);
 
         // The camera really shows that much, and no more than the screen holds at its scale.
-        Assert.Equal(CamCtrl.SIZE, cam.ViewSize);
+        Assert.Equal(bare.Game.Engine.Game().View.SIZE, cam.ViewSize);
         Assert.InRange(width * ppu, w - (2 * ppu) + 0.01f, w + 0.01f);
         Assert.InRange(height * ppu, h - (2 * ppu) + 0.01f, h + 0.01f);
     }
@@ -48,12 +48,12 @@ public class CameraTests
     {
         using var bare = new BareScene(600, 1600);
         CamCtrl.Init(CameraOn(bare));
-        float hw = CamCtrl.HALF_WIDTH;
-        float hh = CamCtrl.HALF_HEIGHT;
-        Assert.Equal(new Vector2(hw, hh), CamCtrl.corners[CamCtrl.Corner.TR]);
-        Assert.Equal(new Vector2(-hw, hh), CamCtrl.corners[CamCtrl.Corner.TL]);
-        Assert.Equal(new Vector2(hw, -hh), CamCtrl.corners[CamCtrl.Corner.BR]);
-        Assert.Equal(new Vector2(-hw, -hh), CamCtrl.corners[CamCtrl.Corner.BL]);
+        float hw = bare.Game.Engine.Game().View.HALF_WIDTH;
+        float hh = bare.Game.Engine.Game().View.HALF_HEIGHT;
+        Assert.Equal(new Vector2(hw, hh), bare.Game.Engine.Game().View.corners[CamCtrl.Corner.TR]);
+        Assert.Equal(new Vector2(-hw, hh), bare.Game.Engine.Game().View.corners[CamCtrl.Corner.TL]);
+        Assert.Equal(new Vector2(hw, -hh), bare.Game.Engine.Game().View.corners[CamCtrl.Corner.BR]);
+        Assert.Equal(new Vector2(-hw, -hh), bare.Game.Engine.Game().View.corners[CamCtrl.Corner.BL]);
         Assert.Equal(new Vector2(100, 240), CamCtrl.ROOT_SIZE);
         Assert.Equal(new Vector2(96, 128), CamCtrl.BOARD_SIZE);
     }
@@ -78,8 +78,8 @@ public class CameraTests
         Assert.Equal(DrawMode.Tiled, r.DrawMode);
         Assert.Equal(0, r.Size.X % 32);
         Assert.Equal(0, r.Size.Y % 32);
-        Assert.True(r.Size.X >= CamCtrl.WIDTH + 32 && r.Size.X < CamCtrl.WIDTH + 64);
-        Assert.True(r.Size.Y >= CamCtrl.HEIGHT + 32 && r.Size.Y < CamCtrl.HEIGHT + 64);
+        Assert.True(r.Size.X >= bare.Game.Engine.Game().View.WIDTH + 32 && r.Size.X < bare.Game.Engine.Game().View.WIDTH + 64);
+        Assert.True(r.Size.Y >= bare.Game.Engine.Game().View.HEIGHT + 32 && r.Size.Y < bare.Game.Engine.Game().View.HEIGHT + 64);
         Assert.Equal(new Vector3(px, py, 0), obj.LocalPosition);
     }
 }

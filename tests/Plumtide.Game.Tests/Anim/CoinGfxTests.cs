@@ -68,7 +68,7 @@ public class CoinGfxTests : IDisposable
         play.Game.Step(3);
 
         Assert.False(g.animator.Enabled);
-        Assert.Same(Lib.spriteLookup[sprite], g.Renderer.Sprite);
+        Assert.Same(play.Game.Engine.Game().Assets.spriteLookup[sprite], g.Renderer.Sprite);
         Assert.Equal("Coins", g.Renderer.SortingLayerName);
     }
 
@@ -93,7 +93,7 @@ public class CoinGfxTests : IDisposable
         g.SetId(Coin.ID.CYAN | Coin.ID.CAGE);
         Assert.Same(marker, g.cage);
         Assert.Equal("marker", g.cage!.GameObject.Name);
-        Assert.Same(Lib.spriteLookup["cage"], g.cage.Sprite);
+        Assert.Same(play.Game.Engine.Game().Assets.spriteLookup["cage"], g.cage.Sprite);
         Assert.True(g.cage.Enabled);
     }
 
@@ -104,13 +104,13 @@ public class CoinGfxTests : IDisposable
         CoinGfx g = play.GfxAt(1, 1);
         c.SetId(Coin.ID.CYAN | Coin.ID.CAGE | Coin.ID.LOCK);
         g.SetId(c.id);
-        Assert.Same(Lib.spriteLookup["lock-cage"], g.cage!.Sprite);
+        Assert.Same(play.Game.Engine.Game().Assets.spriteLookup["lock-cage"], g.cage!.Sprite);
         Assert.Equal("lock-cage", g.cage.GameObject.Name);
 
         int before = play.Anim.gfxs.Count;
         g.RemoveCage(play.Anim);
         Assert.Null(g.cage);
-        Assert.Equal(Lib.pieceSpriteLookup["lock-cage"].Length, play.Anim.gfxs.Count - before);
+        Assert.Equal(play.Game.Engine.Game().Assets.pieceSpriteLookup["lock-cage"].Length, play.Anim.gfxs.Count - before);
         Assert.All(play.Anim.gfxs.Skip(before), d => Assert.IsType<GravityGfx>(d));
     }
 
@@ -251,7 +251,7 @@ public class CoinGfxTests : IDisposable
         g.PlayerDeath(play.Anim);
         play.Game.Step(2);
         Assert.False(g.animator.Enabled);
-        Assert.Same(Lib.spriteLookup["player0"], g.Renderer.Sprite);
+        Assert.Same(play.Game.Engine.Game().Assets.spriteLookup["player0"], g.Renderer.Sprite);
     }
 
     [Fact]

@@ -56,8 +56,8 @@ public class MatchEffectTests : IDisposable
 
         // Three oranges pay one coin each, the die seven.
         Assert.Equal(3 + 7, Collects().Count - collectsBefore);
-        int orangeFrames = Lib.pieceSpriteLookup["orange"].Length;
-        int dieFrames = Lib.pieceSpriteLookup["die"].Length;
+        int orangeFrames = play.Game.Engine.Game().Assets.pieceSpriteLookup["orange"].Length;
+        int dieFrames = play.Game.Engine.Game().Assets.pieceSpriteLookup["die"].Length;
         Assert.Equal(3 * orangeFrames + dieFrames, Debris().Count - debrisBefore);
         Assert.Contains("cage-hit", play.Game.SoundNamesSince(tick));
         Assert.False(die.Renderer.Enabled);

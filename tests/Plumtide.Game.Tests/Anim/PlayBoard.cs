@@ -26,7 +26,7 @@ public sealed class PlayBoard : IDisposable
 
     public GameHarness Game { get; }
 
-    public Level Level => Level.inst ?? throw new InvalidOperationException("no level");
+    public Level Level => Level.Of(Game.Engine) ?? throw new InvalidOperationException("no level");
 
     public Board Board => Level.board;
 
@@ -83,9 +83,5 @@ public sealed class PlayBoard : IDisposable
     /// <summary>Steps until no animation group runs; returns the steps taken.</summary>
     public int RunUntilStill(int maxSteps = 2000) => Game.RunUntil(() => Anim.groups.Count == 0, maxSteps, "a still board");
 
-    public void Dispose()
-    {
-        Game.Dispose();
-        Gfx.level = null!;
-    }
+    public void Dispose() => Game.Dispose();
 }

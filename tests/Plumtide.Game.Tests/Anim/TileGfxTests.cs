@@ -48,10 +48,10 @@ public class TileGfxTests : IDisposable
     {
         play.Load(Quiet, Cells);
         Tile t = play.Cell(x, y);
-        Assert.Same(Lib.spriteLookup[free], play.TileGfxAt(x, y).Floor.Sprite);
+        Assert.Same(play.Game.Engine.Game().Assets.spriteLookup[free], play.TileGfxAt(x, y).Floor.Sprite);
 
         t.locked++;
-        Assert.Same(Lib.spriteLookup[free], play.TileGfxAt(x, y).Floor.Sprite);
+        Assert.Same(play.Game.Engine.Game().Assets.spriteLookup[free], play.TileGfxAt(x, y).Floor.Sprite);
         play.Game.Step();
         Assert.Equal(locked, Floor(x, y));
 
@@ -86,7 +86,7 @@ public class TileGfxTests : IDisposable
         float s = play.Level.scale;
         TileGfx bottom = play.TileGfxAt(0, 7);
         Assert.NotNull(bottom.harvester);
-        Assert.Same(Lib.spriteLookup["harvester"], bottom.harvester!.Sprite);
+        Assert.Same(play.Game.Engine.Game().Assets.spriteLookup["harvester"], bottom.harvester!.Sprite);
         Assert.Equal(new Vector3(0, -8 * s, Level.TILE_Z), bottom.harvester.GameObject.LocalPosition);
         Assert.Equal("Tiles", bottom.harvester.SortingLayerName);
 
@@ -103,7 +103,7 @@ public class TileGfxTests : IDisposable
         for (int x = 0; x < 6; x++)
         {
             SpriteRenderer arrow = play.TileGfxAt(x, 0).inlet!;
-            Assert.Same(Lib.spriteLookup["spawn-down"], arrow.Sprite);
+            Assert.Same(play.Game.Engine.Game().Assets.spriteLookup["spawn-down"], arrow.Sprite);
             Assert.Equal(new Vector3(x * s, s, Level.TILE_Z), arrow.GameObject.LocalPosition);
         }
 
@@ -125,7 +125,7 @@ public class TileGfxTests : IDisposable
         Assert.True(bare.AddArmour());
         Assert.Equal(1, play.Cell(2, 2).armour);
         SpriteRenderer stamp = bare.armour!;
-        Assert.Same(Lib.spriteLookup["armour"], stamp.Sprite);
+        Assert.Same(play.Game.Engine.Game().Assets.spriteLookup["armour"], stamp.Sprite);
         Assert.Equal("Armour", stamp.SortingLayerName);
         Assert.Same(bare.sceneObject, stamp.GameObject.Parent);
         Assert.Equal(new Vector3(0, 0, -0.5f), stamp.GameObject.LocalPosition);
@@ -137,7 +137,7 @@ public class TileGfxTests : IDisposable
         Assert.Null(bare.armour);
         Assert.Same(play.Level.poolAnchor, stamp.GameObject.Parent);
         var made = play.Anim.gfxs.Skip(before).ToList();
-        Assert.Equal(Lib.pieceSpriteLookup["armour"].Length, made.Count(g => g is GravityGfx));
+        Assert.Equal(play.Game.Engine.Game().Assets.pieceSpriteLookup["armour"].Length, made.Count(g => g is GravityGfx));
         Assert.Single(made, g => g is BezierGfx);
         Assert.Contains(play.Player.scorePanel.collects, c => made.Contains(c));
     }

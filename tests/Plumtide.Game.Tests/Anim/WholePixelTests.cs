@@ -38,17 +38,17 @@ public sealed class WholePixelTests
     public void A_custom_board_is_shown_whole_on_whole_art_pixels(int screenWidth, int screenHeight, int columns, int rows)
     {
         using var game = new GameHarness(seed: 3, screenWidth: screenWidth, screenHeight: screenHeight);
-        Level.customLaunch = BoardData.EditorInit(columns, rows, 0, 0);
+        game.Engine.Game().CustomLaunch.board = BoardData.EditorInit(columns, rows, 0, 0);
         try
         {
             game.Boot("Main");
             game.Step();
-            game.RunUntil(() => Level.inst.animManager.groups.Count == 0 && Level.inst.animManager.gfxs.Count == 0, 600, "a still board");
+            game.RunUntil(() => Level.Of(game.Engine)!.animManager.groups.Count == 0 && Level.Of(game.Engine)!.animManager.gfxs.Count == 0, 600, "a still board");
             game.Step(30);
         }
         finally
         {
-            Level.customLaunch = null;
+            game.Engine.Game().CustomLaunch.board = null;
         }
 
         Camera cam = game.Camera;
@@ -58,7 +58,7 @@ public sealed class WholePixelTests
 
         // The view is whole art pixels, even each way, and no larger than the screen at that scale.
         Vector2 view = cam.ViewSize;
-        Assert.Equal((CamCtrl.WIDTH, CamCtrl.HEIGHT), (view.X, view.Y));
+        Assert.Equal((game.Engine.Game().View.WIDTH, game.Engine.Game().View.HEIGHT), (view.X, view.Y));
         Assert.True(view.X % 2 == 0 && view.Y % 2 == 0, $"view {view}");
         Assert.InRange(view.X * ppu, 1, screenWidth);
         Assert.InRange(view.Y * ppu, 1, screenHeight);
@@ -66,7 +66,7 @@ public sealed class WholePixelTests
         Assert.Equal(line, game.Log.Last(l => l.StartsWith("set camera size: ", StringComparison.Ordinal)));
 
         // The whole board is inside the view, with room round it.
-        Vector3 origin = Level.inst.GameObject.Position;
+        Vector3 origin = Level.Of(game.Engine)!.GameObject.Position;
         Assert.InRange(origin.X, -view.X / 2, view.X / 2 - columns * 16);
         Assert.InRange(origin.Y - rows * 16, -view.Y / 2, view.Y / 2);
 
@@ -99,22 +99,22 @@ public sealed class WholePixelTests
     public void The_settings_of_a_custom_game_are_painted_at_whole_art_pixels(int screenWidth, int screenHeight)
     {
         using var game = new GameHarness(seed: 3, screenWidth: screenWidth, screenHeight: screenHeight);
-        Level.customLaunch = BoardData.EditorInit(7, 9, 0, 0);
+        game.Engine.Game().CustomLaunch.board = BoardData.EditorInit(7, 9, 0, 0);
         try
         {
             game.Boot("Main");
             game.Step();
-            game.RunUntil(() => Level.inst.animManager.groups.Count == 0 && Level.inst.animManager.gfxs.Count == 0, 600, "a still board");
-            Plumtide.Game.Ui.Screens.MainUI.inst!.OpenSettings();
+            game.RunUntil(() => Level.Of(game.Engine)!.animManager.groups.Count == 0 && Level.Of(game.Engine)!.animManager.gfxs.Count == 0, 600, "a still board");
+            game.Engine.Game().PlayMenu!.OpenSettings();
             game.Step(120);
         }
         finally
         {
-            Level.customLaunch = null;
+            game.Engine.Game().CustomLaunch.board = null;
         }
 
-        GameObject keys = Plumtide.Game.Ui.DialogPopups.FindButton(Plumtide.Game.Ui.Dialog.dialog!, "Settings", "keys")!.GameObject;
-        GameObject quit = Plumtide.Game.Ui.DialogPopups.FindButton(Plumtide.Game.Ui.Dialog.dialog!, "Settings", "quit")!.GameObject;
+        GameObject keys = Plumtide.Game.Ui.DialogPopups.FindButton(Plumtide.Game.Ui.Dialog.Of(game.Engine)!, "Settings", "keys")!.GameObject;
+        GameObject quit = Plumtide.Game.Ui.DialogPopups.FindButton(Plumtide.Game.Ui.Dialog.Of(game.Engine)!, "Settings", "quit")!.GameObject;
         List<DrawItem> glyphs = game.DrawList.Items.ToArray().Where(i => i.Source.GameObject.Parent?.Parent == keys && !i.Sprite.IsEmpty).ToList();
         List<DrawItem> face = game.DrawList.Items.ToArray().Where(i => i.Source.GameObject == quit).ToList();
         Assert.Equal(4, glyphs.Count); // K, E, Y, S
@@ -123,8 +123,8 @@ public sealed class WholePixelTests
         byte[] rgba = game.Host.RenderPixels();
 
         // Whether a popup stands open is the process's, and a later test would find its game frozen.
-        Plumtide.Game.Ui.Dialog.dialog!.CloseClick();
-        game.RunUntil(() => !Plumtide.Game.Ui.Dialog.open, 120, "the settings to close");
+        Plumtide.Game.Ui.Dialog.Of(game.Engine)!.CloseClick();
+        game.RunUntil(() => !Plumtide.Game.Ui.Dialog.IsOpen(game.Engine), 120, "the settings to close");
 
         foreach (DrawItem item in glyphs.Concat(face))
         {

@@ -14,117 +14,37 @@ public class MutableStaticTests
 {
     /// <summary>The rules' only process-wide state: one generator sequence that rules and effects draw from in turn.</summary>
     private const string RulesAllowed = """
-        XorRandom.r: the shared generator's state; every draw in the process advances one sequence
-        XorRandom.seed: the seed of that one sequence, as its Init stored it
+        XorRandom.r: the shared generator's state, one per thread ([ThreadStatic]): a game runs on one thread and draws one sequence
+        XorRandom.seed: the seed of that thread's sequence, as its Init stored it ([ThreadStatic])
         """;
 
     /// <summary>What the game still keeps process-wide, one "Type.member: reason" a line.</summary>
     private const string GameAllowed = """
-        AnimManager.damping: not yet moved
-        AnimManager.gravity: not yet moved
-        AnimManager.rngFactory: not yet moved
-        AutoPlayer.Arrows: table, not yet read-only
-        AutoPlayer.Letters: table, not yet read-only
-        BackgroundSquares.SIZE: not yet moved
-        CamCtrl.BOARD_SIZE: not yet moved
-        CamCtrl.HALF_HEIGHT: not yet moved
-        CamCtrl.HALF_WIDTH: not yet moved
-        CamCtrl.HEIGHT: not yet moved
-        CamCtrl.ROOT_SIZE: not yet moved
-        CamCtrl.SIZE: not yet moved
-        CamCtrl.WIDTH: not yet moved
-        CamCtrl.corners: not yet moved
-        CoinGfx.animatedID: table, not yet read-only
-        Dialog.dialog: not yet moved
-        Dialog.open: not yet moved
-        EditorBrushes.ADD_ONS: table, not yet read-only
-        EditorBrushes.ALL: table, not yet read-only
-        EditorBrushes.ATTRIBUTES: table, not yet read-only
-        EditorBrushes.PIECES: table, not yet read-only
-        EditorSession.brush: not yet moved
-        EditorSession.bundleIndex: not yet moved
-        EditorSession.cursor: not yet moved
-        EditorSession.edited: not yet moved
-        EditorSession.folder: not yet moved
-        EditorSession.page: not yet moved
-        EditorSession.piece: not yet moved
-        GameAssets.Controllers: table, not yet read-only
-        GameAssets.Sheets: table, not yet read-only
-        GameOverUI.bestScore: not yet moved
-        GameOverUI.newBest: not yet moved
-        GameOverUI.score: not yet moved
-        Gfx.level: not yet moved
-        GoalsPage.FLAGS: table, not yet read-only
-        HandGfx.cheevoSubmitted: not yet moved
-        HandGfx.gemFlush: not yet moved
-        HandGfx.rankToCoins: table, not yet read-only
-        Level.customLaunch: not yet moved
-        Level.customReturnScene: not yet moved
-        Level.fixedSeed: not yet moved
-        Level.inst: not yet moved
-        Level.seededForRun: not yet moved
-        Lib.CardTable: table, not yet read-only
-        Lib.RankOrder: table, not yet read-only
-        Lib.audioLookup: not yet moved
-        Lib.cardSpriteLookup: not yet moved
-        Lib.inst: not yet moved
-        Lib.loaded: not yet moved
-        Lib.pieceSpriteLookup: not yet moved
-        Lib.pokerRankLookup: not yet moved
-        Lib.spriteLookup: not yet moved
-        Lib.sprites: not yet moved
-        LocalServicesScreen.CloseKeys: table, not yet read-only
-        LocalServicesScreen.Months: table, not yet read-only
-        LocalServicesScreen.closedFrame: not yet moved
-        LocalServicesScreen.closedIn: not yet moved
-        LocalServicesScreen.current: not yet moved
-        LoginButton.inst: not yet moved
-        MainScene.launchState: not yet moved
-        MainUI.inst: not yet moved
-        MainUI.screenshotCount: not yet moved
-        PlayerControl.CursorKeys: table, not yet read-only
-        PlayerControl.IjklKeys: table, not yet read-only
-        PlayerControl.WasdKeys: table, not yet read-only
-        PlayerControl.inputTypes: not yet moved
-        PlayerControl.inputs: not yet moved
-        PlayerControl.mouseDown: not yet moved
-        PlayerControl.mouseDownPos: not yet moved
-        PlayerControl.mousePos: not yet moved
-        PlayerControl.mouseV: not yet moved
-        PlayerControl.swipeDir: not yet moved
-        PlayerControl.total: not yet moved
-        PlayerControl.touchDevice: not yet moved
-        RandomPlayer.Menu: table, not yet read-only
-        RandomPlayer.Moves: table, not yet read-only
-        RandomPlayer.Rare: table, not yet read-only
-        ServiceCtrl.APPLE_CHEEVOS: table, not yet read-only
-        ServiceCtrl.CHEEVOS: table, not yet read-only
-        ServiceCtrl.GOOGLE_CHEEVOS: table, not yet read-only
-        ServiceCtrl.achievements: not yet moved
-        ServiceCtrl.afterKeptSent: not yet moved
-        ServiceCtrl.inst: not yet moved
-        ServiceCtrl.pending: not yet moved
-        ServiceCtrl.platform: not yet moved
-        ServiceCtrl.platformFactory: not yet moved
-        ServiceCtrl.sendingKept: not yet moved
-        ServiceSettings.current: not yet moved
-        SoundManager.channels: not yet moved
-        SoundManager.queue: not yet moved
-        SoundManager.reservedChannels: not yet moved
-        SoundManager.sceneObject: not yet moved
-        SoundManager.sfxOn: not yet moved
-        SoundManager.unknownNames: not yet moved
-        SpriteText.characters: not yet moved
-        SpriteText.defaultScale: not yet moved
-        SpriteText.initialised: not yet moved
-        SpriteText.sprites: not yet moved
-        Transition.inst: not yet moved
-        TutorialLaunch.before: not yet moved
-        TutorialLaunch.pending: not yet moved
-        ValueStepper.LABEL_KEYS: table, not yet read-only
-        ValueStepper.initialised: not yet moved
-        ValueStepper.labels: not yet moved
-        ValueStepper.numbers: not yet moved
+        AutoPlayer.Arrows: fixed table, never written after its declaration (a changeable type, not yet a read-only one)
+        AutoPlayer.Letters: fixed table, never written after its declaration (a changeable type, not yet a read-only one)
+        CoinGfx.animatedID: fixed table, never written after its declaration (a changeable type, not yet a read-only one)
+        EditorBrushes.ADD_ONS: fixed table, never written after its declaration (a changeable type, not yet a read-only one)
+        EditorBrushes.ALL: fixed table, never written after its declaration (a changeable type, not yet a read-only one)
+        EditorBrushes.ATTRIBUTES: fixed table, never written after its declaration (a changeable type, not yet a read-only one)
+        EditorBrushes.PIECES: fixed table, never written after its declaration (a changeable type, not yet a read-only one)
+        GameAssets.Controllers: fixed table, never written after its declaration (a changeable type, not yet a read-only one)
+        GameAssets.Sheets: fixed table, never written after its declaration (a changeable type, not yet a read-only one)
+        GoalsPage.FLAGS: fixed table, never written after its declaration (a changeable type, not yet a read-only one)
+        HandGfx.rankToCoins: fixed table, never written after its declaration (a changeable type, not yet a read-only one)
+        Lib.CardTable: fixed table, never written after its declaration (a changeable type, not yet a read-only one)
+        Lib.RankOrder: fixed table, never written after its declaration (a changeable type, not yet a read-only one)
+        LocalServicesScreen.CloseKeys: fixed table, never written after its declaration (a changeable type, not yet a read-only one)
+        LocalServicesScreen.Months: fixed table, never written after its declaration (a changeable type, not yet a read-only one)
+        PlayerControl.CursorKeys: fixed table, never written after its declaration (a changeable type, not yet a read-only one)
+        PlayerControl.IjklKeys: fixed table, never written after its declaration (a changeable type, not yet a read-only one)
+        PlayerControl.WasdKeys: fixed table, never written after its declaration (a changeable type, not yet a read-only one)
+        RandomPlayer.Menu: fixed table, never written after its declaration (a changeable type, not yet a read-only one)
+        RandomPlayer.Moves: fixed table, never written after its declaration (a changeable type, not yet a read-only one)
+        RandomPlayer.Rare: fixed table, never written after its declaration (a changeable type, not yet a read-only one)
+        ServiceCtrl.APPLE_CHEEVOS: fixed table, never written after its declaration (a changeable type, not yet a read-only one)
+        ServiceCtrl.CHEEVOS: fixed table, never written after its declaration (a changeable type, not yet a read-only one)
+        ServiceCtrl.GOOGLE_CHEEVOS: fixed table, never written after its declaration (a changeable type, not yet a read-only one)
+        ValueStepper.LABEL_KEYS: fixed table, never written after its declaration (a changeable type, not yet a read-only one)
         """;
 
     [Fact]

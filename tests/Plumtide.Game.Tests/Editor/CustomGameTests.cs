@@ -37,17 +37,17 @@ public sealed class CustomGameTests : IDisposable
     {
         screen.Open(board);
         Game.TapKey(Key.P);
-        Game.RunUntil(() => Game.SceneName == "Main" && Transition.inst!.state == Transition.State.IDLE, 600, "the custom game");
+        Game.RunUntil(() => Game.SceneName == "Main" && Transition.Of(Game.Engine)!.state == Transition.State.IDLE, 600, "the custom game");
     }
 
-    private bool Still => Level.inst.animManager.groups.Count == 0 && Level.inst.animManager.gfxs.Count == 0;
+    private bool Still => Level.Of(Game.Engine)!.animManager.groups.Count == 0 && Level.Of(Game.Engine)!.animManager.gfxs.Count == 0;
 
     [Fact]
     public void A_played_board_spawns_from_its_own_table_and_starts_with_its_own_energy()
     {
         Game.Prefs.SetInt("cash", 900);
         PlayFromEditor(GemBoard());
-        Level level = Level.inst;
+        Level level = Level.Of(Game.Engine)!;
 
         Assert.NotNull(level.custom);
         Assert.Equal((4, 4), (level.board.width, level.board.height));
@@ -77,7 +77,7 @@ public sealed class CustomGameTests : IDisposable
         EditedBoard board = GemBoard();
         Coin.ID[] edited = (Coin.ID[])board.data.coins.Clone();
         PlayFromEditor(board);
-        Level level = Level.inst;
+        Level level = Level.Of(Game.Engine)!;
 
         Game.PressKey(Key.Down);
         Game.RunUntil(() => level.player0.player.coin.n == 14, 60, "the move");
@@ -98,15 +98,15 @@ public sealed class CustomGameTests : IDisposable
         Assert.Equal(stored, Game.Prefs.GetString(RulesPrefs.BOARD_DATA_KEY));
         Assert.Equal(7, Game.Prefs.GetInt("best"));
         Assert.Equal(55, Game.Prefs.GetInt("cash"));
-        Assert.Equal(edited, EditorSession.Edited.data.coins);
-        Assert.Null(Level.customLaunch);
+        Assert.Equal(edited, Game.Engine.Game().Editor.Edited.data.coins);
+        Assert.Null(Game.Engine.Game().CustomLaunch.board);
     }
 
     [Fact]
     public void R_restarts_the_custom_board_as_it_was_edited()
     {
         PlayFromEditor(GemBoard());
-        Level level = Level.inst;
+        Level level = Level.Of(Game.Engine)!;
         Game.PressKey(Key.Down);
         Game.RunUntil(() => level.player0.player.coin.n == 14, 60, "the move");
         Game.ReleaseKey(Key.Down);
@@ -133,7 +133,7 @@ public sealed class CustomGameTests : IDisposable
         Assert.Equal("Editor", Game.SceneName);
         Assert.True(screen.Ui.message.IsError);
         Assert.Contains("spawn table 1 is empty", screen.Ui.message.Text);
-        Assert.Null(Level.customLaunch);
+        Assert.Null(Game.Engine.Game().CustomLaunch.board);
     }
 
     [Fact]
@@ -142,15 +142,15 @@ public sealed class CustomGameTests : IDisposable
         Game.Boot("Title");
         Game.Step();
         Game.ClickWorld(EditorScreen.Centre(Game.Find("editor")!.GetComponent<Platform.Ui.Button>()!));
-        Game.RunUntil(() => Game.SceneName == "Editor" && Transition.inst!.state == Transition.State.OUT, 400, "the editor uncovering");
+        Game.RunUntil(() => Game.SceneName == "Editor" && Transition.Of(Game.Engine)!.state == Transition.State.OUT, 400, "the editor uncovering");
 
         screen.Ui.Play();
-        Assert.Null(Level.customLaunch);
+        Assert.Null(Game.Engine.Game().CustomLaunch.board);
         Assert.False(screen.Ui.leaving);
 
-        Game.RunUntil(() => Transition.inst!.state == Transition.State.IDLE, 400, "the mask to open");
+        Game.RunUntil(() => Transition.Of(Game.Engine)!.state == Transition.State.IDLE, 400, "the mask to open");
         screen.Ui.Play();
-        Assert.NotNull(Level.customLaunch);
+        Assert.NotNull(Game.Engine.Game().CustomLaunch.board);
         Game.RunUntil(() => Game.SceneName == "Main", 400, "the game");
     }
 
@@ -164,7 +164,7 @@ public sealed class CustomGameTests : IDisposable
         var cam = Game.Camera;
         foreach (int corner in new[] { 0, 7, 72, 79 })
         {
-            var p = Level.inst.tileGfxs[corner].sceneObject.Position;
+            var p = Level.Of(Game.Engine)!.tileGfxs[corner].sceneObject.Position;
             var screenPoint = cam.WorldToScreenPoint(p);
             Assert.InRange(screenPoint.X, 0, PlayScene.Width);
             Assert.InRange(screenPoint.Y, 0, PlayScene.Height);

@@ -53,15 +53,15 @@ public sealed class EditorBoardScaleTests
         before.Refresh();
         before.ShowPage(EditorPage.BOARD);
         screen.game.RunUntil(() => screen.game.FindComponent<EditorUI>() is { } now && now != before
-            && Transition.inst!.state == Transition.State.IDLE, 600, "the editor laid out again");
+            && Transition.Of(screen.game.Engine)!.state == Transition.State.IDLE, 600, "the editor laid out again");
 
-        Assert.Equal(EditorPage.BOARD, EditorSession.page);
+        Assert.Equal(EditorPage.BOARD, screen.game.Engine.Game().Editor.page);
         Assert.True(screen.game.Camera.PixelsPerUnit < ppu, "the bigger board takes a smaller whole scale");
         AssertBoardWhole(screen, EditedBoard.MAX_WIDTH, EditedBoard.MAX_HEIGHT);
 
         // The wider view is still covered edge to edge when the scene changes again.
-        Assert.True(Transition.inst!.width >= CamCtrl.WIDTH + 32 && Transition.inst.height >= CamCtrl.HEIGHT + 32,
-            $"a cover of {Transition.inst.width} by {Transition.inst.height} for a view of {CamCtrl.SIZE}");
+        Assert.True(Transition.Of(screen.game.Engine)!.width >= screen.game.Engine.Game().View.WIDTH + 32 && Transition.Of(screen.game.Engine)!.height >= screen.game.Engine.Game().View.HEIGHT + 32,
+            $"a cover of {Transition.Of(screen.game.Engine)!.width} by {Transition.Of(screen.game.Engine)!.height} for a view of {screen.game.Engine.Game().View.SIZE}");
     }
 
     private static void AssertBoardWhole(EditorScreen screen, int columns, int rows)
@@ -71,7 +71,7 @@ public sealed class EditorBoardScaleTests
         // Below one pixel per art pixel no scale keeps art pixels whole on the screen; the view itself still is.
         Assert.True(ppu < 1 || ppu == MathF.Floor(ppu), $"{ppu} screen pixels per art pixel");
         Vector2 view = cam.ViewSize;
-        Assert.Equal(new Vector2(CamCtrl.WIDTH, CamCtrl.HEIGHT), view);
+        Assert.Equal(new Vector2(screen.game.Engine.Game().View.WIDTH, screen.game.Engine.Game().View.HEIGHT), view);
 
         EditorLayout layout = screen.Ui.layout;
         (Vector2 centre, Vector2 size) = layout.BoardRegion;

@@ -12,8 +12,6 @@ public sealed class EditorFixture : IDisposable
     public EditorFixture()
     {
         XorRandom.Init(11);
-        EditorSession.Reset();
-        EditorSession.folder = dir.Path;
         Files = new EditorFiles(dir.Path);
     }
 
@@ -76,8 +74,6 @@ public sealed class EditorFixture : IDisposable
 
     public void Dispose()
     {
-        EditorSession.Reset();
-        EditorSession.folder = null;
         dir.Dispose();
     }
 }

@@ -9,11 +9,7 @@ public sealed class EditorFolderTests : IDisposable
 {
     private readonly TempDataDir data = new();
 
-    public void Dispose()
-    {
-        EditorSession.folder = null;
-        data.Dispose();
-    }
+    public void Dispose() => data.Dispose();
 
     [Theory]
     [InlineData(true, null, "boards")]
@@ -22,11 +18,11 @@ public sealed class EditorFolderTests : IDisposable
     [InlineData(false, null, null)]
     public void The_files_go_to_the_chosen_folder_else_to_boards_in_the_data_folder(bool storeOnDisk, string? chosen, string? expected)
     {
-        EditorSession.folder = string.Empty;
         using var host = new TestHost(600, 800, RepoPaths.Assets, storeOnDisk ? data.PrefsFile : null);
+        host.Engine.Game().Editor.folder = string.Empty;
 
         GameEntry.Configure(host.Engine, new GameStartOptions { Seed = 2, EditorFolder = chosen == null ? null : data.File(chosen) });
 
-        Assert.Equal(expected == null ? null : data.File(expected), EditorSession.folder);
+        Assert.Equal(expected == null ? null : data.File(expected), host.Engine.Game().Editor.folder);
     }
 }

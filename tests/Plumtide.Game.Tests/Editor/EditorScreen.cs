@@ -17,21 +17,20 @@ public sealed class EditorScreen : IDisposable
     {
         game = new GameHarness(seed: 5, screenWidth: width, screenHeight: height);
         game.Register(EditorScene.NAME, EditorScene.Build);
-        EditorSession.Reset();
-        EditorSession.folder = game.Data.Path;
-        Level.customLaunch = null;
+        game.Engine.Game().Editor.Reset();
+        game.Engine.Game().Editor.folder = game.Data.Path;
     }
 
     public EditorUI Ui => game.Require<EditorUI>();
 
-    public EditedBoard Edited => EditorSession.Edited;
+    public EditedBoard Edited => game.Engine.Game().Editor.Edited;
 
     /// <summary>Boots straight into the editor (as the desktop's editor option does) and starts it.</summary>
     public EditorScreen Open(EditedBoard? board = null)
     {
         if (board != null)
         {
-            EditorSession.edited = board;
+            game.Engine.Game().Editor.edited = board;
         }
 
         game.Boot(EditorScene.NAME);
@@ -62,9 +61,8 @@ public sealed class EditorScreen : IDisposable
 
     public void Dispose()
     {
-        Level.customLaunch = null;
-        EditorSession.Reset();
-        EditorSession.folder = null;
+        game.Engine.Game().Editor.Reset();
+        game.Engine.Game().Editor.folder = null;
         game.Dispose();
     }
 }

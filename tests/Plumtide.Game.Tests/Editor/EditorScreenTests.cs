@@ -24,11 +24,11 @@ public sealed class EditorScreenTests : IDisposable
         Button editor = Game.Find("editor")!.GetComponent<Button>()!;
 
         Game.ClickWorld(EditorScreen.Centre(editor));
-        Assert.NotEqual(Transition.State.IDLE, Transition.inst!.state);
+        Assert.NotEqual(Transition.State.IDLE, Transition.Of(Game.Engine)!.state);
         Game.RunUntil(() => Game.SceneName == "Editor", 400, "the editor");
-        Game.RunUntil(() => Transition.inst.state == Transition.State.IDLE, 400, "the mask to open");
+        Game.RunUntil(() => Transition.Of(Game.Engine)!.state == Transition.State.IDLE, 400, "the mask to open");
 
-        Assert.Equal(EditorPage.BOARD, EditorSession.page);
+        Assert.Equal(EditorPage.BOARD, Game.Engine.Game().Editor.page);
         Assert.Equal(48, screen.Ui.view.Root.Children.Count(c => c.Name == "board-piece"));
     }
 
@@ -41,7 +41,7 @@ public sealed class EditorScreenTests : IDisposable
         Assert.True(ui.chooser.IsOpen);
         screen.Press(ui.chooser.SlotOf(EditorBrushes.PieceOf(Coin.ID.SKULL)));
         Assert.False(ui.chooser.IsOpen);
-        Assert.Equal("skull", EditorSession.brush.name);
+        Assert.Equal("skull", Game.Engine.Game().Editor.brush.name);
 
         Game.MouseSwipeWorld(screen.CellCentre(13), screen.CellCentre(16), moves: 6);
 
@@ -75,7 +75,7 @@ public sealed class EditorScreenTests : IDisposable
     public void A_drag_paints_every_cell_it_crosses_however_few_frames_it_takes(Drag drag, int from, int to, int[] painted)
     {
         screen.Open();
-        EditorSession.brush = EditorBrushes.PieceOf(Coin.ID.SKULL);
+        Game.Engine.Game().Editor.brush = EditorBrushes.PieceOf(Coin.ID.SKULL);
         var start = Game.Host.WorldToScreen(screen.CellCentre(from));
         var end = Game.Host.WorldToScreen(screen.CellCentre(to));
 
@@ -98,7 +98,7 @@ public sealed class EditorScreenTests : IDisposable
     public void The_arrows_move_the_cursor_and_space_paints_under_it_held_along_a_line()
     {
         screen.Open();
-        EditorSession.brush = EditorBrushes.ARMOUR;
+        Game.Engine.Game().Editor.brush = EditorBrushes.ARMOUR;
         Game.TapKey(Key.Right);
         Game.TapKey(Key.Down);
         Assert.True(screen.Ui.view.CursorShown);
@@ -123,16 +123,16 @@ public sealed class EditorScreenTests : IDisposable
         var seen = new List<string>();
         for (int i = 0; i < EditorBrushes.ALL.Count; i++)
         {
-            seen.Add(EditorSession.brush.name);
+            seen.Add(Game.Engine.Game().Editor.brush.name);
 
             // A key pressed again in the very next step would still be held from the last press.
             Game.TapKey(Key.E, 2);
         }
 
         Assert.Equal(EditorBrushes.ALL.Select(b => b.name), seen);
-        Assert.Equal(EditorBrushes.First, EditorSession.brush);
+        Assert.Equal(EditorBrushes.First, Game.Engine.Game().Editor.brush);
         Game.TapKey(Key.Q);
-        Assert.Equal(EditorBrushes.HARVESTER, EditorSession.brush);
+        Assert.Equal(EditorBrushes.HARVESTER, Game.Engine.Game().Editor.brush);
     }
 
     [Fact]
@@ -166,7 +166,7 @@ public sealed class EditorScreenTests : IDisposable
     {
         screen.Open();
         Game.TapKey(Key.D2);
-        Assert.Equal(EditorPage.GOALS, EditorSession.page);
+        Assert.Equal(EditorPage.GOALS, Game.Engine.Game().Editor.page);
         BoardData.Objective before = screen.Edited.data.objective;
 
         screen.Press(screen.Ui.goals.ButtonOf(BoardData.Objective.LOCK_TILES));
@@ -189,7 +189,7 @@ public sealed class EditorScreenTests : IDisposable
 
         Assert.Equal((7, 7), (screen.Edited.Width, screen.Edited.Height));
         Assert.Equal(5 + (6 * 7), screen.Edited.PlayerCell);
-        Assert.Equal("7", string.Concat(setup.width.digits.Select(d => ValueStepper.numbers.Single(kv => kv.Value == d.Sprite).Key)));
+        Assert.Equal("7", string.Concat(setup.width.digits.Select(d => ValueStepper.Pictures(Game.Engine).numbers.Single(kv => kv.Value == d.Sprite).Key)));
 
         Game.TapKey(Key.D1);
         Assert.Equal(49, screen.Ui.view.Root.Children.Count(c => c.Name == "board-piece"));

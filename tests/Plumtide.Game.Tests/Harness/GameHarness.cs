@@ -32,13 +32,12 @@ public sealed class GameHarness : IDisposable
         Seed = seed;
         ownsData = dataDir == null;
         data = dataDir ?? new TempDataDir();
-        SeedGenerators(seed);
-        ResetPlayStatics();
         Host = new TestHost(screenWidth, screenHeight, assetRoot: RepoPaths.Assets, prefsPath: data.PrefsFile);
         RulesHost.Install(Host.Engine, RulesHost.Standard(Host.Engine, BoardGenerators(seed)));
+        SeedGenerators(Engine, seed);
 
         // As the game's start does: the editor's files stay in this game's data folder.
-        EditorSession.folder = EditorFiles.DefaultFolder(Host.Engine);
+        Host.Engine.Game().Editor.folder = EditorFiles.DefaultFolder(Host.Engine);
         foreach (string name in SceneCatalog.GameScenes)
         {
             SceneBuilder? builder = SceneCatalog.Find(name);
@@ -281,13 +280,14 @@ public sealed class GameHarness : IDisposable
     /// Seeds the shared generator and the effects' generators; the first level created afterwards seeds the
     /// shared generator again with the same seed instead of the clock.
     /// </summary>
-    public static void SeedGenerators(uint seed)
+    public static void SeedGenerators(Engine engine, uint seed)
     {
         XorRandom.Init(seed);
-        Level.ResetSeeding();
-        Level.fixedSeed = seed;
+        RunSeeding seeding = engine.Game().Seeding;
+        seeding.Reset();
+        seeding.fixedSeed = seed;
         var effects = new Random(unchecked((int)~seed));
-        AnimManager.rngFactory = () => new Random(effects.Next());
+        seeding.effectsRngFactory = () => new Random(effects.Next());
     }
 
     /// <summary>Makes each board's spawn generator, one after another, from the seed (as a seeded game start does).</summary>
@@ -295,12 +295,5 @@ public sealed class GameHarness : IDisposable
     {
         var boards = new Random(unchecked((int)seed));
         return () => new Random(boards.Next());
-    }
-
-    /// <summary>The press in progress and the touch-device flag outlive a game on purpose; a test starts without them.</summary>
-    private static void ResetPlayStatics()
-    {
-        PlayerControl.CancelSwipe();
-        PlayerControl.touchDevice = false;
     }
 }

@@ -13,7 +13,7 @@ public class DialogFreezeTests
     {
         using PlayScene play = PlayScene.Start(stored: StoredGame.Quiet);
         play.Game.Step(5);
-        Dialog.Show("Settings", null, null, false, 0, false);
+        Dialog.Show(play.Game.Engine, "Settings", null, null, false, 0, false);
         int frames = play.Level.frameCount;
         int from = play.PlayerCell;
         int sounds = play.Game.Sounds.Count;
@@ -31,7 +31,7 @@ public class DialogFreezeTests
         Assert.Equal(sounds, play.Game.Sounds.Count);
 
         play.Game.TapKey(Key.Escape);
-        play.Game.RunUntil(() => !Dialog.open, 60, "the popup to close");
+        play.Game.RunUntil(() => !Dialog.IsOpen(play.Game.Engine), 60, "the popup to close");
         play.Game.Step();
         Assert.Equal(frames + 1, play.Level.frameCount);
     }
@@ -46,24 +46,24 @@ public class DialogFreezeTests
         Assert.NotEqual(string.Empty, play.Game.Prefs.GetString(RulesPrefs.BOARD_DATA_KEY, ""));
 
         play.Game.TapKey(Key.Escape);
-        play.Game.RunUntil(() => Dialog.dialog!.state == Dialog.State.OPEN, 60, "the settings popup");
-        Assert.Equal("Settings", Dialog.dialog!.popup!.Name);
+        play.Game.RunUntil(() => Dialog.Of(play.Game.Engine)!.state == Dialog.State.OPEN, 60, "the settings popup");
+        Assert.Equal("Settings", Dialog.Of(play.Game.Engine)!.popup!.Name);
 
-        Button quit = DialogPopups.FindButton(Dialog.dialog, "Settings", "quit")!;
+        Button quit = DialogPopups.FindButton(Dialog.Of(play.Game.Engine)!, "Settings", "quit")!;
         quit.Click();
         for (int tick = 1; tick <= 20; tick++)
         {
             play.Game.Step();
-            Assert.True(Dialog.open, "open in tick " + tick);
-            Assert.Equal("Settings", Dialog.dialog.popup!.Name);
+            Assert.True(Dialog.IsOpen(play.Game.Engine), "open in tick " + tick);
+            Assert.Equal("Settings", Dialog.Of(play.Game.Engine)!.popup!.Name);
         }
 
         play.Game.Step();
-        Assert.True(Dialog.open);
-        Assert.Equal("ConfirmQuit", Dialog.dialog.popup!.Name);
-        Assert.Equal(Dialog.State.OPENING, Dialog.dialog.state);
+        Assert.True(Dialog.IsOpen(play.Game.Engine));
+        Assert.Equal("ConfirmQuit", Dialog.Of(play.Game.Engine)!.popup!.Name);
+        Assert.Equal(Dialog.State.OPENING, Dialog.Of(play.Game.Engine)!.state);
 
-        play.Game.RunUntil(() => Dialog.dialog.state == Dialog.State.OPEN, 60, "the confirmation");
+        play.Game.RunUntil(() => Dialog.Of(play.Game.Engine)!.state == Dialog.State.OPEN, 60, "the confirmation");
         play.Game.TapKey(Key.Space);
 
         Assert.Equal(Level.State.IDLE, play.Level.state);

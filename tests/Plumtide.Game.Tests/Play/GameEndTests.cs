@@ -17,7 +17,7 @@ public class GameEndTests
         play.Game.Step();
         Assert.Equal(Level.State.IDLE, play.Level.state);
         long died = play.Game.Ticks;
-        Transition mask = Transition.inst!;
+        Transition mask = Transition.Of(play.Game.Engine)!;
         Assert.Equal(Transition.State.IN, mask.state);
 
         // The wait counts the tick of the death as its first: the mask starts closing (and takes the pointer)
@@ -27,7 +27,7 @@ public class GameEndTests
         Assert.Equal("Main", play.Game.SceneName);
 
         play.Game.RunUntil(() => play.Game.SceneName == "GameOver", 400, "the game-over scene");
-        play.Game.RunUntil(() => Transition.inst!.state == Transition.State.IDLE, 400, "the mask to open");
+        play.Game.RunUntil(() => Transition.Of(play.Game.Engine)!.state == Transition.State.IDLE, 400, "the mask to open");
     }
 
     [Fact]
@@ -41,9 +41,9 @@ public class GameEndTests
         play.Game.TapKey(Key.X);
         play.Game.Step();
 
-        Assert.Equal(42, GameOverUI.score.Value);
-        Assert.Same(play.Level.scorePanels[0].best, GameOverUI.bestScore);
-        Assert.True(GameOverUI.newBest);
+        Assert.Equal(42, play.Game.Engine.Game().GameOver.score.Value);
+        Assert.Same(play.Level.scorePanels[0].best, play.Game.Engine.Game().GameOver.bestScore);
+        Assert.True(play.Game.Engine.Game().GameOver.newBest);
         Assert.Equal(42, play.Game.Prefs.GetInt("best", 0));
         Assert.Equal(0, play.Game.Prefs.GetInt("cash", -1));
     }
@@ -53,19 +53,19 @@ public class GameEndTests
     {
         using PlayScene play = PlayScene.Start(stored: StoredGame.Quiet);
         play.Game.TapKey(Key.C);
-        Assert.True(Dialog.open);
-        play.Game.RunUntil(() => Dialog.dialog!.state == Dialog.State.OPEN, 60, "the popup");
-        Assert.Equal("ConfirmCashIn", Dialog.dialog!.popup!.Name);
+        Assert.True(Dialog.IsOpen(play.Game.Engine));
+        play.Game.RunUntil(() => Dialog.Of(play.Game.Engine)!.state == Dialog.State.OPEN, 60, "the popup");
+        Assert.Equal("ConfirmCashIn", Dialog.Of(play.Game.Engine)!.popup!.Name);
 
         play.Game.TapKey(Key.Escape);
-        play.Game.RunUntil(() => !Dialog.open, 60, "the popup to close");
+        play.Game.RunUntil(() => !Dialog.IsOpen(play.Game.Engine), 60, "the popup to close");
         Assert.Equal(Level.State.PLAY, play.Level.state);
         Assert.False(play.Player.dead);
 
         play.Game.TapKey(Key.C);
-        play.Game.RunUntil(() => Dialog.dialog!.state == Dialog.State.OPEN, 60, "the popup");
+        play.Game.RunUntil(() => Dialog.Of(play.Game.Engine)!.state == Dialog.State.OPEN, 60, "the popup");
         play.Game.TapKey(Key.Space);
-        play.Game.RunUntil(() => !Dialog.open, 60, "the popup to close");
+        play.Game.RunUntil(() => !Dialog.IsOpen(play.Game.Engine), 60, "the popup to close");
         play.Game.Step();
         Assert.Equal(Level.State.CASH_IN, play.Level.state);
         Assert.Equal(string.Empty, play.Game.Prefs.GetString(RulesPrefs.BOARD_DATA_KEY, "?"));
@@ -82,7 +82,7 @@ public class GameEndTests
         play.Game.Step();
         play.Game.TapKey(Key.C);
 
-        Assert.False(Dialog.open);
+        Assert.False(Dialog.IsOpen(play.Game.Engine));
         Assert.Equal(Level.State.IDLE, play.Level.state);
     }
 

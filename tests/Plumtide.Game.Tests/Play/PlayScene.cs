@@ -20,7 +20,7 @@ public sealed class PlayScene : IDisposable
 
     public GameHarness Game { get; }
 
-    public Level Level => Level.inst;
+    public Level Level => Level.Of(Game.Engine)!;
 
     public PlayerControl Player => Level.player0;
 

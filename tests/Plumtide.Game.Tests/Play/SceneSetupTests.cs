@@ -26,10 +26,10 @@ public class SceneSetupTests
         using var game = new GameHarness(seed: 1, screenWidth: 600, screenHeight: 800);
         game.Boot("Main");
         game.Step();
-        Level level = Level.inst;
+        Level level = Level.Of(game.Engine)!;
 
-        float w = CamCtrl.WIDTH;
-        float h = CamCtrl.HEIGHT;
+        float w = game.Engine.Game().View.WIDTH;
+        float h = game.Engine.Game().View.HEIGHT;
         float freeY = h - (128 + 40);
         Assert.True(w - 100 >= 8);
         Assert.Equal(-48f, level.GameObject.LocalPosition.X);
@@ -87,27 +87,39 @@ public class SceneSetupTests
     {
         using PlayScene play = PlayScene.Start(stored: StoredGame.Quiet);
 
-        Assert.Equal(SpriteIndex.Singles.Select(s => s.Name).Order(StringComparer.Ordinal), Lib.spriteLookup.Keys.Order(StringComparer.Ordinal));
-        Assert.All(Lib.spriteLookup, e => Assert.Equal(e.Key, e.Value.Name));
-        Assert.All(Lib.pieceSpriteLookup, e =>
+        Assert.Equal(SpriteIndex.Singles.Select(s => s.Name).Order(StringComparer.Ordinal), play.Game.Engine.Game().Assets.spriteLookup.Keys.Order(StringComparer.Ordinal));
+        Assert.All(play.Game.Engine.Game().Assets.spriteLookup, e => Assert.Equal(e.Key, e.Value.Name));
+        Assert.All(play.Game.Engine.Game().Assets.pieceSpriteLookup, e =>
             Assert.Equal(Enumerable.Range(0, e.Value.Length).Select(k => $"{e.Key}-debris{k}"), e.Value.Select(f => f.Name)));
-        Assert.All(Lib.cardSpriteLookup, e => Assert.EndsWith("-card", e.Value.Name));
+        Assert.All(play.Game.Engine.Game().Assets.cardSpriteLookup, e => Assert.EndsWith("-card", e.Value.Name));
     }
 
     [Fact]
-    public void A_second_level_in_the_process_reuses_the_loaded_resources()
+    public void A_second_level_in_the_game_reuses_the_loaded_resources()
     {
-        IReadOnlyList<Sprite> sprites;
-        using (PlayScene first = PlayScene.Start(stored: StoredGame.Quiet))
-        {
-            sprites = Lib.sprites;
-            Assert.True(Lib.loaded);
-            Assert.Same(Lib.sprites[SpriteIndex.RED], Lib.spriteLookup["red"]);
-            Assert.Equal(3, Lib.pieceSpriteLookup["red"].Length);
-        }
+        using PlayScene play = PlayScene.Start(stored: StoredGame.Quiet);
+        LibAssets assets = play.Game.Engine.Game().Assets;
+        IReadOnlyList<Sprite> sprites = assets.sprites;
+        Assert.True(assets.loaded);
+        Assert.Same(assets.sprites[SpriteIndex.RED], assets.spriteLookup["red"]);
+        Assert.Equal(3, assets.pieceSpriteLookup["red"].Length);
 
-        using PlayScene second = PlayScene.Start(stored: StoredGame.Quiet);
-        Assert.Same(sprites, Lib.sprites);
+        Level first = play.Level;
+        play.Game.Engine.Scenes.LoadScene("Main");
+        play.Game.RunUntil(() => play.Game.FindComponent<Level>() is { } l && l != first, 10, "a second level");
+        Assert.Same(sprites, assets.sprites);
+    }
+
+    [Fact]
+    public void Two_games_in_one_process_each_read_their_own_resources()
+    {
+        using PlayScene a = PlayScene.Start(stored: StoredGame.Quiet);
+        using PlayScene b = PlayScene.Start(stored: StoredGame.Quiet);
+        LibAssets first = a.Game.Engine.Game().Assets;
+        LibAssets second = b.Game.Engine.Game().Assets;
+        Assert.True(first.loaded && second.loaded);
+        Assert.NotSame(first, second);
+        Assert.NotSame(first.sprites[SpriteIndex.RED].Texture, second.sprites[SpriteIndex.RED].Texture);
     }
 
     [Fact]

@@ -10,22 +10,55 @@ namespace Plumtide.Game.Tests.Play;
 /// Seeded games under random keys, sticks and swipes: nothing throws, every sound asked for has a clip, and
 /// every game can come to rest with every cell lock and animation counter released.
 /// </summary>
-public class SoakTests
+public static class SoakTests
 {
     private static readonly Key[] Directions = { Key.Up, Key.Right, Key.Down, Key.Left, Key.W, Key.A, Key.S, Key.D };
 
-    /// <summary>Fifty seeds of six games each.</summary>
-    public static IEnumerable<object[]> Seeds()
+    /// <summary>Fifty seeds of six games each, in five parts that run side by side (a test class runs its own cases in turn).</summary>
+    public static IEnumerable<object[]> Seeds(int part)
     {
-        for (uint s = 1; s <= 50; s++)
+        for (uint s = (uint)(part * 10) + 1; s <= (uint)(part * 10) + 10; s++)
         {
             yield return new object[] { s * 7919 };
         }
     }
 
-    [Theory]
-    [MemberData(nameof(Seeds))]
-    public void Random_play_never_throws_and_always_comes_to_rest_with_every_lock_released(uint seed)
+    public sealed class Part0
+    {
+        [Theory]
+        [MemberData(nameof(Seeds), 0, MemberType = typeof(SoakTests))]
+        public void Random_play_never_throws_and_always_comes_to_rest_with_every_lock_released(uint seed) => PlaySixGames(seed);
+    }
+
+    public sealed class Part1
+    {
+        [Theory]
+        [MemberData(nameof(Seeds), 1, MemberType = typeof(SoakTests))]
+        public void Random_play_never_throws_and_always_comes_to_rest_with_every_lock_released(uint seed) => PlaySixGames(seed);
+    }
+
+    public sealed class Part2
+    {
+        [Theory]
+        [MemberData(nameof(Seeds), 2, MemberType = typeof(SoakTests))]
+        public void Random_play_never_throws_and_always_comes_to_rest_with_every_lock_released(uint seed) => PlaySixGames(seed);
+    }
+
+    public sealed class Part3
+    {
+        [Theory]
+        [MemberData(nameof(Seeds), 3, MemberType = typeof(SoakTests))]
+        public void Random_play_never_throws_and_always_comes_to_rest_with_every_lock_released(uint seed) => PlaySixGames(seed);
+    }
+
+    public sealed class Part4
+    {
+        [Theory]
+        [MemberData(nameof(Seeds), 4, MemberType = typeof(SoakTests))]
+        public void Random_play_never_throws_and_always_comes_to_rest_with_every_lock_released(uint seed) => PlaySixGames(seed);
+    }
+
+    private static void PlaySixGames(uint seed)
     {
         for (int game = 0; game < 6; game++)
         {
@@ -58,7 +91,7 @@ public class SoakTests
         }
     }
 
-    private static bool Gone(PlayScene play, Level level) => play.Game.SceneName != "Main" || !ReferenceEquals(Level.inst, level);
+    private static bool Gone(PlayScene play, Level level) => play.Game.SceneName != "Main" || !ReferenceEquals(Level.Of(play.Game.Engine)!, level);
 
     private static bool Still(Level level) => level.animManager.groups.Count == 0 && level.animManager.gfxs.Count == 0;
 
@@ -101,23 +134,23 @@ public class SoakTests
             // The cash-in question, refused: play goes on.
             // (A game that ended in the same tick asks nothing.)
             play.Game.TapKey(Key.C);
-            if (Dialog.open)
+            if (Dialog.IsOpen(play.Game.Engine))
             {
-                play.Game.RunUntil(() => Dialog.dialog!.state == Dialog.State.OPEN, 120, "the popup");
+                play.Game.RunUntil(() => Dialog.Of(play.Game.Engine)!.state == Dialog.State.OPEN, 120, "the popup");
                 play.Game.Step(rng.Next(40));
                 play.Game.TapKey(Key.Escape);
-                play.Game.RunUntil(() => !Dialog.open, 120, "the popup to close");
+                play.Game.RunUntil(() => !Dialog.IsOpen(play.Game.Engine), 120, "the popup to close");
             }
         }
         else if (roll < 73)
         {
             // The guide button's key: shows the way, makes a bomb or offers the cash-in, as the charges allow.
             play.Game.TapKey(Key.H);
-            if (Dialog.open)
+            if (Dialog.IsOpen(play.Game.Engine))
             {
-                play.Game.RunUntil(() => Dialog.dialog!.state == Dialog.State.OPEN, 120, "the popup");
+                play.Game.RunUntil(() => Dialog.Of(play.Game.Engine)!.state == Dialog.State.OPEN, 120, "the popup");
                 play.Game.TapKey(rng.Next(2) == 0 ? Key.Space : Key.Escape);
-                play.Game.RunUntil(() => !Dialog.open, 120, "the popup to close");
+                play.Game.RunUntil(() => !Dialog.IsOpen(play.Game.Engine), 120, "the popup to close");
             }
         }
         else if (roll < 74)

@@ -29,12 +29,12 @@ public class SwipeTests
         host.MovePointer(to.X, to.Y);
         play.Game.Step();
 
-        Assert.True(PlayerControl.mouseDown);
-        Assert.Equal(expected, PlayerControl.swipeDir);
+        Assert.True(play.Game.Engine.Game().PlayerInput.mouseDown);
+        Assert.Equal(expected, play.Game.Engine.Game().PlayerInput.swipeDir);
         host.MouseUp(to.X, to.Y);
         play.Game.Step();
-        Assert.False(PlayerControl.mouseDown);
-        Assert.Equal(Player.Dir.NONE, PlayerControl.swipeDir);
+        Assert.False(play.Game.Engine.Game().PlayerInput.mouseDown);
+        Assert.Equal(Player.Dir.NONE, play.Game.Engine.Game().PlayerInput.swipeDir);
     }
 
     [Fact]
@@ -59,7 +59,7 @@ public class SwipeTests
         host.MovePointer(Centre.X, Centre.Y - 40);
         play.Game.RunUntil(() => play.PlayerCell == from - (2 * play.Board.width), 80, "two moves up");
 
-        PlayerControl.CancelSwipe();
+        play.Game.Engine.Game().PlayerInput.CancelSwipe();
         int stopped = play.PlayerCell;
         play.Game.Step(60);
 
@@ -78,8 +78,8 @@ public class SwipeTests
         host.MovePointer(Centre.X + 100, y - 60);
         play.Game.Step(3);
 
-        Assert.False(PlayerControl.mouseDown);
-        Assert.Equal(Player.Dir.NONE, PlayerControl.swipeDir);
+        Assert.False(play.Game.Engine.Game().PlayerInput.mouseDown);
+        Assert.Equal(Player.Dir.NONE, play.Game.Engine.Game().PlayerInput.swipeDir);
         host.MouseUp(Centre.X + 100, y - 60);
     }
 
@@ -92,22 +92,22 @@ public class SwipeTests
         play.Game.Step();
         host.MovePointer(Centre.X + 50, Centre.Y);
         play.Game.Step();
-        Assert.Equal(Player.Dir.RIGHT, PlayerControl.swipeDir);
+        Assert.Equal(Player.Dir.RIGHT, play.Game.Engine.Game().PlayerInput.swipeDir);
 
         host.MovePointer(Centre.X + 50, 5);
         play.Game.Step();
-        Assert.False(PlayerControl.mouseDown);
-        Assert.Equal(Player.Dir.NONE, PlayerControl.swipeDir);
+        Assert.False(play.Game.Engine.Game().PlayerInput.mouseDown);
+        Assert.Equal(Player.Dir.NONE, play.Game.Engine.Game().PlayerInput.swipeDir);
         host.MovePointer(Centre.X + 50, Centre.Y);
         play.Game.Step();
-        Assert.Equal(Player.Dir.NONE, PlayerControl.swipeDir);
+        Assert.Equal(Player.Dir.NONE, play.Game.Engine.Game().PlayerInput.swipeDir);
         host.MouseUp(Centre.X + 50, Centre.Y);
         play.Game.Step();
 
         host.MouseDown(Centre.X, Centre.Y);
         play.Game.Step();
-        Assert.True(PlayerControl.mouseDown);
-        Assert.Equal(Player.Dir.NONE, PlayerControl.swipeDir);
+        Assert.True(play.Game.Engine.Game().PlayerInput.mouseDown);
+        Assert.Equal(Player.Dir.NONE, play.Game.Engine.Game().PlayerInput.swipeDir);
         host.MouseUp(Centre.X, Centre.Y);
     }
 
@@ -118,13 +118,13 @@ public class SwipeTests
         int from = play.PlayerCell;
         play.Game.TouchSwipe(Centre, Centre + new Vector2(40, 0), moves: 2);
         play.Game.RunUntil(() => play.PlayerCell != from, 30, "the swipe's move");
-        Assert.True(PlayerControl.touchDevice);
+        Assert.True(play.Game.Engine.Game().PlayerInput.touchDevice);
         Assert.Equal(from + 1, play.PlayerCell);
 
-        Vector3 last = PlayerControl.mousePos;
+        Vector3 last = play.Game.Engine.Game().PlayerInput.mousePos;
         play.Game.Host.MovePointer(10, 10);
         play.Game.Step(2);
-        Assert.Equal(last, PlayerControl.mousePos);
+        Assert.Equal(last, play.Game.Engine.Game().PlayerInput.mousePos);
     }
 
     [Fact]
@@ -135,7 +135,7 @@ public class SwipeTests
         play.Game.PressKey(Platform.Input.Key.Left);
         play.Game.Step();
 
-        Assert.Equal(Player.Dir.UP | Player.Dir.LEFT, PlayerControl.inputs[0]);
+        Assert.Equal(Player.Dir.UP | Player.Dir.LEFT, play.Game.Engine.Game().PlayerInput.inputs[0]);
         play.Game.ReleaseKey(Platform.Input.Key.Up);
         play.Game.ReleaseKey(Platform.Input.Key.Left);
     }

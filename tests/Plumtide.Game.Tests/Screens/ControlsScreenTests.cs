@@ -66,7 +66,7 @@ public sealed class ControlsScreenTests
 
         Assert.Equal(message, panel.message);
         Assert.Equal(bound, game.Engine.Input.Actions.GetBindings(InputAction.MoveUp)[1].Physical);
-        Assert.Equal("Controls", Dialog.OpenPopupName);
+        Assert.Equal("Controls", Dialog.OpenPopupName(game.Engine));
         Assert.Equal(InputAction.MoveUp, panel.editing);
     }
 
@@ -183,11 +183,11 @@ public sealed class ControlsScreenTests
     private static void OpenControlsInPlay(GameHarness game)
     {
         game.TapKey(Key.Escape, stepsAfter: 2);
-        game.RunUntil(() => Dialog.OpenPopupName == "Settings", 60, "the settings");
+        game.RunUntil(() => Dialog.OpenPopupName(game.Engine) == "Settings", 60, "the settings");
         game.Step();
         KeyWalk.FocusByKeys(game, "keys");
         game.TapKey(Key.Enter, stepsAfter: 2);
-        game.RunUntil(() => Dialog.OpenPopupName == ControlsPanel.NAME, 80, "the controls");
+        game.RunUntil(() => Dialog.OpenPopupName(game.Engine) == ControlsPanel.NAME, 80, "the controls");
         game.Step();
     }
 
@@ -207,14 +207,14 @@ public sealed class ControlsScreenTests
     private static void CloseAll(GameHarness game)
     {
         // A page of the controls steps back first, then the popup goes back to the settings, then those close.
-        for (int i = 0; i < 6 && Dialog.open; i++)
+        for (int i = 0; i < 6 && Dialog.IsOpen(game.Engine); i++)
         {
-            game.RunUntil(() => !Dialog.open || Dialog.OpenPopupName != null, 80, "a popup to stand open");
+            game.RunUntil(() => !Dialog.IsOpen(game.Engine) || Dialog.OpenPopupName(game.Engine) != null, 80, "a popup to stand open");
             game.TapKey(Key.Escape, stepsAfter: 2);
             game.Step(Dialog.EASE_DELAY + 2);
         }
 
-        game.RunUntil(() => !Dialog.open, 80, "every popup closed");
+        game.RunUntil(() => !Dialog.IsOpen(game.Engine), 80, "every popup closed");
         game.Step();
     }
 

@@ -48,7 +48,7 @@ public sealed class FocusNavigationTests
         play.RunUntilStill();
 
         game.TapKey(gamepad ? Key.GamepadB : Key.Escape, stepsAfter: 2);
-        game.RunUntil(() => Dialog.OpenPopupName == "Settings", 60, "the settings");
+        game.RunUntil(() => Dialog.OpenPopupName(game.Engine) == "Settings", 60, "the settings");
         game.Step();
         Assert.Equal("close", game.Engine.Focus.Focused!.GameObject.Name);
         (SortedSet<string> reached, SortedSet<string> onScreen) = KeyWalk.Walk(game, gamepad ? KeyWalk.Pad : KeyWalk.Arrows);
@@ -60,7 +60,7 @@ public sealed class FocusNavigationTests
         KeyWalk.FocusByKeys(game, "quit", gamepad ? KeyWalk.Pad : KeyWalk.Arrows);
         Assert.Equal(cell, play.PlayerCell);
         game.TapKey(gamepad ? Key.GamepadA : Key.Enter, stepsAfter: 2);
-        game.RunUntil(() => Dialog.OpenPopupName == "ConfirmQuit", 80, "the quit question");
+        game.RunUntil(() => Dialog.OpenPopupName(game.Engine) == "ConfirmQuit", 80, "the quit question");
         game.Step();
         Assert.Equal("yes", game.Engine.Focus.Focused!.GameObject.Name);
         (reached, onScreen) = KeyWalk.Walk(game, gamepad ? KeyWalk.Pad : KeyWalk.Arrows);
@@ -76,15 +76,15 @@ public sealed class FocusNavigationTests
         using var game = new GameHarness(seed: 4);
         ScreenOpener.Open(game, "controls-edit");
         game.TapKey(Key.Escape, stepsAfter: 2);
-        Assert.Equal("Controls", Dialog.OpenPopupName);
+        Assert.Equal("Controls", Dialog.OpenPopupName(game.Engine));
         Assert.Null(game.Require<ControlsPanel>().editing);
         game.Step();
         Assert.Equal("action-MoveUp", game.Engine.Focus.Focused!.GameObject.Name);
 
         game.TapKey(Key.Escape, stepsAfter: 2);
-        game.RunUntil(() => Dialog.OpenPopupName == "Settings", 80, "the settings again");
+        game.RunUntil(() => Dialog.OpenPopupName(game.Engine) == "Settings", 80, "the settings again");
         game.TapKey(Key.Escape, stepsAfter: 2);
-        game.RunUntil(() => !Dialog.open, 80, "the settings to close");
+        game.RunUntil(() => !Dialog.IsOpen(game.Engine), 80, "the settings to close");
         game.Step();
         Assert.Equal("play", game.Engine.Focus.Focused!.GameObject.Name);
     }
@@ -101,7 +101,7 @@ public sealed class FocusNavigationTests
         Assert.Same(scores, game.Engine.Focus.Focused);
         game.Click(at);
         game.Step();
-        Assert.Equal(LocalServicesScreen.Kind.LEADERBOARD, LocalServicesScreen.Current!.kind);
+        Assert.Equal(LocalServicesScreen.Kind.LEADERBOARD, LocalServicesScreen.Current(game.Engine)!.kind);
     }
 
     [Fact]
@@ -109,12 +109,12 @@ public sealed class FocusNavigationTests
     {
         using var game = new GameHarness(seed: 4);
         ScreenOpener.Open(game, "achievements");
-        LocalServicesScreen screen = LocalServicesScreen.Current!;
+        LocalServicesScreen screen = LocalServicesScreen.Current(game.Engine)!;
         Assert.Equal(0, screen.selected);
         game.TapKey(Key.Down, stepsAfter: 2);
         game.TapKey(Key.Down, stepsAfter: 2);
         Assert.Equal(2, screen.selected);
         game.TapKey(Key.Escape, stepsAfter: 2);
-        Assert.Null(LocalServicesScreen.Current);
+        Assert.Null(LocalServicesScreen.Current(game.Engine));
     }
 }

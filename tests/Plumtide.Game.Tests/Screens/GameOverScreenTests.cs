@@ -13,11 +13,13 @@ public sealed class GameOverScreenTests : IDisposable
 
     public void Dispose() => game.Dispose();
 
+    private GameOverResult Result => game.Engine.Game().GameOver;
+
     private void Boot(int score, int best, bool newBest)
     {
-        GameOverUI.score.Value = score;
-        GameOverUI.bestScore.Value = best;
-        GameOverUI.newBest = newBest;
+        Result.score.Value = score;
+        Result.bestScore.Value = best;
+        Result.newBest = newBest;
         game.Boot("GameOver");
         game.Step();
     }
@@ -37,7 +39,7 @@ public sealed class GameOverScreenTests : IDisposable
     {
         Boot(120, 500, false);
         game.Step(2);
-        var local = (LocalGameServices)ServiceCtrl.Platform!;
+        var local = (LocalGameServices)ServiceCtrl.Platform(game.Engine)!;
         Assert.True(local.IsSignedIn);
 
         // The first start came before the silent sign-in had answered; the next one reports.
@@ -56,14 +58,14 @@ public sealed class GameOverScreenTests : IDisposable
 
         game.Require<GameOverUI>().scoresButton!.Click();
         game.Step();
-        LocalServicesScreen screen = Assert.IsType<LocalServicesScreen>(LocalServicesScreen.Current);
+        LocalServicesScreen screen = Assert.IsType<LocalServicesScreen>(LocalServicesScreen.Current(game.Engine));
         Assert.Equal(LocalServicesScreen.Kind.LEADERBOARD, screen.kind);
         SpriteText best = screen.GameObject.FindChild("best")!.GetComponent<SpriteText>()!;
         Assert.Equal("500", best.textLines[0]);
 
         game.TapKey(Key.Escape, stepsAfter: 2);
-        Assert.Null(LocalServicesScreen.Current);
-        Assert.Equal(Transition.State.IDLE, Transition.inst!.state);
+        Assert.Null(LocalServicesScreen.Current(game.Engine));
+        Assert.Equal(Transition.State.IDLE, Transition.Of(game.Engine)!.state);
         Assert.Equal("GameOver", game.SceneName);
     }
 
@@ -75,7 +77,7 @@ public sealed class GameOverScreenTests : IDisposable
         Boot(1, 1, false);
         game.TapKey(key);
         game.TapKey(key);
-        Assert.Equal(scene, Transition.inst!.sceneName);
+        Assert.Equal(scene, Transition.Of(game.Engine)!.sceneName);
         game.RunUntil(() => game.SceneName == scene, 300, scene);
     }
 

@@ -15,22 +15,22 @@ public sealed class LocalServicesScreenTests : IDisposable
     {
         game.Boot("Title");
         game.Step(3);
-        Assert.True(ServiceCtrl.SignedIn());
+        Assert.True(ServiceCtrl.SignedIn(game.Engine));
     }
 
     public void Dispose() => game.Dispose();
 
     private LocalServicesScreen ShowAchievements()
     {
-        ServiceCtrl.ShowAchievementUI();
+        ServiceCtrl.ShowAchievementUI(game.Engine);
         game.Step();
-        return LocalServicesScreen.Current!;
+        return LocalServicesScreen.Current(game.Engine)!;
     }
 
     [Fact]
     public void An_earned_achievement_shows_completed_with_its_date()
     {
-        ServiceCtrl.ReportAchievementProgress(ServiceCtrl.CHEEVOS["SKULL"], 100);
+        ServiceCtrl.ReportAchievementProgress(game.Engine, ServiceCtrl.CHEEVOS["SKULL"], 100);
         game.Step(2);
 
         LocalServicesScreen screen = ShowAchievements();
@@ -47,17 +47,17 @@ public sealed class LocalServicesScreenTests : IDisposable
     [Fact]
     public void An_achievement_earned_signed_out_shows_completed_when_the_screen_signs_in_again()
     {
-        LoginButton login = LoginButton.Live!;
+        LoginButton login = LoginButton.Live(game.Engine)!;
         login.OnClick();
-        Assert.False(ServiceCtrl.SignedIn());
-        ServiceCtrl.ReportAchievementProgress(ServiceCtrl.CHEEVOS["SKULL"], 100);
+        Assert.False(ServiceCtrl.SignedIn(game.Engine));
+        ServiceCtrl.ReportAchievementProgress(game.Engine, ServiceCtrl.CHEEVOS["SKULL"], 100);
         game.Step(2);
 
-        ServiceCtrl.ShowAchievementUI();
+        ServiceCtrl.ShowAchievementUI(game.Engine);
         game.Step(4);
-        LocalServicesScreen screen = LocalServicesScreen.Current!;
+        LocalServicesScreen screen = LocalServicesScreen.Current(game.Engine)!;
         Assert.True(screen.rows.Single(r => r.id == ServiceCtrl.CHEEVOS["SKULL"]).completed);
-        Assert.True(ServiceCtrl.SignedIn());
+        Assert.True(ServiceCtrl.SignedIn(game.Engine));
         Assert.Same(login.googleUp, login.button!.Image!.Sprite);
     }
 
@@ -93,7 +93,7 @@ public sealed class LocalServicesScreenTests : IDisposable
         game.TapKey(Key.Down, stepsAfter: 2);
         Assert.Equal("close", game.Engine.Focus.Focused!.GameObject.Name);
         game.TapKey(Key.Enter, stepsAfter: 2);
-        Assert.Null(LocalServicesScreen.Current);
+        Assert.Null(LocalServicesScreen.Current(game.Engine));
     }
 
     [Fact]
@@ -101,9 +101,9 @@ public sealed class LocalServicesScreenTests : IDisposable
     {
         ShowAchievements();
         game.TapKey(Key.Escape);
-        Assert.Null(LocalServicesScreen.Current);
+        Assert.Null(LocalServicesScreen.Current(game.Engine));
         game.Step(3);
-        Assert.False(Dialog.open);
+        Assert.False(Dialog.IsOpen(game.Engine));
     }
 
     [Fact]
@@ -112,10 +112,10 @@ public sealed class LocalServicesScreenTests : IDisposable
         LocalServicesScreen screen = ShowAchievements();
         var (x, y, w, h) = screen.GameObject.FindChild("panel")!.GetComponent<Platform.Ui.Image>()!.Rect.WorldRect;
         game.ClickWorld(new Vector2(x + 3, y + 3));
-        Assert.NotNull(LocalServicesScreen.Current);
+        Assert.NotNull(LocalServicesScreen.Current(game.Engine));
 
         game.ClickWorld(new Vector2(x + w + 2, y + (h / 2)));
-        Assert.Null(LocalServicesScreen.Current);
+        Assert.Null(LocalServicesScreen.Current(game.Engine));
     }
 
     [Fact]

@@ -170,7 +170,7 @@ public sealed class PathGuideTests : IDisposable
         Assert.Equal("help-panel0", Button.wordsImage!.Sprite!.Name);
 
         Button.Click();
-        Assert.Equal(popup, Dialog.open ? Dialog.dialog!.popup!.Name : null);
+        Assert.Equal(popup, Dialog.IsOpen(Game.Engine) ? Dialog.Of(Game.Engine)!.popup!.Name : null);
         Assert.Equal(state, play.Level.state);
     }
 }

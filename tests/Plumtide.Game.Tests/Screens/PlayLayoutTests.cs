@@ -22,14 +22,14 @@ public sealed class PlayLayoutTests
         using GameHarness game = Start(width, height);
         SettingsButton sb = game.Require<SettingsButton>();
         var (x, y, w, h) = sb.image!.Rect.WorldRect;
-        PlayLayout layout = PlayLayout.Of(Level.inst, sb.GameObject.Parent!.Position)!.Value;
+        PlayLayout layout = PlayLayout.Of(Level.Of(game.Engine)!, sb.GameObject.Parent!.Position)!.Value;
         System.Numerics.Vector3 c = sb.GameObject.Parent!.Position;
         var centre = new System.Numerics.Vector2(x + (w / 2) - c.X, y + (h / 2) - c.Y);
 
         Assert.False(layout.CoversBoard(centre, new(w, h)), $"the gear at {centre} covers the board");
         Assert.True(centre.Y - (h / 2) >= layout.ScoreTop, "the gear covers the score");
-        Assert.InRange(centre.X + (w / 2), 0, CamCtrl.HALF_WIDTH);
-        Assert.InRange(centre.Y + (h / 2), -CamCtrl.HALF_HEIGHT, CamCtrl.HALF_HEIGHT);
+        Assert.InRange(centre.X + (w / 2), 0, game.Engine.Game().View.HALF_WIDTH);
+        Assert.InRange(centre.Y + (h / 2), -game.Engine.Game().View.HALF_HEIGHT, game.Engine.Game().View.HALF_HEIGHT);
     }
 
     [Theory]
@@ -52,10 +52,10 @@ public sealed class PlayLayoutTests
     public void The_guide_button_comes_down_over_the_spawn_arrows_only(int width, int height)
     {
         using GameHarness game = Start(width, height);
-        Level level = Level.inst;
+        Level level = Level.Of(game.Engine)!;
         var button = level.pathButton;
         var (_, y0, _, _) = button.buttonRect!.WorldRect;
-        Assert.True(y0 >= game.Camera.GameObject.Position.Y + CamCtrl.HALF_HEIGHT - 0.01f, "hidden above the view");
+        Assert.True(y0 >= game.Camera.GameObject.Position.Y + game.Engine.Game().View.HALF_HEIGHT - 0.01f, "hidden above the view");
 
         button.Show();
         game.Step(30);
@@ -63,7 +63,7 @@ public sealed class PlayLayoutTests
         float rowZeroTop = level.anchor.Position.Y + (0.5f * level.scale);
         Assert.True(y >= rowZeroTop - 0.01f, $"the guide button reaches down to {y}, over the pieces (row 0 tops at {rowZeroTop})");
         Assert.True(y > level.scorePanels[0].TopY, "the guide button covers the score");
-        Assert.Equal(game.Camera.GameObject.Position.Y + CamCtrl.HALF_HEIGHT, y + h, 2);
+        Assert.Equal(game.Camera.GameObject.Position.Y + game.Engine.Game().View.HALF_HEIGHT, y + h, 2);
 
         SettingsButton sb = game.Require<SettingsButton>();
         var (gx, gy, gw, gh) = sb.image!.Rect.WorldRect;

@@ -14,7 +14,6 @@ public sealed class PlayMenuTests : IDisposable
 
     public PlayMenuTests()
     {
-        MainUI.screenshotCount = 0;
         play = PlayScene.Start(seed: 5, stored: StoredGame.Quiet);
     }
 
@@ -22,9 +21,9 @@ public sealed class PlayMenuTests : IDisposable
 
     private Plumtide.Game.Tests.Harness.GameHarness Game => play.Game;
 
-    private static string? OpenPopup => Dialog.open ? Dialog.dialog!.popup?.Name : null;
+    private string? OpenPopup => Dialog.IsOpen(Game.Engine) ? Dialog.Of(Game.Engine)!.popup?.Name : null;
 
-    private void RunUntilDialog(Dialog.State state) => Game.RunUntil(() => Dialog.dialog!.state == state, 60, state.ToString());
+    private void RunUntilDialog(Dialog.State state) => Game.RunUntil(() => Dialog.Of(Game.Engine)!.state == state, 60, state.ToString());
 
     [Fact]
     public void Escape_opens_the_settings_and_escape_closes_them_again()
@@ -34,13 +33,13 @@ public sealed class PlayMenuTests : IDisposable
         RunUntilDialog(Dialog.State.OPEN);
 
         Game.TapKey(Key.Escape);
-        Assert.Equal(Dialog.State.CLOSING, Dialog.dialog!.state);
+        Assert.Equal(Dialog.State.CLOSING, Dialog.Of(Game.Engine)!.state);
         RunUntilDialog(Dialog.State.IDLE);
-        Assert.False(Dialog.open);
+        Assert.False(Dialog.IsOpen(Game.Engine));
 
         // The Escape that closed it did not open it again.
         Game.Step(5);
-        Assert.False(Dialog.open);
+        Assert.False(Dialog.IsOpen(Game.Engine));
     }
 
     [Fact]
@@ -61,17 +60,17 @@ public sealed class PlayMenuTests : IDisposable
     public void Confirming_the_quit_forgets_the_stored_game_before_the_title_comes()
     {
         Assert.NotEqual("", Game.Prefs.GetString(RulesPrefs.BOARD_DATA_KEY));
-        MainUI.inst!.OpenSettings();
+        Game.Engine.Game().PlayMenu!.OpenSettings();
         RunUntilDialog(Dialog.State.OPEN);
-        DialogPopups.FindButton(Dialog.dialog!, "Settings", "quit")!.Click();
-        Game.RunUntil(() => OpenPopup == "ConfirmQuit" && Dialog.dialog!.state == Dialog.State.OPEN, 80, "the quit question");
+        DialogPopups.FindButton(Dialog.Of(Game.Engine)!, "Settings", "quit")!.Click();
+        Game.RunUntil(() => OpenPopup == "ConfirmQuit" && Dialog.Of(Game.Engine)!.state == Dialog.State.OPEN, 80, "the quit question");
 
-        Dialog.dialog!.ConfirmClick();
+        Dialog.Of(Game.Engine)!.ConfirmClick();
         Assert.Equal("Main", Game.SceneName);
         Assert.Equal(Level.State.IDLE, play.Level.state);
         Assert.Equal("", Game.Prefs.GetString(RulesPrefs.BOARD_DATA_KEY));
         Assert.DoesNotContain("RED", Game.PrefsFileText);
-        Assert.Equal("Title", Transition.inst!.sceneName);
+        Assert.Equal("Title", Transition.Of(Game.Engine)!.sceneName);
 
         Game.RunUntil(() => Game.SceneName == "Title", 300, "the title");
         Assert.Equal("button-play", Game.Require<TitleUI>().playButton!.Image!.Sprite!.Name);
@@ -80,15 +79,15 @@ public sealed class PlayMenuTests : IDisposable
     [Fact]
     public void Declining_the_quit_keeps_the_game()
     {
-        MainUI.inst!.OpenSettings();
+        Game.Engine.Game().PlayMenu!.OpenSettings();
         RunUntilDialog(Dialog.State.OPEN);
-        MainUI.inst.QuitToTitle();
-        Game.RunUntil(() => OpenPopup == "ConfirmQuit" && Dialog.dialog!.state == Dialog.State.OPEN, 80, "the quit question");
+        Game.Engine.Game().PlayMenu!.QuitToTitle();
+        Game.RunUntil(() => OpenPopup == "ConfirmQuit" && Dialog.Of(Game.Engine)!.state == Dialog.State.OPEN, 80, "the quit question");
         Game.TapKey(Key.Escape);
         RunUntilDialog(Dialog.State.IDLE);
         Assert.Equal(Level.State.PLAY, play.Level.state);
         Assert.NotEqual("", Game.Prefs.GetString(RulesPrefs.BOARD_DATA_KEY));
-        Assert.Equal(Transition.State.IDLE, Transition.inst!.state);
+        Assert.Equal(Transition.State.IDLE, Transition.Of(Game.Engine)!.state);
     }
 
     [Fact]

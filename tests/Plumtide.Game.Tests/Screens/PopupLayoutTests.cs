@@ -23,10 +23,10 @@ public sealed class PopupLayoutTests
     public void The_words_of_a_play_popup_stay_inside_its_panel(string popup)
     {
         using PlayScene play = PlayScene.Start(seed: 6, stored: StoredGame.Quiet);
-        Dialog.Show(popup, null, null, false, 0, false);
-        play.Game.RunUntil(() => Dialog.OpenPopupName == popup, 60, popup);
-        AssertInside(Dialog.dialog!.popup!);
-        AssertButtonsApart(Dialog.dialog.popup!);
+        Dialog.Show(play.Game.Engine, popup, null, null, false, 0, false);
+        play.Game.RunUntil(() => Dialog.OpenPopupName(play.Game.Engine) == popup, 60, popup);
+        AssertInside(Dialog.Of(play.Game.Engine)!.popup!);
+        AssertButtonsApart(Dialog.Of(play.Game.Engine)!.popup!);
     }
 
     [Fact]
@@ -65,12 +65,12 @@ public sealed class PopupLayoutTests
             AssertButtonsApart(controls.GameObject);
         }
 
-        Dialog.dialog!.Close();
-        game.RunUntil(() => !Dialog.open || Dialog.OpenPopupName == "Settings", 80, "the settings");
-        Dialog.dialog.Close();
-        game.RunUntil(() => !Dialog.open, 80, "no popup");
-        Dialog.Show(HelpPanel.NAME, null, null, false, 0, false);
-        game.RunUntil(() => Dialog.OpenPopupName == HelpPanel.NAME, 60, "the help");
+        Dialog.Of(game.Engine)!.Close();
+        game.RunUntil(() => !Dialog.IsOpen(game.Engine) || Dialog.OpenPopupName(game.Engine) == "Settings", 80, "the settings");
+        Dialog.Of(game.Engine)!.Close();
+        game.RunUntil(() => !Dialog.IsOpen(game.Engine), 80, "no popup");
+        Dialog.Show(game.Engine, HelpPanel.NAME, null, null, false, 0, false);
+        game.RunUntil(() => Dialog.OpenPopupName(game.Engine) == HelpPanel.NAME, 60, "the help");
         HelpPanel help = game.Require<HelpPanel>();
         for (int page = 0; page < help.pages.Count; page++)
         {

@@ -32,13 +32,13 @@ public static class ScreenOpener
             case "achievements":
                 KeyWalk.FocusByKeys(game, screen == "leaderboard" ? "scores" : "cheevos");
                 game.TapKey(Key.Enter, stepsAfter: 2);
-                Assert.NotNull(LocalServicesScreen.Current);
+                Assert.NotNull(LocalServicesScreen.Current(game.Engine));
                 game.Step();
                 return;
         }
 
         game.TapKey(Key.Escape, stepsAfter: 2);
-        game.RunUntil(() => Dialog.OpenPopupName == "Settings", 60, "the settings");
+        game.RunUntil(() => Dialog.OpenPopupName(game.Engine) == "Settings", 60, "the settings");
         game.Step();
         if (screen == "title-settings")
         {
@@ -48,7 +48,7 @@ public static class ScreenOpener
         KeyWalk.FocusByKeys(game, screen == "help" ? "help" : "keys");
         game.TapKey(Key.Enter, stepsAfter: 2);
         string popup = screen == "help" ? HelpPanel.NAME : ControlsPanel.NAME;
-        game.RunUntil(() => Dialog.OpenPopupName == popup, 80, popup);
+        game.RunUntil(() => Dialog.OpenPopupName(game.Engine) == popup, 80, popup);
         game.Step();
         if (screen == "controls-page-2")
         {

@@ -16,7 +16,7 @@ public sealed class ServiceCtrlTests : IDisposable
     {
         f.Step();
         f.Platform.AnswerAll();
-        Assert.True(ServiceCtrl.SignedIn());
+        Assert.True(ServiceCtrl.SignedIn(f.Host.Engine));
     }
 
     [Fact]
@@ -28,7 +28,7 @@ public sealed class ServiceCtrlTests : IDisposable
         Assert.Same(f.UpOff, f.Login.button!.Image!.Sprite);
 
         f.Platform.AnswerAll();
-        Assert.True(ServiceCtrl.SignedIn());
+        Assert.True(ServiceCtrl.SignedIn(f.Host.Engine));
         Assert.Same(f.Up, f.Login.button.Image.Sprite);
     }
 
@@ -38,16 +38,16 @@ public sealed class ServiceCtrlTests : IDisposable
         SignInSilently();
 
         f.Login.OnClick();
-        Assert.False(ServiceCtrl.SignedIn());
+        Assert.False(ServiceCtrl.SignedIn(f.Host.Engine));
         Assert.Equal(1, f.SignedOutPref);
         Assert.Same(f.UpOff, f.Login.button!.Image!.Sprite);
 
         f.Restart();
         f.Step();
         Assert.Equal(0, f.Platform.SignInRequests);
-        Assert.False(ServiceCtrl.SignedIn());
+        Assert.False(ServiceCtrl.SignedIn(f.Host.Engine));
 
-        ServiceCtrl.ShowLeaderboardUI();
+        ServiceCtrl.ShowLeaderboardUI(f.Host.Engine);
         Assert.Equal(1, f.Platform.SignInRequests);
         Assert.Equal(0, f.Platform.LeaderboardShown);
         f.Platform.AnswerAll();
@@ -68,7 +68,7 @@ public sealed class ServiceCtrlTests : IDisposable
         f.Login.OnClick();
         Assert.Equal(0, f.SignedOutPref);
         f.Platform.AnswerAll();
-        Assert.False(ServiceCtrl.SignedIn());
+        Assert.False(ServiceCtrl.SignedIn(f.Host.Engine));
         Assert.Same(f.UpOff, f.Login.button!.Image!.Sprite);
 
         f.Platform.signInSucceeds = true;
@@ -84,9 +84,9 @@ public sealed class ServiceCtrlTests : IDisposable
         f.Step();
         f.Platform.AnswerAll();
 
-        ServiceCtrl.ReportScore(500, ServiceIds.leaderboard_plumtide);
-        Assert.False(ServiceCtrl.ReportAchievementProgress(Id("SKULL"), 100));
-        Assert.False(ServiceCtrl.ReportAchievementProgress(Id("SKULL"), 100));
+        ServiceCtrl.ReportScore(f.Host.Engine, 500, ServiceIds.leaderboard_plumtide);
+        Assert.False(ServiceCtrl.ReportAchievementProgress(f.Host.Engine, Id("SKULL"), 100));
+        Assert.False(ServiceCtrl.ReportAchievementProgress(f.Host.Engine, Id("SKULL"), 100));
 
         Assert.Empty(f.Platform.Scores);
         Assert.Empty(f.Platform.Progress);
@@ -100,15 +100,15 @@ public sealed class ServiceCtrlTests : IDisposable
         SignInSilently();
         string believe = Id("BELIEVE");
 
-        ServiceCtrl.ReportAchievementProgress(believe, 100);
-        ServiceCtrl.ReportAchievementProgress(believe, 100);
+        ServiceCtrl.ReportAchievementProgress(f.Host.Engine, believe, 100);
+        ServiceCtrl.ReportAchievementProgress(f.Host.Engine, believe, 100);
         Assert.Equal(2, f.Platform.CountReports(believe));
 
         f.Platform.AnswerAll(); // the reports are taken, each asks for the list
         f.Platform.AnswerAll(); // the lists arrive
-        Assert.True(ServiceCtrl.IsAchievementComplete(believe));
+        Assert.True(ServiceCtrl.IsAchievementComplete(f.Host.Engine, believe));
 
-        Assert.True(ServiceCtrl.ReportAchievementProgress(believe, 100));
+        Assert.True(ServiceCtrl.ReportAchievementProgress(f.Host.Engine, believe, 100));
         Assert.Equal(2, f.Platform.CountReports(believe));
         Assert.Equal(3, f.Host.LogLines.Lines.Count(l => l == "Achievement: " + believe));
     }
@@ -120,24 +120,24 @@ public sealed class ServiceCtrlTests : IDisposable
         string pair = Id("PAIR");
         string skull = Id("SKULL");
         f.Platform.Completed.Add(pair);
-        ServiceCtrl.LoadAchievements();
+        ServiceCtrl.LoadAchievements(f.Host.Engine);
         f.Platform.AnswerAll();
-        List<ServiceAchievement> cached = ServiceCtrl.achievements!.ToList();
+        List<ServiceAchievement> cached = f.Host.Engine.Game().ServiceSession.achievements!.ToList();
         Assert.Equal(new[] { new ServiceAchievement(pair, true) }, cached);
         int loads = f.Platform.AchievementLoads;
 
         f.Platform.reportsSucceed = false;
-        ServiceCtrl.ReportAchievementProgress(skull, 100);
+        ServiceCtrl.ReportAchievementProgress(f.Host.Engine, skull, 100);
         Assert.Equal(1, f.Platform.CountReports(skull));
         f.Platform.AnswerAll(); // refused
         f.Platform.AnswerAll(); // (anything the refusal set off)
 
         Assert.Equal(loads, f.Platform.AchievementLoads);
-        Assert.Equal(cached, ServiceCtrl.achievements);
-        Assert.False(ServiceCtrl.IsAchievementComplete(skull));
+        Assert.Equal(cached, f.Host.Engine.Game().ServiceSession.achievements);
+        Assert.False(ServiceCtrl.IsAchievementComplete(f.Host.Engine, skull));
 
         // So the next report of it goes out again.
-        ServiceCtrl.ReportAchievementProgress(skull, 100);
+        ServiceCtrl.ReportAchievementProgress(f.Host.Engine, skull, 100);
         Assert.Equal(2, f.Platform.CountReports(skull));
     }
 
@@ -145,10 +145,10 @@ public sealed class ServiceCtrlTests : IDisposable
     public void An_empty_answer_clears_the_cache()
     {
         SignInSilently();
-        ServiceCtrl.ProcessLoadedAchievements(new[] { new ServiceAchievement(Id("PAIR"), true) });
-        ServiceCtrl.ProcessLoadedAchievements(Array.Empty<ServiceAchievement>());
-        Assert.Null(ServiceCtrl.achievements);
-        Assert.False(ServiceCtrl.IsAchievementComplete(Id("PAIR")));
+        ServiceCtrl.ProcessLoadedAchievements(f.Host.Engine, new[] { new ServiceAchievement(Id("PAIR"), true) });
+        ServiceCtrl.ProcessLoadedAchievements(f.Host.Engine, Array.Empty<ServiceAchievement>());
+        Assert.Null(f.Host.Engine.Game().ServiceSession.achievements);
+        Assert.False(ServiceCtrl.IsAchievementComplete(f.Host.Engine, Id("PAIR")));
     }
 
     private Sprite? Face => f.Login.button!.Image!.Sprite;
@@ -164,21 +164,21 @@ public sealed class ServiceCtrlTests : IDisposable
 
         if (screen == "leaderboard")
         {
-            ServiceCtrl.ShowLeaderboardUI();
+            ServiceCtrl.ShowLeaderboardUI(f.Host.Engine);
         }
         else
         {
-            ServiceCtrl.ShowAchievementUI();
+            ServiceCtrl.ShowAchievementUI(f.Host.Engine);
         }
 
         f.Platform.AnswerAll();
         Assert.Equal(1, f.Platform.LeaderboardShown + f.Platform.AchievementsShown);
         f.Step();
-        Assert.True(ServiceCtrl.SignedIn());
+        Assert.True(ServiceCtrl.SignedIn(f.Host.Engine));
         Assert.Same(f.Up, Face);
 
         f.Login.OnClick();
-        Assert.False(ServiceCtrl.SignedIn());
+        Assert.False(ServiceCtrl.SignedIn(f.Host.Engine));
         Assert.Same(f.UpOff, Face);
     }
 
@@ -202,8 +202,8 @@ public sealed class ServiceCtrlTests : IDisposable
         f.Rules.ReportAchievement("SKULL", 100);
         f.Rules.ReportAchievement("SKULL", 100);
         f.Rules.ReportAchievement("PAIR", 100);
-        ServiceCtrl.ReportScore(640, ServiceIds.leaderboard_plumtide);
-        ServiceCtrl.ReportScore(320, ServiceIds.leaderboard_plumtide);
+        ServiceCtrl.ReportScore(f.Host.Engine, 640, ServiceIds.leaderboard_plumtide);
+        ServiceCtrl.ReportScore(f.Host.Engine, 320, ServiceIds.leaderboard_plumtide);
         Assert.Empty(f.Platform.Progress);
         Assert.Empty(f.Platform.Scores);
         Assert.Equal(3, f.Host.LogLines.Lines.Count(l => l.StartsWith("Achievement: ", StringComparison.Ordinal)));
@@ -214,8 +214,8 @@ public sealed class ServiceCtrlTests : IDisposable
         Assert.Equal(new[] { (640L, ServiceIds.leaderboard_plumtide) }, f.Platform.Scores);
         f.Platform.AnswerAll(); // taken
         f.Platform.AnswerAll(); // the list
-        Assert.True(ServiceCtrl.IsAchievementComplete(Id("SKULL")));
-        Assert.True(ServiceCtrl.IsAchievementComplete(Id("PAIR")));
+        Assert.True(ServiceCtrl.IsAchievementComplete(f.Host.Engine, Id("SKULL")));
+        Assert.True(ServiceCtrl.IsAchievementComplete(f.Host.Engine, Id("PAIR")));
 
         // Once taken it is forgotten: signing out and in again sends nothing more.
         f.Login.OnClick();
@@ -253,7 +253,7 @@ public sealed class ServiceCtrlTests : IDisposable
         f.Login.OnClick();
         f.Rules.ReportAchievement("SKULL", 100);
 
-        ServiceCtrl.ShowAchievementUI();
+        ServiceCtrl.ShowAchievementUI(f.Host.Engine);
         f.Platform.AnswerAll(); // signed in; the kept report goes out
         Assert.Equal(0, f.Platform.AchievementsShown);
         f.Platform.AnswerAll(); // taken
@@ -279,7 +279,7 @@ public sealed class ServiceCtrlTests : IDisposable
     public void The_game_over_report_sends_the_score_when_signed_in()
     {
         SignInSilently();
-        ServiceCtrl.ReportScore(1234, ServiceIds.leaderboard_plumtide);
+        ServiceCtrl.ReportScore(f.Host.Engine, 1234, ServiceIds.leaderboard_plumtide);
         Assert.Equal(new[] { (1234L, ServiceIds.leaderboard_plumtide) }, f.Platform.Scores);
     }
 
@@ -295,11 +295,11 @@ public sealed class ServiceCtrlTests : IDisposable
     public void One_controller_serves_the_whole_run()
     {
         f.Step();
-        ServiceCtrl first = ServiceCtrl.inst!;
+        ServiceCtrl first = ServiceCtrl.Of(f.Host.Engine)!;
         f.Host.Engine.Scenes.LoadScene("T");
         f.Step(2);
 
-        Assert.Same(first, ServiceCtrl.inst);
+        Assert.Same(first, ServiceCtrl.Of(f.Host.Engine));
         Assert.True(first.GameObject.SurvivesSceneLoads);
         Assert.Equal(1, f.Platform.Activations);
         Assert.Single(f.Host.Engine.PersistentScene.RootObjects, o => o.Name == "services");
@@ -310,7 +310,7 @@ public sealed class ServiceCtrlTests : IDisposable
     {
         f.Step();
         Assert.False(ServiceSettings.Current.HasMoreGames);
-        ServiceCtrl.MoreGames();
+        ServiceCtrl.MoreGames(f.Host.Engine);
         Assert.Empty(f.Host.Urls.Opened);
     }
 

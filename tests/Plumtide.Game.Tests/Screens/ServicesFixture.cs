@@ -16,8 +16,6 @@ namespace Plumtide.Game.Tests.Screens;
 /// </summary>
 public sealed class ServicesFixture : IDisposable
 {
-    private readonly Func<Engine, IGameServices> savedFactory = ServiceCtrl.platformFactory;
-
     public ServicesFixture()
     {
         Data = new TempDataDir();
@@ -34,7 +32,7 @@ public sealed class ServicesFixture : IDisposable
 
     public Sprite UpOff { get; } = FakeSprite("up-off");
 
-    public LoginButton Login => LoginButton.inst!;
+    public LoginButton Login => Host.Engine.Game().LoginButton!;
 
     /// <summary>The rules of the running game, whose achievements go to the services.</summary>
     public RulesContext Rules => RulesHost.For(Host.Engine);
@@ -53,7 +51,6 @@ public sealed class ServicesFixture : IDisposable
     public void Dispose()
     {
         Host.Dispose();
-        ServiceCtrl.platformFactory = savedFactory;
         Data.Dispose();
     }
 
@@ -62,8 +59,8 @@ public sealed class ServicesFixture : IDisposable
     private void Start()
     {
         Platform = new ScriptedGameServices();
-        ServiceCtrl.platformFactory = _ => Platform;
         Host = new TestHost(600, 800, prefsPath: Data.PrefsFile);
+        Host.Engine.Game().ServiceSession.platformFactory = _ => Platform;
         Host.Register("S", Build);
         Host.Register("T", Build);
         Host.Boot("S");

@@ -58,7 +58,7 @@ public sealed class TitleScreenTests : IDisposable
         game.TapKey(Key.Space);
 
         Assert.True(Title.playing);
-        Assert.Equal(Transition.State.IN, Transition.inst!.state);
+        Assert.Equal(Transition.State.IN, Transition.Of(game.Engine)!.state);
         game.RunUntil(() => game.SceneName == "Main", 300, "the play scene");
     }
 
@@ -67,14 +67,14 @@ public sealed class TitleScreenTests : IDisposable
     {
         game.Boot("Title");
         game.Step();
-        Transition.ToScene("Title", 0);
+        Transition.ToScene(game.Engine, "Title", 0);
         TitleUI first = Title;
-        game.RunUntil(() => Transition.inst!.state == Transition.State.OUT && game.Require<TitleUI>() != first, 600, "the new title opening");
+        game.RunUntil(() => Transition.Of(game.Engine)!.state == Transition.State.OUT && game.Require<TitleUI>() != first, 600, "the new title opening");
 
         PlayButton.Click();
         Assert.False(Title.playing);
 
-        game.RunUntil(() => Transition.inst!.state == Transition.State.IDLE, 600, "the title open");
+        game.RunUntil(() => Transition.Of(game.Engine)!.state == Transition.State.IDLE, 600, "the title open");
         PlayButton.Click();
         Assert.True(Title.playing);
         game.RunUntil(() => game.SceneName == "Main", 300, "the play scene");
@@ -86,8 +86,8 @@ public sealed class TitleScreenTests : IDisposable
         game.Boot("Title");
         game.Step();
         Title.OpenSettings();
-        game.RunUntil(() => Dialog.dialog!.state == Dialog.State.OPEN, 60);
-        Button sfx = DialogPopups.FindButton(Dialog.dialog!, "Settings", "sfx")!;
+        game.RunUntil(() => Dialog.Of(game.Engine)!.state == Dialog.State.OPEN, 60);
+        Button sfx = DialogPopups.FindButton(Dialog.Of(game.Engine)!, "Settings", "sfx")!;
         Assert.Equal("button-sound-on", sfx.Image!.Sprite!.Name);
 
         sfx.Click();
@@ -104,7 +104,7 @@ public sealed class TitleScreenTests : IDisposable
     {
         game.Boot("Title");
         game.Step(3);
-        Assert.True(ServiceCtrl.SignedIn());
+        Assert.True(ServiceCtrl.SignedIn(game.Engine));
         Button signIn = Title.loginButton!;
         Assert.True(signIn.GameObject.ActiveSelf);
         Assert.Equal("button-sign-in-on", signIn.Image!.Sprite!.Name);

@@ -13,38 +13,32 @@ public sealed class TutorialLaunchTests : IDisposable
 {
     private readonly GameHarness game = new(seed: 8);
 
-    public TutorialLaunchTests() => MainScene.launchState = Level.State.PLAY;
-
-    public void Dispose()
-    {
-        game.Dispose();
-        MainScene.launchState = Level.State.PLAY;
-    }
+    public void Dispose() => game.Dispose();
 
     [Fact]
     public void How_to_play_starts_the_tutorial_with_the_help_and_play_afterwards_is_the_standard_game()
     {
         StartTutorialByKeys();
-        Assert.Equal(Level.State.TUTORIAL, Level.inst.state);
-        Assert.Equal((3, 3), (Level.inst.board.width, Level.inst.board.height));
-        Assert.Equal(HelpPanel.NAME, Dialog.OpenPopupName);
-        Assert.Equal(Level.State.PLAY, MainScene.launchState);
+        Assert.Equal(Level.State.TUTORIAL, Level.Of(game.Engine)!.state);
+        Assert.Equal((3, 3), (Level.Of(game.Engine)!.board.width, Level.Of(game.Engine)!.board.height));
+        Assert.Equal(HelpPanel.NAME, Dialog.OpenPopupName(game.Engine));
+        Assert.Equal(Level.State.PLAY, game.Engine.Game().LaunchState);
 
         // The help closes with Escape and the tutorial plays.
         game.TapKey(Key.Escape, stepsAfter: 2);
-        game.RunUntil(() => !Dialog.open, 60, "the help to close");
-        int from = Level.inst.player0.player.coin.n;
+        game.RunUntil(() => !Dialog.IsOpen(game.Engine), 60, "the help to close");
+        int from = Level.Of(game.Engine)!.player0.player.coin.n;
         game.PressKey(Key.Up);
-        game.RunUntil(() => Level.inst.player0.player.coin.n != from, 60, "a move in the tutorial");
+        game.RunUntil(() => Level.Of(game.Engine)!.player0.player.coin.n != from, 60, "a move in the tutorial");
         game.ReleaseKey(Key.Up);
 
         BackToTitle();
         game.Require<TitleUI>().PlayGame();
-        game.RunUntil(() => game.SceneName == "Main" && Level.inst != null && Level.inst.board != null, 300, "play");
+        game.RunUntil(() => game.SceneName == "Main" && Level.Of(game.Engine)! != null && Level.Of(game.Engine)!.board != null, 300, "play");
         game.Step();
-        Assert.Equal(Level.State.PLAY, Level.inst.state);
-        Assert.Equal((6, 8), (Level.inst.board.width, Level.inst.board.height));
-        Assert.False(Dialog.open);
+        Assert.Equal(Level.State.PLAY, Level.Of(game.Engine)!.state);
+        Assert.Equal((6, 8), (Level.Of(game.Engine)!.board.width, Level.Of(game.Engine)!.board.height));
+        Assert.False(Dialog.IsOpen(game.Engine));
     }
 
     [Fact]
@@ -56,8 +50,8 @@ public sealed class TutorialLaunchTests : IDisposable
         string stored = game.Prefs.GetString(RulesPrefs.BOARD_DATA_KEY, "");
 
         StartTutorialByKeys();
-        Assert.Equal((3, 3), (Level.inst.board.width, Level.inst.board.height));
-        Assert.Equal(0, Level.inst.scorePanels[0].score.Value);
+        Assert.Equal((3, 3), (Level.Of(game.Engine)!.board.width, Level.Of(game.Engine)!.board.height));
+        Assert.Equal(0, Level.Of(game.Engine)!.scorePanels[0].score.Value);
 
         BackToTitle();
         Assert.Equal(stored, game.Prefs.GetString(RulesPrefs.BOARD_DATA_KEY, ""));
@@ -75,16 +69,16 @@ public sealed class TutorialLaunchTests : IDisposable
 
         StartTutorialByKeys();
         game.TapKey(Key.Escape, stepsAfter: 2);
-        game.RunUntil(() => !Dialog.open, 60, "the help to close");
+        game.RunUntil(() => !Dialog.IsOpen(game.Engine), 60, "the help to close");
         game.TapKey(Key.R, stepsAfter: 2);
-        Assert.Equal((6, 8), (Level.inst.board.width, Level.inst.board.height));
-        Level.inst.madeABackup = false;
-        Level.inst.BackupToPrefs();
+        Assert.Equal((6, 8), (Level.Of(game.Engine)!.board.width, Level.Of(game.Engine)!.board.height));
+        Level.Of(game.Engine)!.madeABackup = false;
+        Level.Of(game.Engine)!.BackupToPrefs();
         string fresh = game.Prefs.GetString(RulesPrefs.BOARD_DATA_KEY, "");
         Assert.NotEqual(old, fresh);
 
         game.Prefs.Save();
-        TutorialLaunch.RestoreStash(game.Prefs);
+        game.Engine.Game().Tutorial.RestoreStash();
         Assert.Equal(fresh, game.Prefs.GetString(RulesPrefs.BOARD_DATA_KEY, ""));
         Assert.False(game.Prefs.HasKey(TutorialLaunch.STASH_KEY));
     }
@@ -95,27 +89,27 @@ public sealed class TutorialLaunchTests : IDisposable
         game.Step(3);
         KeyWalk.FocusByKeys(game, "how-to-play");
         game.TapKey(Key.Enter, stepsAfter: 2);
-        game.RunUntil(() => game.SceneName == "Main" && Dialog.OpenPopupName == HelpPanel.NAME, 400, "the tutorial's help");
+        game.RunUntil(() => game.SceneName == "Main" && Dialog.OpenPopupName(game.Engine) == HelpPanel.NAME, 400, "the tutorial's help");
     }
 
     /// <summary>Settings, quit, yes: the way back a player takes.</summary>
     private void BackToTitle()
     {
-        if (Dialog.OpenPopupName == HelpPanel.NAME)
+        if (Dialog.OpenPopupName(game.Engine) == HelpPanel.NAME)
         {
             game.TapKey(Key.Escape, stepsAfter: 2);
         }
 
-        game.RunUntil(() => !Dialog.open, 100, "no popup");
+        game.RunUntil(() => !Dialog.IsOpen(game.Engine), 100, "no popup");
         game.TapKey(Key.Escape, stepsAfter: 2);
-        game.RunUntil(() => Dialog.OpenPopupName == "Settings", 60, "the settings");
+        game.RunUntil(() => Dialog.OpenPopupName(game.Engine) == "Settings", 60, "the settings");
         game.Step();
         KeyWalk.FocusByKeys(game, "quit");
         game.TapKey(Key.Enter, stepsAfter: 2);
-        game.RunUntil(() => Dialog.OpenPopupName == "ConfirmQuit", 80, "the quit question");
+        game.RunUntil(() => Dialog.OpenPopupName(game.Engine) == "ConfirmQuit", 80, "the quit question");
         game.Step();
         game.TapKey(Key.Enter, stepsAfter: 2);
-        game.RunUntil(() => game.SceneName == "Title" && Transition.inst!.state == Transition.State.IDLE, 300, "the title");
+        game.RunUntil(() => game.SceneName == "Title" && Transition.Of(game.Engine)!.state == Transition.State.IDLE, 300, "the title");
         game.Step();
     }
 }

@@ -34,14 +34,14 @@ public sealed class ValueStepperTests : IDisposable
 
     private List<float> DigitXs() => Digits().Select(d => d.GameObject.LocalPosition.X).ToList();
 
-    private string Shown() => string.Concat(Digits().Select(d => ValueStepper.numbers.Single(kv => kv.Value == d.Sprite).Key));
+    private string Shown() => string.Concat(Digits().Select(d => ValueStepper.Pictures(game.Engine).numbers.Single(kv => kv.Value == d.Sprite).Key));
 
     [Fact]
     public void Init_shows_the_label_and_the_value_and_calls_back_once()
     {
         stepper.Init("width", 6, 1, 3, 8, key => calls.Add(key));
 
-        Assert.Same(ValueStepper.labels["width"], stepper.label!.Sprite);
+        Assert.Same(ValueStepper.Pictures(game.Engine).labels["width"], stepper.label!.Sprite);
         Assert.Equal("width", stepper.label.Sprite!.Name);
         Assert.Equal(new[] { 4f }, DigitXs());
         Assert.Equal("6", Shown());
@@ -110,7 +110,7 @@ public sealed class ValueStepperTests : IDisposable
         for (int i = 0; i < ValueStepper.LABEL_KEYS.Length; i++)
         {
             // The maps are built once per run, so compare by place in the sheet rather than by instance.
-            Sprite label = ValueStepper.labels[ValueStepper.LABEL_KEYS[i]];
+            Sprite label = ValueStepper.Pictures(game.Engine).labels[ValueStepper.LABEL_KEYS[i]];
             Assert.Equal(i, label.Index);
             Assert.Equal(sheet[i].Name, label.Name);
             Assert.Equal(ValueStepper.LABEL_KEYS[i], label.Name);

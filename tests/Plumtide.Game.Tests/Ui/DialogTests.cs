@@ -20,8 +20,8 @@ public sealed class DialogTests : IDisposable
     [Fact]
     public void A_popup_slides_in_for_20_ticks_and_is_open_from_the_21st()
     {
-        Dialog.Show("Settings", null, null, false, 0, false);
-        Assert.True(Dialog.open);
+        Dialog.Show(fx.Host.Engine, "Settings", null, null, false, 0, false);
+        Assert.True(Dialog.IsOpen(fx.Host.Engine));
         Assert.Equal(D.bottomPos, Popup("Settings").LocalPosition);
         Assert.Equal(D.openPos, D.canvas.LocalPosition);
         Assert.False(Popup("ConfirmQuit").ActiveSelf);
@@ -36,7 +36,7 @@ public sealed class DialogTests : IDisposable
     [Fact]
     public void A_delay_holds_the_popup_below_the_screen_first()
     {
-        Dialog.Show("Settings", null, null, false, 5, false);
+        Dialog.Show(fx.Host.Engine, "Settings", null, null, false, 5, false);
         fx.Step(5);
         Assert.Equal(D.bottomPos, Popup("Settings").LocalPosition);
         Assert.Equal(0f, D.image.Color.A);
@@ -52,7 +52,7 @@ public sealed class DialogTests : IDisposable
     {
         float full = D.backColor.A;
         Assert.True(full > 0);
-        Dialog.Show("Settings", null, null, false, 0, false);
+        Dialog.Show(fx.Host.Engine, "Settings", null, null, false, 0, false);
         Assert.Equal(0f, D.image.Color.A);
 
         for (int k = 1; k <= 20; k++)
@@ -69,9 +69,9 @@ public sealed class DialogTests : IDisposable
             Assert.Equal(full * (1 - (k / 20f)), D.image.Color.A, 5);
         }
 
-        Assert.True(Dialog.open);
+        Assert.True(Dialog.IsOpen(fx.Host.Engine));
         fx.Step();
-        Assert.False(Dialog.open);
+        Assert.False(Dialog.IsOpen(fx.Host.Engine));
         Assert.Equal(Dialog.State.IDLE, D.state);
         Assert.Equal(D.topPos, D.canvas.LocalPosition);
     }
@@ -79,23 +79,23 @@ public sealed class DialogTests : IDisposable
     [Fact]
     public void Quit_from_settings_queues_the_confirmation_which_opens_as_settings_finishes_closing()
     {
-        Dialog.Show("Settings", null, null, false, 0, false);
+        Dialog.Show(fx.Host.Engine, "Settings", null, null, false, 0, false);
         fx.Step(21);
 
         // What the quit button does: queue the confirmation, then close "Settings".
-        Dialog.Show("ConfirmQuit", () => { }, null, true, 0, false);
+        Dialog.Show(fx.Host.Engine, "ConfirmQuit", () => { }, null, true, 0, false);
         D.Close();
         Assert.Single(D.openQueue);
 
         for (int k = 1; k <= 20; k++)
         {
             fx.Step();
-            Assert.True(Dialog.open);
+            Assert.True(Dialog.IsOpen(fx.Host.Engine));
             Assert.Same(Popup("Settings"), D.popup);
         }
 
         fx.Step();
-        Assert.True(Dialog.open);
+        Assert.True(Dialog.IsOpen(fx.Host.Engine));
         Assert.Same(Popup("ConfirmQuit"), D.popup);
         Assert.Equal(Dialog.State.OPENING, D.state);
         Assert.False(Popup("Settings").ActiveSelf);
@@ -106,9 +106,9 @@ public sealed class DialogTests : IDisposable
     [Fact]
     public void A_request_not_marked_for_the_queue_is_dropped_while_a_popup_shows()
     {
-        Dialog.Show("Settings", null, null, false, 0, false);
+        Dialog.Show(fx.Host.Engine, "Settings", null, null, false, 0, false);
         fx.Step(3);
-        Dialog.Show("ConfirmCashIn", () => throw new InvalidOperationException(), null, false, 0, false);
+        Dialog.Show(fx.Host.Engine, "ConfirmCashIn", () => throw new InvalidOperationException(), null, false, 0, false);
         Assert.Empty(D.openQueue);
         Assert.Same(Popup("Settings"), D.popup);
 
@@ -116,7 +116,7 @@ public sealed class DialogTests : IDisposable
         D.Close();
         fx.Step(21);
         Assert.Equal(Dialog.State.IDLE, D.state);
-        Assert.False(Dialog.open);
+        Assert.False(Dialog.IsOpen(fx.Host.Engine));
     }
 
     [Fact]
@@ -124,7 +124,7 @@ public sealed class DialogTests : IDisposable
     {
         int confirms = 0;
         int closes = 0;
-        Dialog.Show("ConfirmCashIn", () => confirms++, () => closes++, false, 0, false);
+        Dialog.Show(fx.Host.Engine, "ConfirmCashIn", () => confirms++, () => closes++, false, 0, false);
 
         fx.Host.TapKey(Key.Space);
         fx.Step(5);
@@ -149,21 +149,21 @@ public sealed class DialogTests : IDisposable
     {
         int confirms = 0;
         int closes = 0;
-        Dialog.Show("ConfirmCashIn", () => confirms++, () => closes++, false, 0, false);
+        Dialog.Show(fx.Host.Engine, "ConfirmCashIn", () => confirms++, () => closes++, false, 0, false);
         fx.Step(21);
 
         fx.Host.TapKey(Key.Escape);
         fx.Step();
         Assert.Equal((0, 1), (confirms, closes));
         fx.Step(21);
-        Assert.False(Dialog.open);
+        Assert.False(Dialog.IsOpen(fx.Host.Engine));
     }
 
     [Fact]
     public void A_self_confirming_popup_slides_at_once_then_confirms_after_its_delay()
     {
         int confirms = 0;
-        Dialog.Show("ConfirmCashIn", () => confirms++, null, false, 10, true);
+        Dialog.Show(fx.Host.Engine, "ConfirmCashIn", () => confirms++, null, false, 10, true);
         fx.Step();
         Assert.NotEqual(D.bottomPos, Popup("ConfirmCashIn").LocalPosition); // no wait before the slide
 
@@ -194,7 +194,7 @@ public sealed class DialogTests : IDisposable
     public void A_self_confirming_popup_without_delay_confirms_as_its_slide_ends()
     {
         int confirms = 0;
-        Dialog.Show("ConfirmCashIn", () => confirms++, null, false, 0, true);
+        Dialog.Show(fx.Host.Engine, "ConfirmCashIn", () => confirms++, null, false, 0, true);
         fx.Step(20);
         Assert.Equal(0, confirms);
         fx.Step();
@@ -220,7 +220,7 @@ public sealed class DialogTests : IDisposable
         Assert.Equal(1, underneath);
 
         int confirms = 0;
-        Dialog.Show("ConfirmQuit", () => confirms++, null, false, 0, false);
+        Dialog.Show(fx.Host.Engine, "ConfirmQuit", () => confirms++, null, false, 0, false);
         fx.Step(21);
         fx.Host.ClickWorld(new Vector2(20, 20));
         Assert.Equal(1, underneath);
@@ -238,11 +238,11 @@ public sealed class DialogTests : IDisposable
     [Fact]
     public void Init_starts_each_scene_with_no_popup()
     {
-        Dialog.Show("Settings", null, null, false, 0, false);
+        Dialog.Show(fx.Host.Engine, "Settings", null, null, false, 0, false);
         fx.Step(5);
         fx.Host.Boot("B");
 
-        Assert.False(Dialog.open);
+        Assert.False(Dialog.IsOpen(fx.Host.Engine));
         Assert.Equal(Dialog.State.IDLE, D.state);
         Assert.Equal(D.topPos, D.canvas.LocalPosition);
     }

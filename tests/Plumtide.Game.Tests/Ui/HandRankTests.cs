@@ -6,11 +6,9 @@ using Rank = Plumtide.Game.Play.HandGfx.Rank;
 namespace Plumtide.Game.Tests.Ui;
 
 /// <summary>Ranking five card kinds: counts of equal kinds, wild cards joining the strongest kind.</summary>
-public sealed class HandRankTests : IDisposable
+public sealed class HandRankTests
 {
-    public HandRankTests() => HandGfx.gemFlush = false;
-
-    public void Dispose() => HandGfx.gemFlush = false;
+    private readonly HandMemory memory = new();
 
     public static TheoryData<Coin.ID[], Rank, bool> Hands => new()
     {
@@ -44,17 +42,17 @@ public sealed class HandRankTests : IDisposable
     public void Ranks(Coin.ID[] cards, Rank expected, bool gemFlush)
     {
         Coin.ID[] copy = (Coin.ID[])cards.Clone();
-        Assert.Equal(expected, HandGfx.GetRank(cards));
-        Assert.Equal(gemFlush, HandGfx.gemFlush);
+        Assert.Equal(expected, HandGfx.GetRank(cards, memory));
+        Assert.Equal(gemFlush, memory.gemFlush);
         Assert.Equal(copy, cards); // ranking reads the hand, never changes it
     }
 
     [Fact]
     public void The_gem_flush_mark_stays_until_it_is_reported()
     {
-        HandGfx.GetRank(new[] { GEM, GEM, GEM, GEM, GEM });
-        HandGfx.GetRank(new[] { RED, BLUE, YELLOW, CYAN, PINK });
-        Assert.True(HandGfx.gemFlush);
+        HandGfx.GetRank(new[] { GEM, GEM, GEM, GEM, GEM }, memory);
+        HandGfx.GetRank(new[] { RED, BLUE, YELLOW, CYAN, PINK }, memory);
+        Assert.True(memory.gemFlush);
     }
 
     [Fact]

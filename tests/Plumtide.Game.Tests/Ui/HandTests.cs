@@ -13,9 +13,6 @@ public sealed class HandTests : IDisposable
 
     public HandTests()
     {
-        // Once-per-process reports: each test starts as a fresh process would.
-        HandGfx.cheevoSubmitted = new Dictionary<HandGfx.Rank, bool>();
-        HandGfx.gemFlush = false;
         game.Boot("Main");
         game.Step();
     }
@@ -23,8 +20,6 @@ public sealed class HandTests : IDisposable
     public void Dispose()
     {
         game.Dispose();
-        HandGfx.cheevoSubmitted = new Dictionary<HandGfx.Rank, bool>();
-        HandGfx.gemFlush = false;
     }
 
     private Level Level => game.Require<Level>();
@@ -63,7 +58,7 @@ public sealed class HandTests : IDisposable
         HandGfx copy = Assert.Single(Flying());
         Assert.Equal(cards, copy.cardIds);
         Assert.True(copy.rankRenderer.Enabled);
-        Assert.Same(Lib.pokerRankLookup[HandGfx.Rank.TWO_PAIR], copy.rankRenderer.Sprite);
+        Assert.Same(game.Engine.Game().Assets.pokerRankLookup[HandGfx.Rank.TWO_PAIR], copy.rankRenderer.Sprite);
         Assert.Equal(Panel.hand.Position.X, copy.hand.Position.X);
 
         // It rises a cell and a half over 30 ticks, then pays five points.
@@ -124,8 +119,8 @@ public sealed class HandTests : IDisposable
         Assert.Equal(1, Reports("FLUSH"));
         Assert.Equal(2, Reports("GEM_FLUSH"));
         Assert.Equal(0, Reports("TWO_PAIR"));
-        Assert.False(HandGfx.gemFlush);
-        Assert.True(HandGfx.cheevoSubmitted[HandGfx.Rank.PAIR]);
+        Assert.False(game.Engine.Game().Hands.gemFlush);
+        Assert.True(game.Engine.Game().Hands.cheevoSubmitted[HandGfx.Rank.PAIR]);
     }
 
     [Fact]

@@ -156,7 +156,7 @@ public sealed class ScorePanelTests : IDisposable
         Assert.Equal(1, Panel.handGfx.cardIndex);
         Assert.Equal(Coin.ID.RED, Panel.handGfx.cardIds[0]);
         Assert.True(Panel.handGfx.cardRenderers[0].Enabled);
-        Assert.Same(Lib.cardSpriteLookup[Coin.ID.RED], Panel.handGfx.cardRenderers[0].Sprite);
+        Assert.Same(game.Engine.Game().Assets.cardSpriteLookup[Coin.ID.RED], Panel.handGfx.cardRenderers[0].Sprite);
     }
 
     [Fact]

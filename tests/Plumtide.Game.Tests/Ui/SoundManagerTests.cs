@@ -8,37 +8,37 @@ namespace Plumtide.Game.Tests.Ui;
 
 public sealed class SoundManagerTests : IDisposable
 {
-    private readonly Dictionary<string, AudioClip> savedLookup = Lib.audioLookup;
     private readonly string prefsPath = Path.Combine(Path.GetTempPath(), "plumtide-sfx-" + Guid.NewGuid().ToString("N") + ".json");
     private TestHost host;
     private GameObject controller = null!;
 
     public SoundManagerTests()
     {
-        Lib.audioLookup = new Dictionary<string, AudioClip>();
-        foreach (string name in new[] { "move", "match-spin", "box-score", "button-down" })
-        {
-            Lib.audioLookup[name] = new AudioClip(name, 44100, 1, new byte[882]);
-        }
-
         host = Start();
     }
 
     public void Dispose()
     {
         host.Dispose();
-        Lib.audioLookup = savedLookup;
         File.Delete(prefsPath);
     }
 
     private TestHost Start()
     {
         var h = new TestHost(prefsPath: prefsPath);
+        Dictionary<string, AudioClip> clips = h.Engine.Game().Assets.audioLookup;
+        foreach (string name in new[] { "move", "match-spin", "box-score", "button-down" })
+        {
+            clips[name] = new AudioClip(name, 44100, 1, new byte[882]);
+        }
+
         h.Register("S", scene => controller = scene.CreateObject("controller"));
         h.Boot("S");
-        SoundManager.Init(controller);
+        h.Engine.Game().Sound.Init(controller);
         return h;
     }
+
+    private SoundManager Sound => host.Engine.Game().Sound;
 
     private List<PlayedSound> Played(string name) => host.Sounds.Where(s => s.ClipName == name).ToList();
 
@@ -48,17 +48,17 @@ public sealed class SoundManagerTests : IDisposable
         var sources = new List<AudioSource>();
         controller.GetComponents(sources);
         Assert.Equal(4, sources.Count);
-        Assert.Equal(sources, SoundManager.channels);
+        Assert.Equal(sources, Sound.channels);
         Assert.Equal(0.5f, host.Engine.Audio.MasterVolume);
-        Assert.True(SoundManager.sfxOn);
+        Assert.True(Sound.sfxOn);
     }
 
     [Fact]
     public void A_muted_run_stays_silent_through_the_next_scene_set_up()
     {
         host.Engine.Audio.Muted = true;
-        SoundManager.Init(controller);
-        SoundManager.Play("button-down", 1);
+        Sound.Init(controller);
+        Sound.Play("button-down", 1);
         Assert.Equal(0f, host.Audio.MasterVolume);
         Assert.Equal(0f, Played("button-down").Single().MasterVolume);
     }
@@ -68,25 +68,25 @@ public sealed class SoundManagerTests : IDisposable
     {
         for (int i = 0; i < 3; i++)
         {
-            SoundManager.PlaySfx("move", 0.25f);
+            Sound.PlaySfx("move", 0.25f);
         }
 
         Assert.Empty(host.Sounds);
-        SoundManager.PlayQueue();
+        Sound.PlayQueue();
         Assert.Single(Played("move"));
         Assert.Equal(0.25f, Played("move")[0].Volume);
 
-        SoundManager.PlayQueue();
+        Sound.PlayQueue();
         Assert.Single(Played("move"));
     }
 
     [Fact]
     public void The_last_volume_queued_for_a_name_wins_and_different_names_all_play()
     {
-        SoundManager.PlaySfx("match-spin", 2);
-        SoundManager.PlaySfx("box-score", 0.08f);
-        SoundManager.PlaySfx("match-spin", 1);
-        SoundManager.PlayQueue();
+        Sound.PlaySfx("match-spin", 2);
+        Sound.PlaySfx("box-score", 0.08f);
+        Sound.PlaySfx("match-spin", 1);
+        Sound.PlayQueue();
 
         Assert.Equal(new[] { 1f }, Played("match-spin").Select(p => p.Volume));
         Assert.Equal(new[] { 0.08f }, Played("box-score").Select(p => p.Volume));
@@ -96,10 +96,10 @@ public sealed class SoundManagerTests : IDisposable
     [Fact]
     public void Play_sounds_at_once_and_an_unknown_name_plays_nothing()
     {
-        SoundManager.Play("button-down", 1);
-        SoundManager.Play("no-such-sound", 1);
-        SoundManager.PlaySfx("no-such-sound", 1);
-        SoundManager.PlayQueue();
+        Sound.Play("button-down", 1);
+        Sound.Play("no-such-sound", 1);
+        Sound.PlaySfx("no-such-sound", 1);
+        Sound.PlayQueue();
 
         Assert.Equal(new[] { "button-down" }, host.Sounds.Select(p => p.ClipName));
     }
@@ -107,30 +107,30 @@ public sealed class SoundManagerTests : IDisposable
     [Fact]
     public void An_unknown_name_is_logged_once_however_often_it_is_asked_for()
     {
-        // A name of its own: the report is once per process, and other tests ask for "no-such-sound".
+        // A name of its own, so the line counted is this test's own.
         string missing = "missing-" + Guid.NewGuid().ToString("N");
         string line = "sound: no clip named \"" + missing + "\"";
 
-        SoundManager.PlaySfx(missing, 1);
-        SoundManager.Play(missing, 1);
-        SoundManager.PlaySound(missing, 1, 1, 1, false);
-        SoundManager.PlayQueue();
-        SoundManager.PlaySfx("move", 1);
+        Sound.PlaySfx(missing, 1);
+        Sound.Play(missing, 1);
+        Sound.PlaySound(missing, 1, 1, 1, false);
+        Sound.PlayQueue();
+        Sound.PlaySfx("move", 1);
 
         Assert.Equal(1, host.LogLines.Lines.Count(l => l == line));
         Assert.False(host.LogLines.AnyStartsWith("sound: no clip named \"move\""));
-        Assert.DoesNotContain(missing, SoundManager.queue.Keys);
+        Assert.DoesNotContain(missing, Sound.queue.Keys);
     }
 
     [Fact]
     public void Switched_off_nothing_is_queued_or_played()
     {
-        SoundManager.ToggleSfxOn();
-        SoundManager.PlaySfx("move", 1);
-        Assert.Empty(SoundManager.queue);
-        SoundManager.Play("button-down", 1);
-        SoundManager.PlaySound("move", 1, 1, 1, false);
-        SoundManager.PlayQueue();
+        Sound.ToggleSfxOn();
+        Sound.PlaySfx("move", 1);
+        Assert.Empty(Sound.queue);
+        Sound.Play("button-down", 1);
+        Sound.PlaySound("move", 1, 1, 1, false);
+        Sound.PlayQueue();
 
         Assert.Empty(host.Sounds);
     }
@@ -139,14 +139,14 @@ public sealed class SoundManagerTests : IDisposable
     public void The_switch_is_stored_and_read_back_by_the_next_scene()
     {
         Assert.Equal(1, host.Engine.Prefs.GetInt("sfxOn", 1));
-        SoundManager.ToggleSfxOn();
+        Sound.ToggleSfxOn();
         Assert.Equal(0, host.Engine.Prefs.GetInt("sfxOn", -1));
 
         host.Dispose();
         host = Start();
-        Assert.False(SoundManager.sfxOn);
+        Assert.False(Sound.sfxOn);
 
-        SoundManager.ToggleSfxOn();
+        Sound.ToggleSfxOn();
         Assert.Equal(1, host.Engine.Prefs.GetInt("sfxOn", -1));
     }
 
@@ -156,18 +156,18 @@ public sealed class SoundManagerTests : IDisposable
     public void Any_stored_value_but_1_means_off(int stored)
     {
         host.Engine.Prefs.SetInt("sfxOn", stored);
-        SoundManager.Init(controller);
-        Assert.False(SoundManager.sfxOn);
+        Sound.Init(controller);
+        Assert.False(Sound.sfxOn);
     }
 
     [Fact]
     public void PlaySound_gives_a_channel_its_own_clip_volume_pitch_and_loop()
     {
-        SoundManager.PlaySound("move", 2, 0.7f, 1.5f, true);
+        Sound.PlaySound("move", 2, 0.7f, 1.5f, true);
 
         PlayedSound p = Assert.Single(host.Sounds);
         Assert.Equal(("move", 0.7f, 1.5f, true, false), (p.ClipName, p.Volume, p.Pitch, p.Loop, p.OneShot));
-        Assert.True(SoundManager.channels[2].IsPlaying);
-        Assert.False(SoundManager.channels[0].IsPlaying);
+        Assert.True(Sound.channels[2].IsPlaying);
+        Assert.False(Sound.channels[0].IsPlaying);
     }
 }

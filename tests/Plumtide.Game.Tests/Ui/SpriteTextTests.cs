@@ -60,7 +60,7 @@ public sealed class SpriteTextTests : IDisposable
 
         Assert.Equal(new[] { fx.Sheet[28], fx.Sheet[37], fx.Sheet[38], fx.Sheet[52] }, TextFixture.Glyphs(t).Select(g => g.Sprite));
         // 26 letters, 10 digits and 15 signs over the sheet's first 53 slots (two slots unmapped).
-        Assert.Equal(51, characters.Count);
+        Assert.Equal(51, fx.Host.Engine.Game().Font.characters.Count);
     }
 
     [Theory]

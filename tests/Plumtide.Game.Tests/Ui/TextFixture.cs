@@ -18,8 +18,6 @@ public sealed class TextFixture : IDisposable
     {
         assets.WriteFont(("big", 16, 16, 0.5f, 0.5f), ("corner", 12, 8, 0f, 0f));
 
-        // The font map is shared by the process; make this host's sheet the one it is built from.
-        SpriteText.initialised = false;
         Host = new TestHost(600, 800, assetRoot: assets.Root);
         Host.Register("Text", scene => Holder = scene.CreateObject("holder"));
         Host.Boot("Text");
@@ -51,7 +49,6 @@ public sealed class TextFixture : IDisposable
     public void Dispose()
     {
         Host.Dispose();
-        SpriteText.initialised = false;
         assets.Dispose();
     }
 }

@@ -15,7 +15,7 @@ public sealed class TransitionTests : IDisposable
 
     public void Dispose() => fx.Dispose();
 
-    private static Transition T => Transition.inst!;
+    private Transition T => Transition.Of(fx.Host.Engine)!;
 
     private string Scene => fx.Host.Engine.Scenes.ActiveSceneName;
 
@@ -25,18 +25,18 @@ public sealed class TransitionTests : IDisposable
     [Fact]
     public void At_start_it_survives_loads_sized_past_the_screen_and_waits_inactive()
     {
-        Assert.NotNull(Transition.inst);
+        Assert.NotNull(Transition.Of(fx.Host.Engine));
         Assert.True(T.GameObject.SurvivesSceneLoads);
         Assert.False(T.GameObject.ActiveSelf);
-        Assert.Equal(Plumtide.Game.Anim.CamCtrl.WIDTH + 32, T.width);
-        Assert.Equal(Plumtide.Game.Anim.CamCtrl.HEIGHT + 32, T.cover.Rect.Size.Y);
+        Assert.Equal(fx.Host.Engine.Game().View.WIDTH + 32, T.width);
+        Assert.Equal(fx.Host.Engine.Game().View.HEIGHT + 32, T.cover.Rect.Size.Y);
         Assert.Equal(T.cover.Rect.Size, T.mask.Rect.Size);
     }
 
     [Fact]
     public void A_wait_keeps_the_old_scene_visible_then_covers_loads_and_uncovers()
     {
-        Transition.ToScene("B", 120);
+        Transition.ToScene(fx.Host.Engine, "B", 120);
         Assert.True(T.GameObject.ActiveSelf);
         Assert.Equal(Transition.State.IN, T.state);
 
@@ -64,7 +64,7 @@ public sealed class TransitionTests : IDisposable
     [Fact]
     public void The_mask_closes_in_the_nth_tick_after_the_call()
     {
-        Transition.ToScene("B", 3);
+        Transition.ToScene(fx.Host.Engine, "B", 3);
         fx.Step(2);
         Assert.Equal("hide", T.maskAnim.CurrentStateName);
         fx.Step();
@@ -74,15 +74,15 @@ public sealed class TransitionTests : IDisposable
     [Fact]
     public void Without_a_wait_the_mask_closes_at_once()
     {
-        Transition.ToScene("B", 0);
+        Transition.ToScene(fx.Host.Engine, "B", 0);
         Assert.Equal("transition-in", T.maskAnim.CurrentStateName);
     }
 
     [Fact]
     public void A_second_call_while_one_runs_is_ignored()
     {
-        Transition.ToScene("B", 0);
-        Transition.ToScene("A", 0);
+        Transition.ToScene(fx.Host.Engine, "B", 0);
+        Transition.ToScene(fx.Host.Engine, "A", 0);
         Assert.Equal("B", T.sceneName);
 
         fx.Host.RunUntil(() => T.state == Transition.State.IDLE, 200);
@@ -92,7 +92,7 @@ public sealed class TransitionTests : IDisposable
     [Fact]
     public void The_cover_scrolls_one_unit_a_tick_through_minus_16_to_15()
     {
-        Transition.ToScene("B", 200);
+        Transition.ToScene(fx.Host.Engine, "B", 200);
         var xs = new List<float>();
         for (int i = 0; i < 40; i++)
         {
@@ -110,10 +110,10 @@ public sealed class TransitionTests : IDisposable
         Transition first = T;
         for (int round = 0; round < 2; round++)
         {
-            Transition.ToScene(round == 0 ? "B" : "A", 0);
+            Transition.ToScene(fx.Host.Engine, round == 0 ? "B" : "A", 0);
             fx.Host.RunUntil(() => T.state == Transition.State.IDLE, 200);
             fx.Step();
-            Assert.Same(first, Transition.inst);
+            Assert.Same(first, Transition.Of(fx.Host.Engine));
             Assert.Equal(1, TransitionObjects());
         }
 
@@ -124,9 +124,9 @@ public sealed class TransitionTests : IDisposable
     public void Without_a_live_transition_the_scene_changes_abruptly()
     {
         T.GameObject.DestroyImmediate();
-        Assert.Null(Transition.inst);
+        Assert.Null(Transition.Of(fx.Host.Engine));
 
-        Transition.ToScene("B", 120);
+        Transition.ToScene(fx.Host.Engine, "B", 120);
         fx.Step();
         Assert.Equal("B", Scene);
     }

@@ -26,7 +26,7 @@ public sealed class UiSceneFixture : IDisposable
     /// <summary>Ran inside every scene build, after the standard objects (a test adds its own there).</summary>
     public Action<Scene>? extra;
 
-    public Dialog Dialog => Dialog.dialog!;
+    public Dialog Dialog => Dialog.Of(Host.Engine)!;
 
     public void Step(int n = 1) => Host.Step(n);
 

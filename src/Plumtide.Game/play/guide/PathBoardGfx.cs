@@ -41,11 +41,12 @@ public sealed class PathBoardGfx : EaseGfx
     public PathBoardGfx(PathBoard pathBoard, PathButton pathButton, Level level)
     {
         owner = level;
+        this.level = level;
         this.pathBoard = pathBoard;
         this.pathButton = pathButton;
         pathButton.Init(this, level);
 
-        renderer = level.CreateSpriteObj(Lib.inst!.path, Vector3.Zero, "path", "path", level.anchor);
+        renderer = level.CreateSpriteObj(level.lib.path, Vector3.Zero, "path", "path", level.anchor);
         sceneObject = renderer.GameObject;
         killMethod = KillMethod.LEVEL_SPRITE_POOL;
         renderer.Color = Hidden;

@@ -83,7 +83,7 @@ public sealed class PathButton : Component
         Button? button = GetComponent<Button>();
         if (button != null)
         {
-            button.Pressed += () => SoundManager.Play("button-down", 1);
+            button.Pressed += () => Engine.Game().Sound.Play("button-down", 1);
             button.Clicked += Click;
         }
     }
@@ -96,7 +96,7 @@ public sealed class PathButton : Component
 
         float height = buttonRect?.Height ?? 0;
         float width = buttonRect?.Width ?? 0;
-        var shown = new Vector3(ShownX(width), CamCtrl.HALF_HEIGHT - (0.5f * height), 0);
+        var shown = new Vector3(ShownX(width), Engine.Game().View.HALF_HEIGHT - (0.5f * height), 0);
         GameObject.LocalPosition = shown;
         if (posInit)
         {
@@ -109,7 +109,7 @@ public sealed class PathButton : Component
         GameObject.LocalPosition = v;
         hiding = true;
 
-        Lib lib = Lib.inst!;
+        Lib lib = level!.lib;
         buttonSprite = lib.helpBack[0];
         buttonSpriteLit = lib.helpBack[1];
         guideSprite = lib.helpIcon[0];
@@ -121,7 +121,7 @@ public sealed class PathButton : Component
     public void Show()
     {
         PathBoardGfx gfx = pathBoardGfx!;
-        List<Sprite> panels = Lib.inst!.helpPanel;
+        List<Sprite> panels = level!.lib.helpPanel;
         if (wordsImage != null && panels.Count > 0)
         {
             wordsImage.Sprite = panels[Math.Clamp(gfx.charges, 0, panels.Count - 1)];
@@ -185,11 +185,11 @@ public sealed class PathButton : Component
     }
 
     /// <summary>Centred, or as far left as keeps it clear of the settings button in the top-right corner.</summary>
-    public static float ShownX(float width)
+    public float ShownX(float width)
     {
         const float cornerButton = 20 + 2 + 1;
-        float x = MathF.Min(0, CamCtrl.HALF_WIDTH - cornerButton - (width / 2));
-        return MathF.Max(x, -CamCtrl.HALF_WIDTH + (width / 2));
+        float x = MathF.Min(0, Engine.Game().View.HALF_WIDTH - cornerButton - (width / 2));
+        return MathF.Max(x, -Engine.Game().View.HALF_WIDTH + (width / 2));
     }
 
     protected override void OnFixedTick()

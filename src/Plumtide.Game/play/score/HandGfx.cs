@@ -29,14 +29,10 @@ public sealed partial class HandGfx : EaseGfx
 
     public const int RANKS = 6;
 
+    private HandMemory Memory => sceneObject.Engine.Game().Hands;
+
     /// <summary>Ticks a card of a paid-out hand stays while it plays its disappearing before it is removed.</summary>
     public const int CARD_VANISH_FRAMES = 20;
-
-    /// <summary>Ranks whose achievement went out in this process.</summary>
-    public static Dictionary<Rank, bool> cheevoSubmitted = new();
-
-    /// <summary>Set by <see cref="GetRank"/> when a flush holds a gem; cleared when its achievement goes out.</summary>
-    public static bool gemFlush;
 
     public static readonly Dictionary<Rank, int> rankToCoins = new()
     {
@@ -62,8 +58,9 @@ public sealed partial class HandGfx : EaseGfx
     /// <summary>What a full hand set by <see cref="SetCards"/> pays when it arrives.</summary>
     public int payout;
 
-    public HandGfx(GameObject hand, List<GameObject> cards, GameObject rank, PlayerControl? owner)
+    public HandGfx(GameObject hand, List<GameObject> cards, GameObject rank, PlayerControl? owner, Level level)
     {
+        this.level = level;
         this.hand = hand;
         sceneObject = hand;
         this.cards = cards;
@@ -84,7 +81,7 @@ public sealed partial class HandGfx : EaseGfx
     }
 
     /// <summary>The rank of a hand of card kinds.</summary>
-    public static Rank GetRank(Coin.ID[] cards)
+    public static Rank GetRank(Coin.ID[] cards, HandMemory memory)
     {
         // Counts by kind, in the order each kind first shows in the hand.
         Span<Coin.ID> kinds = stackalloc Coin.ID[cards.Length];
@@ -162,7 +159,7 @@ public sealed partial class HandGfx : EaseGfx
 
         if (rank == Rank.FLUSH && gem)
         {
-            gemFlush = true;
+            memory.gemFlush = true;
         }
 
         return rank;
@@ -186,7 +183,7 @@ public sealed partial class HandGfx : EaseGfx
     {
         SpriteRenderer r = cardRenderers[cardIndex];
         r.Enabled = true;
-        r.Sprite = Lib.cardSpriteLookup[id];
+        r.Sprite = Assets.cardSpriteLookup[id];
         cardIds[cardIndex] = id;
         cardIndex++;
         if (cardIndex >= ScorePanel.CARD_TOTAL)
@@ -204,15 +201,15 @@ public sealed partial class HandGfx : EaseGfx
         {
             cardAnimators[i].Enabled = false;
             cardRenderers[i].Enabled = true;
-            cardRenderers[i].Sprite = Lib.cardSpriteLookup[cardIds[i]];
+            cardRenderers[i].Sprite = Assets.cardSpriteLookup[cardIds[i]];
         }
 
-        Rank r = GetRank(this.cardIds);
+        Rank r = GetRank(this.cardIds, Memory);
         payout = Pays ? rankToCoins[r] : 0;
         if (r != Rank.NONE)
         {
             rankRenderer.Enabled = true;
-            rankRenderer.Sprite = Lib.pokerRankLookup[r];
+            rankRenderer.Sprite = Assets.pokerRankLookup[r];
         }
         else
         {
@@ -263,18 +260,19 @@ public sealed partial class HandGfx : EaseGfx
             card.AddComponent<WaitDestroyObj>().SetDelay(CARD_VANISH_FRAMES);
         }
 
-        Rank r = GetRank(cardIds);
+        HandMemory memory = Memory;
+        Rank r = GetRank(cardIds, memory);
         if (r != Rank.NONE)
         {
-            if (!cheevoSubmitted.ContainsKey(r))
+            if (!memory.cheevoSubmitted.ContainsKey(r))
             {
-                cheevoSubmitted[r] = true;
+                memory.cheevoSubmitted[r] = true;
                 Report(r.ToString());
             }
 
-            if (r == Rank.FLUSH && gemFlush)
+            if (r == Rank.FLUSH && memory.gemFlush)
             {
-                gemFlush = false;
+                memory.gemFlush = false;
                 Report("GEM_FLUSH");
             }
         }
@@ -292,7 +290,7 @@ public sealed partial class HandGfx : EaseGfx
             }
             else
             {
-                SoundManager.PlaySfx("poker-fail", 1);
+                sceneObject.Engine.Game().Sound.PlaySfx("poker-fail", 1);
             }
         }
 
@@ -301,13 +299,13 @@ public sealed partial class HandGfx : EaseGfx
     }
 
     /// <summary>Hands pay points unless the rule flags say they only rank.</summary>
-    private static bool Pays => (level.board.data.objective & BoardData.Objective.POKER_RANK) == 0;
+    private bool Pays => (level.board.data.objective & BoardData.Objective.POKER_RANK) == 0;
 
-    private static void Report(string key)
+    private void Report(string key)
     {
         if (ServiceCtrl.CHEEVOS.TryGetValue(key, out string? id))
         {
-            ServiceCtrl.ReportAchievementProgress(id, 100.0);
+            ServiceCtrl.ReportAchievementProgress(sceneObject.Engine, id, 100.0);
         }
     }
 }

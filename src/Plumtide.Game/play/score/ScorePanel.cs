@@ -94,6 +94,8 @@ public sealed class ScorePanel : Component
         return panel;
     }
 
+    private LibAssets Assets => Engine.Game().Assets;
+
     public void Init(Level level)
     {
         this.level = level;
@@ -102,7 +104,7 @@ public sealed class ScorePanel : Component
         collectDest = box.LocalPosition + GameObject.Position;
         HandLib lib = hand.GetComponent<HandLib>()
             ?? throw new InvalidOperationException("the panel's hand has no HandLib");
-        handGfx = new HandGfx(hand, lib.cards, lib.rank, null);
+        handGfx = new HandGfx(hand, lib.cards, lib.rank, null, level);
         Reset();
         // A stored score the game cannot have written (an edited file) is brought back within the panel's range.
         SetScore(Math.Clamp(Prefs.GetInt("cash", 0), 0, MAX_SCORE));
@@ -261,7 +263,7 @@ public sealed class ScorePanel : Component
         if (counted)
         {
             SetScoreText(score.Value);
-            SoundManager.PlaySfx("box-score", 0.08f);
+            Engine.Game().Sound.PlaySfx("box-score", 0.08f);
         }
 
         for (int i = cards.Count - 1; i >= 0; i--)
@@ -304,7 +306,7 @@ public sealed class ScorePanel : Component
 
             for (int i = 0; i < record.index; i++)
             {
-                if (!Lib.cardSpriteLookup.ContainsKey(record.ids[i]))
+                if (!Assets.cardSpriteLookup.ContainsKey(record.ids[i]))
                 {
                     Log.Warning("stored hand ignored, no card of kind " + (int)record.ids[i] + ": " + stored);
                     return null;

@@ -46,9 +46,6 @@ public sealed class LocalServicesScreen : Component
     private static readonly Color Gold = ColorConvert.HexToColor("f8d870");
     private static readonly Color Dim = ColorConvert.HexToColor("8a80a0");
 
-    private static LocalServicesScreen? current;
-    private static long closedFrame = -1;
-    private static Engine? closedIn;
 
     public Kind kind;
 
@@ -64,18 +61,18 @@ public sealed class LocalServicesScreen : Component
     private SpriteText? detailDate;
     private GameObject? highlight;
 
-    /// <summary>The screen showing now, or null.</summary>
-    public static LocalServicesScreen? Current => current != null && !current.IsDestroyed ? current : null;
+    /// <summary>The game's screen showing now, or null.</summary>
+    public static LocalServicesScreen? Current(Engine engine) => engine.Game().ServicesScreen.current is { IsDestroyed: false } s ? s : null;
 
     /// <summary>True while a services screen shows, and in the frame it closed (so its closing key does nothing else).</summary>
     public static bool BlocksInput(Engine engine) =>
-        Current != null || (ReferenceEquals(closedIn, engine) && closedFrame == engine.Time.FrameCount);
+        Current(engine) != null || engine.Game().ServicesScreen.closedFrame == engine.Time.FrameCount;
 
     public sealed record AchievementRow(string id, string title, string description, bool completed, long completedTicks);
 
     public static LocalServicesScreen Show(Engine engine, LocalGameServices services, Kind kind)
     {
-        Current?.Close();
+        Current(engine)?.Close();
         Scene scene = engine.Scenes.ActiveScene ?? throw new InvalidOperationException("no scene to show the services screen in");
         GameObject root = ScreenWidgets.Canvas(scene, kind == Kind.LEADERBOARD ? "leaderboard-screen" : "achievements-screen", SORT_ORDER, navigable: true);
         Camera? cam = engine.MainCamera;
@@ -88,19 +85,19 @@ public sealed class LocalServicesScreen : Component
         screen.kind = kind;
         screen.openedFrame = engine.Time.FrameCount;
         screen.Build(services);
-        current = screen;
+        engine.Game().ServicesScreen.current = screen;
         return screen;
     }
 
     public void Close()
     {
-        if (current == this)
+        ServicesScreenState state = Engine.Game().ServicesScreen;
+        if (state.current == this)
         {
-            current = null;
+            state.current = null;
         }
 
-        closedFrame = Engine.Time.FrameCount;
-        closedIn = Engine;
+        state.closedFrame = Engine.Time.FrameCount;
         GameObject.Destroy();
     }
 
@@ -157,9 +154,10 @@ public sealed class LocalServicesScreen : Component
 
     protected override void OnDestroyed()
     {
-        if (current == this)
+        ServicesScreenState state = Engine.Game().ServicesScreen;
+        if (state.current == this)
         {
-            current = null;
+            state.current = null;
         }
     }
 
@@ -170,8 +168,8 @@ public sealed class LocalServicesScreen : Component
     private void Build(LocalGameServices services)
     {
         Engine engine = Engine;
-        float w = MathF.Max(CamCtrl.WIDTH, 100);
-        float h = MathF.Max(CamCtrl.HEIGHT, 160);
+        float w = MathF.Max(Engine.Game().View.WIDTH, 100);
+        float h = MathF.Max(Engine.Game().View.HEIGHT, 160);
         float pw = MathF.Min(w - 2, 112);
         float tallest = MathF.Min(h - 4, 176);
 

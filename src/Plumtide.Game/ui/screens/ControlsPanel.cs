@@ -208,7 +208,7 @@ public sealed class ControlsPanel : Component, IDialogPanel
             return;
         }
 
-        bool shown = dialog != null && ReferenceEquals(dialog.popup, GameObject) && Dialog.open;
+        bool shown = dialog != null && ReferenceEquals(dialog.popup, GameObject) && dialog.open;
         if (!shown)
         {
             StopCapture();

@@ -14,17 +14,13 @@ namespace Plumtide.Game.Ui.Screens;
 
 /// <summary>
 /// The game-over screen: the score and the best score, play again (Space), back to the title (Escape) and the
-/// leaderboard. The play scene leaves the result in the statics before it moves here. The keys and the
+/// leaderboard. The play scene leaves the result in the game's <see cref="GameContext.GameOver"/> before it moves here. The keys and the
 /// gamepad walk the three buttons; Space and Enter press the one in focus, play again to begin with.
 /// </summary>
 public sealed class GameOverUI : Component
 {
     /// <summary>The leaderboard the best score goes to.</summary>
     public static readonly string LEADERBOARD_ID = ServiceIds.leaderboard_plumtide;
-
-    public static HInt score = new();
-    public static HInt bestScore = new();
-    public static bool newBest;
 
     public bool playing;
     public SpriteText? text;
@@ -71,16 +67,17 @@ public sealed class GameOverUI : Component
     protected override void OnCreate()
     {
         CamCtrl.Init(cam!);
-        SoundManager.Init(GameObject);
+        Engine.Game().Sound.Init(GameObject);
         backgroundSquares?.Init(Vector2.Zero);
-        TutorialLaunch.RestoreStash(Prefs);
+        Engine.Game().Tutorial.RestoreStash();
     }
 
     protected override void OnStart()
     {
         playing = false;
-        text?.SetText(Summary(score.Value, bestScore.Value, newBest));
-        ServiceCtrl.ReportScore(bestScore.Value, LEADERBOARD_ID);
+        GameOverResult result = Engine.Game().GameOver;
+        text?.SetText(Summary(result.score.Value, result.bestScore.Value, result.newBest));
+        ServiceCtrl.ReportScore(Engine, result.bestScore.Value, LEADERBOARD_ID);
     }
 
     /// <summary>Five lines: score, its value, a gap, "best" or "new best!", the best value.</summary>
@@ -132,12 +129,12 @@ public sealed class GameOverUI : Component
         }
 
         // Refused while the screen's own opening still runs; only a taken move locks the buttons.
-        playing = Transition.ToScene("Main", 0);
+        playing = Transition.ToScene(Engine, "Main", 0);
     }
 
-    public void QuitToTitle() => Transition.ToScene("Title", 0);
+    public void QuitToTitle() => Transition.ToScene(Engine, "Title", 0);
 
-    public void ButtonSound() => SoundManager.Play("button-down", 1);
+    public void ButtonSound() => Engine.Game().Sound.Play("button-down", 1);
 
-    public void ShowScores() => ServiceCtrl.ShowLeaderboardUI();
+    public void ShowScores() => ServiceCtrl.ShowLeaderboardUI(Engine);
 }

@@ -16,11 +16,6 @@ namespace Plumtide.Game.Ui.Screens;
 /// </summary>
 public sealed class MainUI : Component
 {
-    public static MainUI? inst;
-
-    /// <summary>Screenshots taken in this run; the next one is named after it.</summary>
-    public static int screenshotCount;
-
     public Level? level;
     public Button? sfxButton;
     public Sprite? sfxOnSprite;
@@ -65,8 +60,8 @@ public sealed class MainUI : Component
 
     protected override void OnCreate()
     {
-        inst = this;
-        showHelp = TutorialLaunch.Arrived();
+        Engine.Game().PlayMenu = this;
+        showHelp = Engine.Game().Tutorial.Arrived();
     }
 
     protected override void OnStart()
@@ -75,15 +70,16 @@ public sealed class MainUI : Component
         if (showHelp)
         {
             showHelp = false;
-            Dialog.Show(HelpPanel.NAME, null, null, false, 0, false);
+            Dialog.Show(Engine, HelpPanel.NAME, null, null, false, 0, false);
         }
     }
 
     protected override void OnDestroyed()
     {
-        if (inst == this)
+        GameContext game = Engine.Game();
+        if (game.PlayMenu == this)
         {
-            inst = null;
+            game.PlayMenu = null;
         }
     }
 
@@ -91,11 +87,12 @@ public sealed class MainUI : Component
     {
         if (Input.GetKeyDown(Key.U))
         {
-            Engine.Screenshots.Request("screenshot" + screenshotCount.ToString(CultureInfo.InvariantCulture) + ".png");
-            screenshotCount++;
+            GameContext game = Engine.Game();
+            Engine.Screenshots.Request("screenshot" + game.ScreenshotCount.ToString(CultureInfo.InvariantCulture) + ".png");
+            game.ScreenshotCount++;
         }
 
-        if (Input.GetKeyDown(Key.Escape) && !Dialog.open)
+        if (Input.GetKeyDown(Key.Escape) && !Dialog.IsOpen(Engine))
         {
             OpenSettings();
         }
@@ -103,7 +100,7 @@ public sealed class MainUI : Component
 
     public void OpenSettings()
     {
-        Dialog.Show("Settings", null, null, false, 0, false);
+        Dialog.Show(Engine, "Settings", null, null, false, 0, false);
         ShowSfxFace();
     }
 
@@ -112,19 +109,19 @@ public sealed class MainUI : Component
     /// </summary>
     public void QuitToTitle()
     {
-        Dialog.Show("ConfirmQuit", ConfirmQuit, null, true, 0, false);
-        Dialog.dialog?.Close();
+        Dialog.Show(Engine, "ConfirmQuit", ConfirmQuit, null, true, 0, false);
+        Dialog.Of(Engine)?.Close();
     }
 
     public void ToggleSfx()
     {
-        SoundManager.ToggleSfxOn();
+        Engine.Game().Sound.ToggleSfxOn();
         ShowSfxFace();
     }
 
-    public void MoreGames() => ServiceCtrl.MoreGames();
+    public void MoreGames() => ServiceCtrl.MoreGames(Engine);
 
-    public void ButtonSound() => SoundManager.Play("button-down", 1);
+    public void ButtonSound() => Engine.Game().Sound.Play("button-down", 1);
 
     private void ConfirmQuit()
     {
@@ -133,15 +130,15 @@ public sealed class MainUI : Component
             level.state = Level.State.IDLE;
         }
 
-        Level.ClearBackupPrefs();
-        Transition.ToScene("Title", 0);
+        Level.ClearBackupPrefs(Engine);
+        Transition.ToScene(Engine, "Title", 0);
     }
 
     private void ShowSfxFace()
     {
         if (sfxButton?.Image != null)
         {
-            sfxButton.Image.Sprite = SoundManager.sfxOn ? sfxOnSprite : sfxOffSprite;
+            sfxButton.Image.Sprite = Engine.Game().Sound.sfxOn ? sfxOnSprite : sfxOffSprite;
         }
     }
 }

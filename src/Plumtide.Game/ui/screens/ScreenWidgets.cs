@@ -41,7 +41,7 @@ public static class ScreenWidgets
         image.SetNativeSize();
         Button button = obj.AddComponent<Button>();
         button.PressedSprite = down;
-        button.Pressed += () => SoundManager.Play("button-down", 1);
+        button.Pressed += () => button.Engine.Game().Sound.Play("button-down", 1);
         if (onClick != null)
         {
             button.Clicked += onClick;

@@ -65,7 +65,7 @@ public sealed class SettingsButton : Component
     {
         Image img = image!;
         Vector2 size = img.Rect.Size;
-        Vector2 at = Place(size, PlayLayout.Of(level ?? Level.inst, GameObject.Parent?.Position ?? Vector3.Zero));
+        Vector2 at = Place(size, PlayLayout.Of(level ?? Level.Of(Engine), GameObject.Parent?.Position ?? Vector3.Zero));
         GameObject.LocalPosition = new Vector3(at, GameObject.LocalPosition.Z);
         visible = img.Color;
         color = visible.WithAlpha(0);
@@ -76,9 +76,9 @@ public sealed class SettingsButton : Component
     }
 
     /// <summary>The corner, unless that covers the board and the band above the score has room for the button.</summary>
-    public static Vector2 Place(Vector2 size, PlayLayout? layout)
+    public Vector2 Place(Vector2 size, PlayLayout? layout)
     {
-        var corner = new Vector2(CamCtrl.HALF_WIDTH - ((size.X / 2) + 1), CamCtrl.HALF_HEIGHT - ((size.Y / 2) + 2));
+        var corner = new Vector2(Engine.Game().View.HALF_WIDTH - ((size.X / 2) + 1), Engine.Game().View.HALF_HEIGHT - ((size.Y / 2) + 2));
         if (layout is not { } l || !l.CoversBoard(corner, size) || l.GapBelowBoard < size.Y + 2)
         {
             return corner;
@@ -87,7 +87,7 @@ public sealed class SettingsButton : Component
         return new Vector2(corner.X, MathF.Round(l.ScoreTop + (l.GapBelowBoard / 2)));
     }
 
-    public void OnClick() => MainUI.inst?.OpenSettings();
+    public void OnClick() => Engine.Game().PlayMenu?.OpenSettings();
 
     protected override void OnFrame()
     {
@@ -126,9 +126,9 @@ public sealed class SettingsButton : Component
     private bool MustHide()
     {
         bool touching = Input.GetMouseButton(0) && image != null && !image.Rect.Contains(PointerWorld());
-        Level? l = level ?? Level.inst;
+        Level? l = level ?? Level.Of(Engine);
         bool moving = l?.animManager != null && l.animManager.groups.Count > 0;
-        return touching || moving || Dialog.open;
+        return touching || moving || Dialog.IsOpen(Engine);
     }
 
     private Vector2 PointerWorld()

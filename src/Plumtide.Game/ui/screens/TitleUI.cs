@@ -106,13 +106,13 @@ public sealed class TitleUI : Component
     protected override void OnCreate()
     {
         CamCtrl.Init(cam!);
-        Lib.LoadResources();
+        Lib.LoadResources(Engine);
         backgroundSquares?.Init(Vector2.Zero);
         dialog?.Init();
-        SoundManager.Init(GameObject);
+        Engine.Game().Sound.Init(GameObject);
 
         // A game set aside for the tutorial is the game to continue again.
-        TutorialLaunch.RestoreStash(Prefs);
+        Engine.Game().Tutorial.RestoreStash();
 
         if (HasStoredGame() && playButton?.Image != null)
         {
@@ -145,7 +145,7 @@ public sealed class TitleUI : Component
 
     protected override void OnFrame()
     {
-        if (Dialog.open || LocalServicesScreen.BlocksInput(Engine))
+        if (Dialog.IsOpen(Engine) || LocalServicesScreen.BlocksInput(Engine))
         {
             return;
         }
@@ -188,7 +188,7 @@ public sealed class TitleUI : Component
 
         // A press while the title's own opening is still under way is refused by the transition; only a move
         // that was taken may lock the buttons, or the title would be stuck.
-        playing = Transition.ToScene("Main", 0);
+        playing = Transition.ToScene(Engine, "Main", 0);
     }
 
     /// <summary>
@@ -202,11 +202,11 @@ public sealed class TitleUI : Component
             return;
         }
 
-        playing = Transition.ToScene("Main", 0);
+        playing = Transition.ToScene(Engine, "Main", 0);
         if (playing)
         {
             // The scene is built ticks from now, after the launch state is set.
-            TutorialLaunch.Begin(Engine);
+            Engine.Game().Tutorial.Begin();
         }
     }
 
@@ -218,34 +218,34 @@ public sealed class TitleUI : Component
             return;
         }
 
-        playing = Transition.ToScene("Editor", 0);
+        playing = Transition.ToScene(Engine, "Editor", 0);
     }
 
-    public void ButtonSound() => SoundManager.Play("button-down", 1);
+    public void ButtonSound() => Engine.Game().Sound.Play("button-down", 1);
 
     public void OpenSettings()
     {
-        Dialog.Show("Settings", null, null, false, 0, false);
+        Dialog.Show(Engine, "Settings", null, null, false, 0, false);
         ShowSfxFace();
     }
 
     public void ToggleSfx()
     {
-        SoundManager.ToggleSfxOn();
+        Engine.Game().Sound.ToggleSfxOn();
         ShowSfxFace();
     }
 
-    public void MoreGames() => ServiceCtrl.MoreGames();
+    public void MoreGames() => ServiceCtrl.MoreGames(Engine);
 
-    public void ShowScores() => ServiceCtrl.ShowLeaderboardUI();
+    public void ShowScores() => ServiceCtrl.ShowLeaderboardUI(Engine);
 
-    public void ShowCheevos() => ServiceCtrl.ShowAchievementUI();
+    public void ShowCheevos() => ServiceCtrl.ShowAchievementUI(Engine);
 
     private void ShowSfxFace()
     {
         if (sfxButton?.Image != null)
         {
-            sfxButton.Image.Sprite = SoundManager.sfxOn ? sfxOnSprite : sfxOffSprite;
+            sfxButton.Image.Sprite = Engine.Game().Sound.sfxOn ? sfxOnSprite : sfxOffSprite;
         }
     }
 }

@@ -11,21 +11,28 @@ namespace Plumtide.Game.Ui.Screens;
 /// launch state of the run, and shows the help first. The tutorial stores itself like any game, so a game in
 /// progress is set aside under <see cref="STASH_KEY"/> first and put back when the title or the game-over
 /// screen comes up again, unless the player has since begun a standard game of their own (R), which then
-/// stands.
+/// stands. One per running game (<see cref="GameContext.Tutorial"/>): the request outlives the scene load to
+/// the play scene it asks for.
 /// </summary>
-public static class TutorialLaunch
+public sealed class TutorialLaunch
 {
     public const string STASH_KEY = "tutorialStash";
 
-    private static bool pending;
-    private static Level.State before = Level.State.PLAY;
+    private readonly GameContext game;
+    private bool pending;
+    private Level.State before = Level.State.PLAY;
+
+    public TutorialLaunch(GameContext game)
+    {
+        this.game = game;
+    }
 
     /// <summary>True between <see cref="Begin"/> and the play scene it asked for.</summary>
-    public static bool Pending => pending;
+    public bool Pending => pending;
 
-    public static void Begin(Engine engine)
+    public void Begin()
     {
-        IPreferenceStore prefs = engine.Prefs;
+        IPreferenceStore prefs = game.Engine.Prefs;
         if (!prefs.HasKey(STASH_KEY))
         {
             var stash = new StoredGameStash
@@ -44,15 +51,15 @@ public static class TutorialLaunch
         prefs.Save();
         if (!pending)
         {
-            before = MainScene.launchState;
+            before = game.LaunchState;
         }
 
-        MainScene.launchState = Level.State.TUTORIAL;
+        game.LaunchState = Level.State.TUTORIAL;
         pending = true;
     }
 
     /// <summary>Called by the play scene's menu at its creation: true once, for the scene the title asked for.</summary>
-    public static bool Arrived()
+    public bool Arrived()
     {
         if (!pending)
         {
@@ -60,13 +67,14 @@ public static class TutorialLaunch
         }
 
         pending = false;
-        MainScene.launchState = before;
+        game.LaunchState = before;
         return true;
     }
 
     /// <summary>Puts a game set aside for the tutorial back (the title and the game-over screen call this).</summary>
-    public static void RestoreStash(IPreferenceStore prefs)
+    public void RestoreStash()
     {
+        IPreferenceStore prefs = game.Engine.Prefs;
         if (pending || !prefs.HasKey(STASH_KEY))
         {
             return;

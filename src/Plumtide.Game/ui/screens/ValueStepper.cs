@@ -45,9 +45,17 @@ public sealed class ValueStepper : Component
     public List<Image> digits = new();
     public OnChange? onChange;
 
-    public static bool initialised;
-    public static Dictionary<char, Sprite> numbers = new();
-    public static Dictionary<string, Sprite> labels = new(StringComparer.Ordinal);
+    /// <summary>The game's digit and label pictures, read on first use.</summary>
+    public static StepperPictures Pictures(Engine engine)
+    {
+        StepperPictures pictures = engine.Game().StepperPictures;
+        if (!pictures.initialised)
+        {
+            InitNumbers(engine, pictures);
+        }
+
+        return pictures;
+    }
 
     /// <summary>
     /// A stepper on a canvas: [label] [-] digits [+], the digits starting at the object's origin. Nothing
@@ -105,11 +113,7 @@ public sealed class ValueStepper : Component
 
     public void Init(string labelKey, int value, int step, int min, int max, OnChange? onChange)
     {
-        if (!initialised)
-        {
-            InitNumbers();
-        }
-
+        Dictionary<string, Sprite> labels = Pictures(Engine).labels;
         this.labelKey = labelKey;
         if (label != null)
         {
@@ -154,11 +158,7 @@ public sealed class ValueStepper : Component
 
     public void UpdateValue()
     {
-        if (!initialised)
-        {
-            InitNumbers();
-        }
-
+        Dictionary<char, Sprite> numbers = Pictures(Engine).numbers;
         DestroyImages();
         digits = new List<Image>();
         string text = value.ToString(CultureInfo.InvariantCulture);
@@ -174,12 +174,11 @@ public sealed class ValueStepper : Component
         }
     }
 
-    /// <summary>Builds the digit and label maps, once per run.</summary>
-    public static void InitNumbers()
+    /// <summary>Builds the digit and label maps, once per game.</summary>
+    private static void InitNumbers(Engine engine, StepperPictures into)
     {
-        Engine engine = Engine.Current ?? throw new InvalidOperationException("no engine to load the stepper's pictures from");
         IReadOnlyList<Sprite> font = engine.Resources.LoadSprites(FONT_SHEET);
-        numbers = new Dictionary<char, Sprite>();
+        var numbers = new Dictionary<char, Sprite>();
         for (int d = 0; d < 10; d++)
         {
             numbers[(char)('0' + d)] = font[FIRST_DIGIT_SPRITE + d];
@@ -191,13 +190,15 @@ public sealed class ValueStepper : Component
         }
 
         IReadOnlyList<Sprite> pictures = engine.Resources.LoadSprites(LABEL_SHEET);
-        labels = new Dictionary<string, Sprite>(StringComparer.Ordinal);
+        var labels = new Dictionary<string, Sprite>(StringComparer.Ordinal);
         for (int i = 0; i < LABEL_KEYS.Length && i < pictures.Count; i++)
         {
             labels[LABEL_KEYS[i]] = pictures[i];
         }
 
-        initialised = true;
+        into.numbers = numbers;
+        into.labels = labels;
+        into.initialised = true;
     }
 
     public void DestroyImages()

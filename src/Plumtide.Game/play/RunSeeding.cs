@@ -1,0 +1,28 @@
+namespace Plumtide.Game.Play;
+
+/// <summary>
+/// How one running game seeds its generators: a seed given for a reproducible run seeds the shared generator
+/// at the first level and then stands for the whole run (later levels go on with the same sequence); without
+/// one every level seeds from the clock. The effects draw from a stream of their own.
+/// </summary>
+public sealed class RunSeeding
+{
+    /// <summary>The seed the next level starts the shared generator with, or 0 for none.</summary>
+    public uint fixedSeed { get; set; }
+
+    /// <summary>A given seed has been used: later levels keep the sequence instead of reseeding.</summary>
+    public bool seededForRun { get; set; }
+
+    /// <summary>
+    /// Makes each animation manager's generator. Clock seeded by default; a seeded run replaces it, since the
+    /// spread of collect speeds decides when a cash-in sweep ends and so what every later tick of the run sees.
+    /// </summary>
+    public Func<Random> effectsRngFactory { get; set; } = () => new Random();
+
+    /// <summary>Forgets a seed given for a reproducible run, so later levels seed from the clock again.</summary>
+    public void Reset()
+    {
+        fixedSeed = 0;
+        seededForRun = false;
+    }
+}
