@@ -23,14 +23,14 @@ public class BoardMarkTests
 
         var bright = new int[4];
         for (int y = 0; y < Cell; y++)
-        for (int x = 0; x < Cell; x++)
-        {
-            var (r, g, b, a) = Pixel(ui.Image, s.X + x, s.Y + y);
-            if (a == 0) continue;
-            bool inCorner = Math.Min(x, Cell - 1 - x) < CornerZone && Math.Min(y, Cell - 1 - y) < CornerZone;
-            Assert.True(inCorner, $"the marker covers ({x}, {y}), where a piece's outline runs");
-            if (a == 255 && Luma(r, g, b) > 180) bright[(x < Cell / 2 ? 0 : 1) + (y < Cell / 2 ? 0 : 2)]++;
-        }
+            for (int x = 0; x < Cell; x++)
+            {
+                var (r, g, b, a) = Pixel(ui.Image, s.X + x, s.Y + y);
+                if (a == 0) continue;
+                bool inCorner = Math.Min(x, Cell - 1 - x) < CornerZone && Math.Min(y, Cell - 1 - y) < CornerZone;
+                Assert.True(inCorner, $"the marker covers ({x}, {y}), where a piece's outline runs");
+                if (a == 255 && Luma(r, g, b) > 180) bright[(x < Cell / 2 ? 0 : 1) + (y < Cell / 2 ? 0 : 2)]++;
+            }
 
         Assert.All(bright, n => Assert.True(n >= 2 * CornerZone - 1, $"a corner has only {n} bright pixels"));
     }
@@ -47,12 +47,12 @@ public class BoardMarkTests
         // the piece's outermost pixels on each side: where a diamond or a star shows its points
         int covered = 0, tips = 0;
         for (int y = 0; y < Cell; y++)
-        for (int x = 0; x < Cell; x++)
-        {
-            if (sprites.Image.Alpha(p.X + x, p.Y + y) == 0 || !IsOutermost(sprites.Image, p, x, y)) continue;
-            tips++;
-            if (ui.Image.Alpha(m.X + x, m.Y + y) != 0) covered++;
-        }
+            for (int x = 0; x < Cell; x++)
+            {
+                if (sprites.Image.Alpha(p.X + x, p.Y + y) == 0 || !IsOutermost(sprites.Image, p, x, y)) continue;
+                tips++;
+                if (ui.Image.Alpha(m.X + x, m.Y + y) != 0) covered++;
+            }
 
         Assert.True(tips > 0);
         Assert.True(covered * 4 <= tips, $"the marker hides {covered} of {piece}'s {tips} outermost pixels");
@@ -69,16 +69,16 @@ public class BoardMarkTests
         double plain = 0, shrouded = 0;
         int minAlpha = 255, maxAlpha = 0;
         for (int y = 0; y < Cell; y++)
-        for (int x = 0; x < Cell; x++)
-        {
-            var (fr, fg, fb, _) = Pixel(sprites.Image, floor.X + x, floor.Y + y);
-            var (sr, sg, sb, sa) = Pixel(ui.Image, shroud.X + x, shroud.Y + y);
-            minAlpha = Math.Min(minAlpha, sa);
-            maxAlpha = Math.Max(maxAlpha, sa);
-            double t = sa / 255.0;
-            plain += Luma(fr, fg, fb);
-            shrouded += Luma(fr * (1 - t) + sr * t, fg * (1 - t) + sg * t, fb * (1 - t) + sb * t);
-        }
+            for (int x = 0; x < Cell; x++)
+            {
+                var (fr, fg, fb, _) = Pixel(sprites.Image, floor.X + x, floor.Y + y);
+                var (sr, sg, sb, sa) = Pixel(ui.Image, shroud.X + x, shroud.Y + y);
+                minAlpha = Math.Min(minAlpha, sa);
+                maxAlpha = Math.Max(maxAlpha, sa);
+                double t = sa / 255.0;
+                plain += Luma(fr, fg, fb);
+                shrouded += Luma(fr * (1 - t) + sr * t, fg * (1 - t) + sg * t, fb * (1 - t) + sb * t);
+            }
 
         Assert.True(shrouded <= plain * 2 / 3, $"the shroud keeps {shrouded / plain:P0} of the floor's light");
         Assert.True(maxAlpha < 255, "an opaque shroud would hide the floor");

@@ -70,9 +70,19 @@ public class ControllerTests
         f.Sprite < 0 ? "(hidden)" : SheetFile.Get(f.Sheet).Sprites[f.Sprite].Name;
 
     [Theory]
-    [InlineData("red")] [InlineData("blue")] [InlineData("yellow")] [InlineData("cyan")] [InlineData("pink")]
-    [InlineData("orange")] [InlineData("gem")] [InlineData("skull")] [InlineData("block")] [InlineData("glass")]
-    [InlineData("bomb")] [InlineData("nuke")] [InlineData("all")]
+    [InlineData("red")]
+    [InlineData("blue")]
+    [InlineData("yellow")]
+    [InlineData("cyan")]
+    [InlineData("pink")]
+    [InlineData("orange")]
+    [InlineData("gem")]
+    [InlineData("skull")]
+    [InlineData("block")]
+    [InlineData("glass")]
+    [InlineData("bomb")]
+    [InlineData("nuke")]
+    [InlineData("all")]
     public void A_kind_trigger_settles_on_that_kinds_sprite(string kind)
     {
         var p = new ControllerFile("coin").Play().Set(kind).Tick(1);
@@ -82,7 +92,10 @@ public class ControllerTests
     }
 
     [Theory]
-    [InlineData(1)] [InlineData(3)] [InlineData(6)] [InlineData(7)]
+    [InlineData(1)]
+    [InlineData(3)]
+    [InlineData(6)]
+    [InlineData(7)]
     public void A_die_shows_the_pips_its_count_gives(int count)
     {
         var p = new ControllerFile("coin").Play().SetInt("count", count).Set("die").Tick(1);
@@ -110,7 +123,10 @@ public class ControllerTests
     }
 
     [Theory]
-    [InlineData(0, "player0")] [InlineData(1, "player1")] [InlineData(4, "player4")] [InlineData(6, "player6")]
+    [InlineData(0, "player0")]
+    [InlineData(1, "player1")]
+    [InlineData(4, "player4")]
+    [InlineData(6, "player6")]
     public void The_player_piece_shows_its_energy(int energy, string sprite)
     {
         var p = new ControllerFile("coin").Play().SetInt("count", energy).Set("player").Tick(2);
@@ -143,7 +159,10 @@ public class ControllerTests
     }
 
     [Theory]
-    [InlineData("up", "v")] [InlineData("right", "h")] [InlineData("down", "v")] [InlineData("left", "h")]
+    [InlineData("up", "v")]
+    [InlineData("right", "h")]
+    [InlineData("down", "v")]
+    [InlineData("left", "h")]
     public void An_interrupted_spin_restarts_the_kind_then_turns(string dir, string axis)
     {
         var p = new ControllerFile("coin").Play().Set("red").Tick(10);
@@ -162,8 +181,14 @@ public class ControllerTests
     }
 
     [Theory]
-    [InlineData(0, "red-card")] [InlineData(5, "orange-card")] [InlineData(6, "all-card")] [InlineData(7, "gem-card")]
-    [InlineData(8, "skull-card")] [InlineData(9, "bomb-card")] [InlineData(10, "nuke-card")] [InlineData(11, "card")]
+    [InlineData(0, "red-card")]
+    [InlineData(5, "orange-card")]
+    [InlineData(6, "all-card")]
+    [InlineData(7, "gem-card")]
+    [InlineData(8, "skull-card")]
+    [InlineData(9, "bomb-card")]
+    [InlineData(10, "nuke-card")]
+    [InlineData(11, "card")]
     public void A_card_appears_with_the_face_of_its_index(int index, string face)
     {
         var p = new ControllerFile("card").Play().SetInt("index", index).Set("appear").Tick(1);
@@ -180,8 +205,12 @@ public class ControllerTests
     }
 
     [Theory]
-    [InlineData("coin", "collect-coin0")] [InlineData("skull", "collect-skull")] [InlineData("gem", "gem-collect")]
-    [InlineData("glass", "collect-glass")] [InlineData("armour", "collect-armour")] [InlineData("marker", "collect-marker")]
+    [InlineData("coin", "collect-coin0")]
+    [InlineData("skull", "collect-skull")]
+    [InlineData("gem", "gem-collect")]
+    [InlineData("glass", "collect-glass")]
+    [InlineData("armour", "collect-armour")]
+    [InlineData("marker", "collect-marker")]
     public void A_collect_looks_like_what_was_collected_and_vanishes_into_the_box(string kind, string sprite)
     {
         var p = new ControllerFile("collect").Play().Set(kind).Tick(1);
@@ -212,7 +241,8 @@ public class ControllerTests
     }
 
     [Theory]
-    [InlineData("red")] [InlineData("cyan")]
+    [InlineData("red")]
+    [InlineData("cyan")]
     public void Slots_roll_the_old_colour_out_and_the_new_one_in(string colour)
     {
         var outRoll = new ControllerFile("slots-out").Play().Set(colour).Tick(1);

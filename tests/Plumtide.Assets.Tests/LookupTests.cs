@@ -38,9 +38,17 @@ public class LookupTests
     }
 
     [Theory]
-    [InlineData("red-card")] [InlineData("blue-card")] [InlineData("yellow-card")] [InlineData("cyan-card")]
-    [InlineData("pink-card")] [InlineData("orange-card")] [InlineData("all-card")] [InlineData("gem-card")]
-    [InlineData("skull-card")] [InlineData("bomb-card")] [InlineData("nuke-card")]
+    [InlineData("red-card")]
+    [InlineData("blue-card")]
+    [InlineData("yellow-card")]
+    [InlineData("cyan-card")]
+    [InlineData("pink-card")]
+    [InlineData("orange-card")]
+    [InlineData("all-card")]
+    [InlineData("gem-card")]
+    [InlineData("skull-card")]
+    [InlineData("bomb-card")]
+    [InlineData("nuke-card")]
     public void Every_card_kind_has_a_face(string sprite) =>
         Assert.True(SheetFile.Get(Sprites).IndexOf(sprite) >= 0, sprite + " missing");
 
@@ -93,8 +101,8 @@ public class LookupTests
             var s = font.Sprites[i];
             var bits = new System.Text.StringBuilder();
             for (int y = 0; y < 8; y++)
-            for (int x = 0; x < 8; x++)
-                bits.Append(font.Image.Alpha(s.X + x, s.Y + y) != 0 ? '#' : '.');
+                for (int x = 0; x < 8; x++)
+                    bits.Append(font.Image.Alpha(s.X + x, s.Y + y) != 0 ? '#' : '.');
             Assert.False(seen.TryGetValue(bits.ToString(), out string? other), $"{s.Name} looks exactly like {other}");
             seen[bits.ToString()] = s.Name;
         }

@@ -26,8 +26,8 @@ public sealed class PngImage
     public bool AnyOpaque(int x, int y, int w, int h)
     {
         for (int j = y; j < y + h; j++)
-        for (int i = x; i < x + w; i++)
-            if (Alpha(i, j) != 0) return true;
+            for (int i = x; i < x + w; i++)
+                if (Alpha(i, j) != 0) return true;
         return false;
     }
 

@@ -44,13 +44,13 @@ public class SheetTests
     {
         var sprites = SheetFile.Get(path).Sprites.Where(s => !s.IsHole).ToList();
         for (int i = 0; i < sprites.Count; i++)
-        for (int j = i + 1; j < sprites.Count; j++)
-        {
-            var a = sprites[i];
-            var b = sprites[j];
-            bool overlap = a.X < b.X + b.W && b.X < a.X + a.W && a.Y < b.Y + b.H && b.Y < a.Y + a.H;
-            Assert.False(overlap, $"{path}: {a.Name} overlaps {b.Name}");
-        }
+            for (int j = i + 1; j < sprites.Count; j++)
+            {
+                var a = sprites[i];
+                var b = sprites[j];
+                bool overlap = a.X < b.X + b.W && b.X < a.X + a.W && a.Y < b.Y + b.H && b.Y < a.Y + a.H;
+                Assert.False(overlap, $"{path}: {a.Name} overlaps {b.Name}");
+            }
     }
 
     [Fact]

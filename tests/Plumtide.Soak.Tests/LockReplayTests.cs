@@ -30,7 +30,12 @@ public class LockReplayTests
 
         using var run = new HeadlessRun(new HeadlessOptions
         {
-            AssetRoot = Assets.Root, DataDir = dir.Path, Seed = 7, RandomInput = true, WriteLog = false, Ticks = PAST_THE_REPORT,
+            AssetRoot = Assets.Root,
+            DataDir = dir.Path,
+            Seed = 7,
+            RandomInput = true,
+            WriteLog = false,
+            Ticks = PAST_THE_REPORT,
         });
         long keptAt = -1;
         while (run.Host.Ticks < PAST_THE_REPORT && run.Report.crash == null)

@@ -1,7 +1,7 @@
 using Plumtide.AssetGen.Anim;
 using Plumtide.AssetGen.Art;
-using Plumtide.AssetGen.Icons;
 using Plumtide.AssetGen.Audio;
+using Plumtide.AssetGen.Icons;
 using Plumtide.AssetGen.Png;
 using Plumtide.AssetGen.Preview;
 using Plumtide.AssetGen.Sheets;

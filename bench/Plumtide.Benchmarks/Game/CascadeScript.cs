@@ -27,8 +27,13 @@ public sealed class CascadeScript
 
     private static readonly Dictionary<char, Coin.ID> Pieces = new()
     {
-        ['R'] = Coin.ID.RED, ['P'] = Coin.ID.PINK, ['Y'] = Coin.ID.YELLOW, ['O'] = Coin.ID.ORANGE,
-        ['C'] = Coin.ID.CYAN, ['B'] = Coin.ID.BLUE, ['@'] = Coin.ID.PLAYER,
+        ['R'] = Coin.ID.RED,
+        ['P'] = Coin.ID.PINK,
+        ['Y'] = Coin.ID.YELLOW,
+        ['O'] = Coin.ID.ORANGE,
+        ['C'] = Coin.ID.CYAN,
+        ['B'] = Coin.ID.BLUE,
+        ['@'] = Coin.ID.PLAYER,
     };
 
     private readonly BenchGame game;

@@ -1,10 +1,10 @@
 using System.Runtime.InteropServices;
 using Plumtide.Desktop.Cli;
 using Plumtide.Desktop.Rendering;
+using Plumtide.Desktop.Storage;
 using Plumtide.Desktop.TestCard;
 using Plumtide.Desktop.Windowing;
 using Plumtide.Game;
-using Plumtide.Desktop.Storage;
 
 namespace Plumtide.Desktop.Hosting;
 

@@ -3,8 +3,8 @@ using Match3;
 using Plumtide.Game.Anim;
 using Plumtide.Game.Play.Guide;
 using Plumtide.Game.Ui;
-using Plumtide.Platform.Input;
 using Plumtide.Platform.Hosting;
+using Plumtide.Platform.Input;
 using Plumtide.Platform.Rendering;
 using Plumtide.Platform.SceneGraph;
 

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Plumtide.Game.Anim;
-using Plumtide.Platform.Input;
 using Plumtide.Platform.Hosting;
+using Plumtide.Platform.Input;
 using Plumtide.Platform.Rendering;
 using Plumtide.Platform.SceneGraph;
 using Plumtide.Platform.Ui;

@@ -1,8 +1,8 @@
 using System.Numerics;
-using Plumtide.Platform.Rendering;
-using Plumtide.Platform.SceneGraph;
 using Plumtide.Game.Ui.Screens;
 using Plumtide.Platform.Hosting;
+using Plumtide.Platform.Rendering;
+using Plumtide.Platform.SceneGraph;
 using Plumtide.Platform.Ui;
 
 namespace Plumtide.Game.Ui;

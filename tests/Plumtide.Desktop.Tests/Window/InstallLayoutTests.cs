@@ -90,11 +90,11 @@ public class InstallLayoutTests(XvfbServer x)
         int offset = BitConverter.ToInt32(b, 10), w = BitConverter.ToInt32(b, 18), h = BitConverter.ToInt32(b, 22);
         var argb = new uint[w * h];
         for (int y = 0; y < h; y++)
-        for (int x = 0; x < w; x++)
-        {
-            int at = offset + ((h - 1 - y) * w + x) * 4;
-            argb[y * w + x] = (uint)(b[at + 3] << 24 | b[at + 2] << 16 | b[at + 1] << 8 | b[at]);
-        }
+            for (int x = 0; x < w; x++)
+            {
+                int at = offset + ((h - 1 - y) * w + x) * 4;
+                argb[y * w + x] = (uint)(b[at + 3] << 24 | b[at + 2] << 16 | b[at + 1] << 8 | b[at]);
+            }
 
         return (w, h, argb);
     }

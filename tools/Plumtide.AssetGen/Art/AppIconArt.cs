@@ -21,15 +21,15 @@ public static class AppIconArt
         int radius = size / 6;
         int band = Math.Max(1, size / 16);
         for (int y = 0; y < size; y++)
-        for (int x = 0; x < size; x++)
-        {
-            if (!InRoundedSquare(x, y, 0, size, radius)) continue;
-            bool inner = InRoundedSquare(x, y, edge, size - 2 * edge, Math.Max(0, radius - edge));
-            c[x, y] = !inner ? Palette.Ink
-                : y < edge + band ? Palette.TileTop
-                : y >= size - edge - band ? Palette.TileLow
-                : Palette.TileFace;
-        }
+            for (int x = 0; x < size; x++)
+            {
+                if (!InRoundedSquare(x, y, 0, size, radius)) continue;
+                bool inner = InRoundedSquare(x, y, edge, size - 2 * edge, Math.Max(0, radius - edge));
+                c[x, y] = !inner ? Palette.Ink
+                    : y < edge + band ? Palette.TileTop
+                    : y >= size - edge - band ? Palette.TileLow
+                    : Palette.TileFace;
+            }
 
         int scale = Math.Max(1, (size - size / 8) / 17);
         Canvas big = plum.Scale(scale);

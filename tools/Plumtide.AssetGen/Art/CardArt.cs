@@ -58,8 +58,8 @@ public static class CardArt
         c.Fill(m.Outline4(), 0, 0, Palette.Ink);
         Ramp[] bands = { Palette.Red, Palette.Orange, Palette.Yellow, Palette.Cyan, Palette.Blue, Palette.Pink, Palette.Pink };
         for (int y = 0; y < 9; y++)
-        for (int x = 0; x < 9; x++)
-            if (m[x, y]) c[x, y] = x + y <= 6 ? bands[y - 1].Light : bands[y - 1].Mid;
+            for (int x = 0; x < 9; x++)
+                if (m[x, y]) c[x, y] = x + y <= 6 ? bands[y - 1].Light : bands[y - 1].Mid;
         return Face(c, Palette.Plum.Mid);
     }
 
@@ -68,8 +68,8 @@ public static class CardArt
         var c = new Canvas(16, 16);
         Frame(c, Palette.Plum);
         for (int y = 3; y <= 12; y++)
-        for (int x = 4; x <= 11; x++)
-            c[x, y] = (x + y) % 4 == 0 || (x - y + 16) % 4 == 0 ? Palette.Plum.Light : Palette.Plum.Shade;
+            for (int x = 4; x <= 11; x++)
+                c[x, y] = (x + y) % 4 == 0 || (x - y + 16) % 4 == 0 ? Palette.Plum.Light : Palette.Plum.Shade;
         for (int x = 4; x <= 11; x++) { c[x, 2] = Palette.Gold.Mid; c[x, 13] = Palette.Gold.Shade; }
         for (int y = 2; y <= 13; y++) { c[3, y] = Palette.Gold.Mid; c[12, y] = Palette.Gold.Shade; }
         c[7, 7] = Palette.Gold.Light; c[8, 8] = Palette.Gold.Light; c[7, 8] = Palette.Gold.Mid; c[8, 7] = Palette.Gold.Mid;
@@ -81,13 +81,13 @@ public static class CardArt
         Mask inner = CardShape.Shrink4();
         c.Fill(CardShape, 0, 0, Palette.Ink);
         for (int y = 0; y < 16; y++)
-        for (int x = 0; x < 16; x++)
-        {
-            if (!inner[x, y]) continue;
-            bool low = !inner[x + 1, y] || !inner[x, y + 1];
-            bool high = !inner[x - 1, y] || !inner[x, y - 1];
-            c[x, y] = low ? r.Shade : high ? r.Shine : r.Light;
-        }
+            for (int x = 0; x < 16; x++)
+            {
+                if (!inner[x, y]) continue;
+                bool low = !inner[x + 1, y] || !inner[x, y + 1];
+                bool high = !inner[x - 1, y] || !inner[x, y - 1];
+                c[x, y] = low ? r.Shade : high ? r.Shine : r.Light;
+            }
     }
 
     public static Canvas SkullEmblem() => PixelArt.Parse(PixelArt.Legend(Palette.Bone, ('k', Palette.Ink)),

@@ -49,27 +49,27 @@ public static class FxArt
         int r = maxR * growth[Math.Min(t, growth.Length - 1)] / 100;
         int coreCool = t * 100 / Math.Max(1, frames - 1); // 0 at the flash, 100 at the end
         for (int y = 0; y < size; y++)
-        for (int x = 0; x < size; x++)
-        {
-            int dx = 2 * x + 1 - size, dy = 2 * y + 1 - size;
-            int d2 = dx * dx + dy * dy;
-            int n = Noise(x / 2, y / 2, seed + t);
-            int edge = 2 * r + (n % 7) - 3;
-            if (d2 > edge * edge) continue;
-            // relative distance 0..100 from the centre to the edge
-            int rel = edge <= 0 ? 100 : ISqrt(d2) * 100 / edge;
-            int heat = rel + coreCool - (n % 23) + 8;
-            if (t == frames - 1 && rel < 55 - n % 20) continue; // the last frame is a ring of smoke
-            Rgba col;
-            if (heat > 150) col = (n & 3) == 0 ? SmokeLight : Smoke;
-            else
+            for (int x = 0; x < size; x++)
             {
-                int i = Math.Clamp(heat * Fire.Length / 150, 0, Fire.Length - 1);
-                col = Fire[i];
+                int dx = 2 * x + 1 - size, dy = 2 * y + 1 - size;
+                int d2 = dx * dx + dy * dy;
+                int n = Noise(x / 2, y / 2, seed + t);
+                int edge = 2 * r + (n % 7) - 3;
+                if (d2 > edge * edge) continue;
+                // relative distance 0..100 from the centre to the edge
+                int rel = edge <= 0 ? 100 : ISqrt(d2) * 100 / edge;
+                int heat = rel + coreCool - (n % 23) + 8;
+                if (t == frames - 1 && rel < 55 - n % 20) continue; // the last frame is a ring of smoke
+                Rgba col;
+                if (heat > 150) col = (n & 3) == 0 ? SmokeLight : Smoke;
+                else
+                {
+                    int i = Math.Clamp(heat * Fire.Length / 150, 0, Fire.Length - 1);
+                    col = Fire[i];
+                }
+                if (heat > 150 && t >= frames - 2) col = col.WithAlpha(200 - (n % 60));
+                c[x, y] = col;
             }
-            if (heat > 150 && t >= frames - 2) col = col.WithAlpha(200 - (n % 60));
-            c[x, y] = col;
-        }
         // sparks thrown out in the first moments
         if (t >= 1 && t <= 3)
             for (int k = 0; k < size / 3; k++)
@@ -82,8 +82,8 @@ public static class FxArt
         Mask lit = c.Coverage().Where((x, y) => c[x, y].A == 255);
         Mask rim = lit.Outline4();
         for (int y = 0; y < size; y++)
-        for (int x = 0; x < size; x++)
-            if (rim[x, y] && t <= frames - 3) c[x, y] = Fire[5].WithAlpha(160);
+            for (int x = 0; x < size; x++)
+                if (rim[x, y] && t <= frames - 3) c[x, y] = Fire[5].WithAlpha(160);
         return c;
     }
 
@@ -175,10 +175,10 @@ public static class FxArt
         Mask outer = UiArt.RoundRect(16, 16, 0, 0, 15, 15), inner = UiArt.RoundRect(16, 16, 2, 2, 13, 13);
         Mask ring = outer.Minus(inner);
         for (int y = 0; y < 16; y++)
-        for (int x = 0; x < 16; x++)
-            if (ring[x, y])
-                c[x, y] = !outer[x - 1, y] || !outer[x, y - 1] || !outer[x + 1, y] || !outer[x, y + 1] ? Palette.Ink
-                    : x + y < 15 ? Palette.Gold.Light : Palette.Gold.Shade;
+            for (int x = 0; x < 16; x++)
+                if (ring[x, y])
+                    c[x, y] = !outer[x - 1, y] || !outer[x, y - 1] || !outer[x + 1, y] || !outer[x, y + 1] ? Palette.Ink
+                        : x + y < 15 ? Palette.Gold.Light : Palette.Gold.Shade;
         for (int i = 3; i <= 12; i++) { c[i, 2] = Palette.Ink.WithAlpha(150); c[2, i] = Palette.Ink.WithAlpha(150); }
         return c;
     }
@@ -192,14 +192,14 @@ public static class FxArt
         var c = new Canvas(16, 16);
         Rgba paper = Rgba.Hex("f6eee6"), streak = Rgba.Hex("d8ccc4");
         for (int y = 2; y <= 13; y++)
-        for (int x = 2; x <= 13; x++)
-            c[x, y] = (y + offset) % 4 == 0 ? streak : paper;
+            for (int x = 2; x <= 13; x++)
+                c[x, y] = (y + offset) % 4 == 0 ? streak : paper;
         for (int y = 2; y <= 13; y++)
-        for (int x = 2; x <= 13; x++)
-        {
-            Rgba p = piece[x, y - offset];
-            if (p.A == 255) c[x, y] = p;
-        }
+            for (int x = 2; x <= 13; x++)
+            {
+                Rgba p = piece[x, y - offset];
+                if (p.A == 255) c[x, y] = p;
+            }
         c.Draw(SlotsBezel(), 0, 0);
         return c;
     }

@@ -36,8 +36,8 @@ public static class FxBits
         int tw = sw * w / 16, th = sh * h / 16;
         int ox = (16 - tw) / 2, oy = b + 1 - th;
         for (int y = 0; y < th; y++)
-        for (int x = 0; x < tw; x++)
-            c[ox + x, oy + y] = plain[l + x * sw / tw, t + y * sh / th];
+            for (int x = 0; x < tw; x++)
+                c[ox + x, oy + y] = plain[l + x * sw / tw, t + y * sh / th];
         return PixelArt.WithDropShadow(c);
     }
 }

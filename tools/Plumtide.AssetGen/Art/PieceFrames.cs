@@ -19,13 +19,13 @@ public static class PieceFrames
         Mask body = Body(piece).Shrink4();
         int a = step == 0 ? 9 : 15;
         for (int y = 0; y < 16; y++)
-        for (int x = 0; x < 16; x++)
-        {
-            if (!body[x, y]) continue;
-            int d = x + y;
-            if (d == a || d == a + 1) c[x, y] = Rgba.Mix(piece[x, y], Rgba.White, 200);
-            else if (d == a + 3) c[x, y] = Rgba.Mix(piece[x, y], Rgba.White, 110);
-        }
+            for (int x = 0; x < 16; x++)
+            {
+                if (!body[x, y]) continue;
+                int d = x + y;
+                if (d == a || d == a + 1) c[x, y] = Rgba.Mix(piece[x, y], Rgba.White, 200);
+                else if (d == a + 3) c[x, y] = Rgba.Mix(piece[x, y], Rgba.White, 110);
+            }
         return c;
     }
 
@@ -55,8 +55,8 @@ public static class PieceFrames
         c.Fill(outer, 0, 0, halo.WithAlpha(150));
         c.Fill(ring, 0, 0, Rgba.Mix(halo, Rgba.White, 150));
         for (int y = 0; y < piece.Height; y++)
-        for (int x = 0; x < piece.Width; x++)
-            if (body[x, y]) c[x, y] = Rgba.Mix(plain[x, y], Rgba.White, 70);
+            for (int x = 0; x < piece.Width; x++)
+                if (body[x, y]) c[x, y] = Rgba.Mix(plain[x, y], Rgba.White, 70);
         return c;
     }
 
@@ -76,8 +76,8 @@ public static class PieceFrames
             var c = new Canvas(piece.Width, piece.Height);
             c.Fill(shard.Outline4(), 0, 0, Palette.Ink);
             for (int y = 0; y < piece.Height; y++)
-            for (int x = 0; x < piece.Width; x++)
-                if (shard[x, y]) c[x, y] = plain[x, y];
+                for (int x = 0; x < piece.Width; x++)
+                    if (shard[x, y]) c[x, y] = plain[x, y];
             result[p] = c;
         }
         return result;

@@ -37,13 +37,13 @@ public static class PlayerArt
         var dry = new Canvas(16, 16);
         Painter.Shape(dry, BodyMask, Empty);
         for (int y = 0; y < 16; y++)
-        for (int x = 0; x < 16; x++)
-        {
-            Rgba p = y >= fillTop ? full[x, y] : dry[x, y];
-            if (BodyMask[x, y] && y == fillTop && energy is > 0 and < 6 && p != Palette.Ink)
-                p = x % 3 == 0 ? Palette.Plum.Shine : Palette.Plum.Light; // the surface of the tide
-            c[x, y] = p;
-        }
+            for (int x = 0; x < 16; x++)
+            {
+                Rgba p = y >= fillTop ? full[x, y] : dry[x, y];
+                if (BodyMask[x, y] && y == fillTop && energy is > 0 and < 6 && p != Palette.Ink)
+                    p = x % 3 == 0 ? Palette.Plum.Shine : Palette.Plum.Light; // the surface of the tide
+                c[x, y] = p;
+            }
         DrawLeaf(c);
         DrawFace(c, energy, blink);
         return PixelArt.WithDropShadow(c);

@@ -55,10 +55,12 @@ public static class SpecialPieces
         Painter.Shape(c, head, Palette.Bone);
         Rgba eye = hit ? Rgba.Hex("ff3a4a") : Socket;
         var features = PixelArt.Parse(new Dictionary<char, Rgba>
-            {
-                ['k'] = Socket, ['e'] = eye, ['g'] = hit ? Rgba.Hex("ffd0a0") : Rgba.Hex("5a4668"),
-                ['t'] = Rgba.Hex("8a7884"),
-            },
+        {
+            ['k'] = Socket,
+            ['e'] = eye,
+            ['g'] = hit ? Rgba.Hex("ffd0a0") : Rgba.Hex("5a4668"),
+            ['t'] = Rgba.Hex("8a7884"),
+        },
             "................",
             "................",
             "................",
@@ -128,10 +130,13 @@ public static class SpecialPieces
         c.Fill(body.Outline4(), 0, 0, Palette.Ink);
         // the collar and the fuse sit on the top right, where the light comes from behind
         var top = PixelArt.Parse(new Dictionary<char, Rgba>
-            {
-                ['o'] = Palette.Ink, ['c'] = Palette.Metal.Light, ['C'] = Palette.Metal.Shade,
-                ['f'] = Rgba.Hex("c89a64"), ['F'] = Rgba.Hex("7a5234"),
-            },
+        {
+            ['o'] = Palette.Ink,
+            ['c'] = Palette.Metal.Light,
+            ['C'] = Palette.Metal.Shade,
+            ['f'] = Rgba.Hex("c89a64"),
+            ['F'] = Rgba.Hex("7a5234"),
+        },
             "................",
             "...........fF...",
             "..........fF....",
@@ -146,7 +151,7 @@ public static class SpecialPieces
             new[] { "..............r.", "............yWy.", "............r..." },
         };
         var glow = PixelArt.Parse(new Dictionary<char, Rgba>
-            { ['y'] = Rgba.Hex("ffe066"), ['W'] = Rgba.White, ['r'] = Rgba.Hex("ff8a2a") }, sparks[spark % 3]);
+        { ['y'] = Rgba.Hex("ffe066"), ['W'] = Rgba.White, ['r'] = Rgba.Hex("ff8a2a") }, sparks[spark % 3]);
         c.Draw(glow, 0, 0);
         return PixelArt.WithDropShadow(c);
     }
@@ -159,15 +164,15 @@ public static class SpecialPieces
         // the hazard trefoil: a centre dot and three blades (upper left, upper right, down)
         Rgba k = Rgba.Hex("241a30");
         for (int y = 0; y < 16; y++)
-        for (int x = 0; x < 16; x++)
-        {
-            int dx = 2 * x + 1 - 16, dy = 2 * y + 1 - 16;
-            int d2 = dx * dx + dy * dy;
-            bool dot = d2 <= 9;
-            bool blade = d2 >= 25 && d2 <= 100 && Sector16(dx, dy) % 2 == 1;
-            bool stripe = d2 > 144 && Shapes.Circle[x, y] && (x + y) / 2 % 2 == 0;
-            if (dot || blade || stripe) c[x, y] = k;
-        }
+            for (int x = 0; x < 16; x++)
+            {
+                int dx = 2 * x + 1 - 16, dy = 2 * y + 1 - 16;
+                int d2 = dx * dx + dy * dy;
+                bool dot = d2 <= 9;
+                bool blade = d2 >= 25 && d2 <= 100 && Sector16(dx, dy) % 2 == 1;
+                bool stripe = d2 > 144 && Shapes.Circle[x, y] && (x + y) / 2 % 2 == 0;
+                if (dot || blade || stripe) c[x, y] = k;
+            }
         c[7, 7] = pulse ? Rgba.Hex("ff6a4a") : Rgba.Hex("c8303a");
         return PixelArt.WithDropShadow(c);
     }
@@ -209,17 +214,17 @@ public static class SpecialPieces
         Mask pane = Shapes.Square;
         c.Fill(pane.Outline4(), 0, 0, Palette.Ink);
         for (int y = 0; y < 16; y++)
-        for (int x = 0; x < 16; x++)
-        {
-            if (!pane[x, y]) continue;
-            bool rim = !pane[x - 1, y] || !pane[x, y - 1] || !pane[x + 1, y] || !pane[x, y + 1];
-            int d = x + y;
-            Rgba tone = rim ? Rgba.Hex("d6f4ff").WithAlpha(230)
-                : d is 8 or 9 or 13 ? Rgba.Hex("ffffff").WithAlpha(210)
-                : y > 10 ? Rgba.Hex("5ea0cc").WithAlpha(150)
-                : Rgba.Hex("9ad6f0").WithAlpha(130);
-            c[x, y] = tone;
-        }
+            for (int x = 0; x < 16; x++)
+            {
+                if (!pane[x, y]) continue;
+                bool rim = !pane[x - 1, y] || !pane[x, y - 1] || !pane[x + 1, y] || !pane[x, y + 1];
+                int d = x + y;
+                Rgba tone = rim ? Rgba.Hex("d6f4ff").WithAlpha(230)
+                    : d is 8 or 9 or 13 ? Rgba.Hex("ffffff").WithAlpha(210)
+                    : y > 10 ? Rgba.Hex("5ea0cc").WithAlpha(150)
+                    : Rgba.Hex("9ad6f0").WithAlpha(130);
+                c[x, y] = tone;
+            }
         c[11, 4] = Rgba.White;
         c[12, 5] = Rgba.White.WithAlpha(200);
         return c;

@@ -26,11 +26,11 @@ public static class TextArt
     public static void Glyph(Canvas c, int x, int y, string[] rows, Rgba body, Rgba shadow)
     {
         for (int j = 0; j < rows.Length; j++)
-        for (int i = 0; i < rows[j].Length; i++)
-            if (rows[j][i] == '#') c[x + i + 1, y + j + 1] = shadow;
+            for (int i = 0; i < rows[j].Length; i++)
+                if (rows[j][i] == '#') c[x + i + 1, y + j + 1] = shadow;
         for (int j = 0; j < rows.Length; j++)
-        for (int i = 0; i < rows[j].Length; i++)
-            if (rows[j][i] == '#') c[x + i, y + j] = body;
+            for (int i = 0; i < rows[j].Length; i++)
+                if (rows[j][i] == '#') c[x + i, y + j] = body;
     }
 
     /// <summary>Text drawn at twice the size with a thick outline: titles and rank banners.</summary>
@@ -42,20 +42,20 @@ public static class TextArt
         {
             if (FontGlyphs.Glyphs.TryGetValue(ch, out string[]? rows))
                 for (int j = 0; j < rows.Length; j++)
-                for (int i = 0; i < rows[j].Length; i++)
-                    if (rows[j][i] == '#')
-                        for (int k = 0; k < 4; k++) mask[cx + 2 * i + k % 2, y + 2 * j + k / 2] = true;
+                    for (int i = 0; i < rows[j].Length; i++)
+                        if (rows[j][i] == '#')
+                            for (int k = 0; k < 4; k++) mask[cx + 2 * i + k % 2, y + 2 * j + k / 2] = true;
             cx += 13;
         }
         c.Fill(mask.Outline8().Or(mask.Outline8().Shift(1, 1)).Or(mask.Shift(1, 2)).Minus(mask), 0, 0, outline);
         for (int yy = 0; yy < c.Height; yy++)
-        for (int xx = 0; xx < c.Width; xx++)
-        {
-            if (!mask[xx, yy]) continue;
-            int row = (yy - y) / 2;
-            c[xx, yy] = row <= 1 ? fill.Light : row >= 5 ? fill.Shade : fill.Mid;
-            if (!mask[xx, yy - 1]) c[xx, yy] = fill.Shine;
-        }
+            for (int xx = 0; xx < c.Width; xx++)
+            {
+                if (!mask[xx, yy]) continue;
+                int row = (yy - y) / 2;
+                c[xx, yy] = row <= 1 ? fill.Light : row >= 5 ? fill.Shade : fill.Mid;
+                if (!mask[xx, yy - 1]) c[xx, yy] = fill.Shine;
+            }
     }
 
     public static int BigWidth(string text) => text.Length == 0 ? 0 : text.Length * 13 - 1;

@@ -77,18 +77,18 @@ public static class TileArt
         var r = Palette.Metal;
         var c = new Canvas(16, 16);
         for (int y = 0; y < 16; y++)
-        for (int x = 0; x < 16; x++)
-        {
-            int d = Math.Min(Math.Min(x, y), Math.Min(15 - x, 15 - y));
-            if (d > 2) continue;
-            bool lit = x < 15 - y;
-            c[x, y] = d switch
+            for (int x = 0; x < 16; x++)
             {
-                0 => Palette.Ink,
-                1 => lit ? r.Light : r.Shade,
-                _ => lit ? r.Mid : r.Dark,
-            };
-        }
+                int d = Math.Min(Math.Min(x, y), Math.Min(15 - x, 15 - y));
+                if (d > 2) continue;
+                bool lit = x < 15 - y;
+                c[x, y] = d switch
+                {
+                    0 => Palette.Ink,
+                    1 => lit ? r.Light : r.Shade,
+                    _ => lit ? r.Mid : r.Dark,
+                };
+            }
         foreach (var (x, y) in new[] { (2, 2), (13, 2), (2, 13), (13, 13) })
         {
             c[x - 1, y - 1] = r.Dark; c[x, y - 1] = r.Shine; c[x - 1, y] = r.Shine; c[x, y] = r.Light;
@@ -107,9 +107,11 @@ public static class TileArt
     public static Canvas SpawnArrow(int quarterTurnsFromDown)
     {
         var c = PixelArt.Parse(new Dictionary<char, Rgba>
-            {
-                ['o'] = Palette.Ink.WithAlpha(160), ['l'] = Rgba.Hex("e2d2ff").WithAlpha(220), ['m'] = Rgba.Hex("a88cdc").WithAlpha(200),
-            },
+        {
+            ['o'] = Palette.Ink.WithAlpha(160),
+            ['l'] = Rgba.Hex("e2d2ff").WithAlpha(220),
+            ['m'] = Rgba.Hex("a88cdc").WithAlpha(200),
+        },
             "................",
             "................",
             "................",

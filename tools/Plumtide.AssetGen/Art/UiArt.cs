@@ -23,12 +23,12 @@ public static class UiArt
         c.Fill(face.Outline4(), 0, 0, Palette.Ink);
         var (l, t, right, b) = face.Bounds();
         for (int y = t; y <= b; y++)
-        for (int x = l; x <= right; x++)
-        {
-            if (!face[x, y]) continue;
-            bool top = !face[x, y - 1], low = !face[x, y + 1], side = !face[x - 1, y] || !face[x + 1, y];
-            c[x, y] = top ? (pressed ? r.Mid : r.Shine) : low ? r.Shade : side ? (pressed ? r.Shade : r.Light) : pressed ? r.Shade : r.Mid;
-        }
+            for (int x = l; x <= right; x++)
+            {
+                if (!face[x, y]) continue;
+                bool top = !face[x, y - 1], low = !face[x, y + 1], side = !face[x - 1, y] || !face[x + 1, y];
+                c[x, y] = top ? (pressed ? r.Mid : r.Shine) : low ? r.Shade : side ? (pressed ? r.Shade : r.Light) : pressed ? r.Shade : r.Mid;
+            }
         if (!pressed)
             for (int x = l + 2; x <= right - 2; x++) c[x, t + 1] = r.Light;
         print?.Invoke(c, sink);
@@ -54,8 +54,8 @@ public static class UiArt
         c.Fill(m.Outline4(), ox - 1, oy - 1, Palette.Ink);
         Rgba shade = Rgba.Mix(colour, Palette.Ink, 70);
         for (int y = 0; y < m.Height; y++)
-        for (int x = 0; x < m.Width; x++)
-            if (m[x, y]) c[ox - 1 + x, oy - 1 + y] = m[x, y + 1] ? colour : shade;
+            for (int x = 0; x < m.Width; x++)
+                if (m[x, y]) c[ox - 1 + x, oy - 1 + y] = m[x, y + 1] ? colour : shade;
     }
 
     public static Mask RoundRect(int w, int h, int x0, int y0, int x1, int y1) => Mask.From(w, h, (x, y) =>
@@ -73,18 +73,18 @@ public static class UiArt
         c.Fill(frame.Outline4(), 0, 0, Palette.Ink);
         var (l, t, r, b) = frame.Bounds();
         for (int y = t; y <= b; y++)
-        for (int x = l; x <= r; x++)
-        {
-            if (!frame[x, y]) continue;
-            int d = Math.Min(Math.Min(x - l, r - x), Math.Min(y - t, b - y));
-            c[x, y] = d switch
+            for (int x = l; x <= r; x++)
             {
-                0 => y - t < b - y && x - l < r - x + 40 ? Palette.Plum.Light : Palette.Plum.Shade,
-                1 or 2 => Palette.Plum.Mid,
-                3 => Palette.Plum.Dark,
-                _ => (x + y) % 2 == 0 && y > b - 6 ? Palette.Parchment.Mid : Palette.Parchment.Light,
-            };
-        }
+                if (!frame[x, y]) continue;
+                int d = Math.Min(Math.Min(x - l, r - x), Math.Min(y - t, b - y));
+                c[x, y] = d switch
+                {
+                    0 => y - t < b - y && x - l < r - x + 40 ? Palette.Plum.Light : Palette.Plum.Shade,
+                    1 or 2 => Palette.Plum.Mid,
+                    3 => Palette.Plum.Dark,
+                    _ => (x + y) % 2 == 0 && y > b - 6 ? Palette.Parchment.Mid : Palette.Parchment.Light,
+                };
+            }
         // a row of stitches inside the frame
         for (int x = l + 5; x <= r - 5; x += 3) { c[x, t + 4] = Palette.Parchment.Mid; c[x, b - 4] = Palette.Parchment.Mid; }
         if (title != null)
@@ -103,9 +103,9 @@ public static class UiArt
         c.Fill(box.Outline4(), 0, 0, Palette.Ink);
         var (l, t, r, b) = box.Bounds();
         for (int y = t; y <= b; y++)
-        for (int x = l; x <= r; x++)
-            if (box[x, y])
-                c[x, y] = y == t || x == l ? Rgba.Hex("0e0a16") : y == b || x == r ? Palette.Plum.Shade : Rgba.Hex("1c1430");
+            for (int x = l; x <= r; x++)
+                if (box[x, y])
+                    c[x, y] = y == t || x == l ? Rgba.Hex("0e0a16") : y == b || x == r ? Palette.Plum.Shade : Rgba.Hex("1c1430");
         return c;
     }
 
@@ -114,16 +114,16 @@ public static class UiArt
     {
         var c = new Canvas(32, 32);
         for (int y = 0; y < 32; y++)
-        for (int x = 0; x < 32; x++)
-        {
-            bool dark = (x / 16 + y / 16) % 2 == 0;
-            int lx = x % 16, ly = y % 16;
-            Rgba face = dark ? Palette.SeaDark : Palette.SeaMid;
-            if (!dark && (lx == 0 || ly == 0)) face = Palette.SeaLight;
-            if (!dark && (lx == 15 || ly == 15)) face = Rgba.Mix(Palette.SeaMid, Palette.SeaDark, 140);
-            if (dark && (lx + ly) % 8 == 0 && lx > 2 && lx < 13 && ly > 2 && ly < 13) face = Rgba.Mix(face, Palette.SeaMid, 110);
-            c[x, y] = face;
-        }
+            for (int x = 0; x < 32; x++)
+            {
+                bool dark = (x / 16 + y / 16) % 2 == 0;
+                int lx = x % 16, ly = y % 16;
+                Rgba face = dark ? Palette.SeaDark : Palette.SeaMid;
+                if (!dark && (lx == 0 || ly == 0)) face = Palette.SeaLight;
+                if (!dark && (lx == 15 || ly == 15)) face = Rgba.Mix(Palette.SeaMid, Palette.SeaDark, 140);
+                if (dark && (lx + ly) % 8 == 0 && lx > 2 && lx < 13 && ly > 2 && ly < 13) face = Rgba.Mix(face, Palette.SeaMid, 110);
+                c[x, y] = face;
+            }
         // a glint of foam in the light squares
         foreach (var (x, y) in new[] { (19, 3), (20, 3), (19, 4), (3, 19), (4, 19), (3, 20) }) c[x, y] = Palette.SeaFoam;
         return c;
@@ -138,13 +138,13 @@ public static class UiArt
         var c = new Canvas(32, 32);
         int radius2 = (step + 1) * 4; // doubled half-diagonal, 4..32
         for (int y = 0; y < 32; y++)
-        for (int x = 0; x < 32; x++)
-        {
-            int dx = Math.Abs(2 * (x % 16) + 1 - 16), dy = Math.Abs(2 * (y % 16) + 1 - 16);
-            int d = dx + dy;
-            if (d > radius2) continue;
-            c[x, y] = d > radius2 - 3 && step < 7 ? Palette.Plum.Light : CoverColour(x, y);
-        }
+            for (int x = 0; x < 32; x++)
+            {
+                int dx = Math.Abs(2 * (x % 16) + 1 - 16), dy = Math.Abs(2 * (y % 16) + 1 - 16);
+                int d = dx + dy;
+                if (d > radius2) continue;
+                c[x, y] = d > radius2 - 3 && step < 7 ? Palette.Plum.Light : CoverColour(x, y);
+            }
         return c;
     }
 
@@ -153,8 +153,8 @@ public static class UiArt
     {
         var c = new Canvas(32, 32);
         for (int y = 0; y < 32; y++)
-        for (int x = 0; x < 32; x++)
-            c[x, y] = CoverColour(x, y);
+            for (int x = 0; x < 32; x++)
+                c[x, y] = CoverColour(x, y);
         return c;
     }
 
@@ -195,8 +195,8 @@ public static class UiArt
         var c = new Canvas(16, 16);
         Rgba shade = Palette.Coal.Dark;
         for (int y = 0; y < 16; y++)
-        for (int x = 0; x < 16; x++)
-            c[x, y] = (x + y) % 4 == 0 ? shade.WithAlpha(245) : shade.WithAlpha(130);
+            for (int x = 0; x < 16; x++)
+                c[x, y] = (x + y) % 4 == 0 ? shade.WithAlpha(245) : shade.WithAlpha(130);
         return c;
     }
 

@@ -164,7 +164,12 @@ public static class SoundBank
                 // one bright chime per colour, each on its own note of the scale
                 double note = kind switch
                 {
-                    "red" => C6, "blue" => D6, "yellow" => E6, "cyan" => G6, "pink" => A6, _ => C6 * 2,
+                    "red" => C6,
+                    "blue" => D6,
+                    "yellow" => E6,
+                    "cyan" => G6,
+                    "pink" => A6,
+                    _ => C6 * 2,
                 };
                 s.Tone(0, 0.4, note / 2, note / 2, Wave.Triangle, 0.35, attack: 0.003, decay: 0.15);
                 s.Tone(0.05, 0.35, note, note, Wave.Sine, 0.45, attack: 0.003, decay: 0.12);

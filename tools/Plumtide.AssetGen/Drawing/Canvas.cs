@@ -32,49 +32,49 @@ public sealed class Canvas
     public void FillRect(int x, int y, int w, int h, Rgba c)
     {
         for (int j = y; j < y + h; j++)
-        for (int i = x; i < x + w; i++)
-            this[i, j] = c;
+            for (int i = x; i < x + w; i++)
+                this[i, j] = c;
     }
 
     public void BlendRect(int x, int y, int w, int h, Rgba c)
     {
         for (int j = y; j < y + h; j++)
-        for (int i = x; i < x + w; i++)
-            Blend(i, j, c);
+            for (int i = x; i < x + w; i++)
+                Blend(i, j, c);
     }
 
     public void Fill(Mask mask, int ox, int oy, Rgba c)
     {
         for (int y = 0; y < mask.Height; y++)
-        for (int x = 0; x < mask.Width; x++)
-            if (mask[x, y]) this[ox + x, oy + y] = c;
+            for (int x = 0; x < mask.Width; x++)
+                if (mask[x, y]) this[ox + x, oy + y] = c;
     }
 
     /// <summary>Draws another canvas over this one at (dx, dy).</summary>
     public void Draw(Canvas src, int dx, int dy)
     {
         for (int y = 0; y < src.Height; y++)
-        for (int x = 0; x < src.Width; x++)
-        {
-            Rgba c = src[x, y];
-            if (c.A != 0) Blend(dx + x, dy + y, c);
-        }
+            for (int x = 0; x < src.Width; x++)
+            {
+                Rgba c = src[x, y];
+                if (c.A != 0) Blend(dx + x, dy + y, c);
+            }
     }
 
     /// <summary>Copies another canvas onto this one at (dx, dy), alpha included.</summary>
     public void Copy(Canvas src, int dx, int dy)
     {
         for (int y = 0; y < src.Height; y++)
-        for (int x = 0; x < src.Width; x++)
-            this[dx + x, dy + y] = src[x, y];
+            for (int x = 0; x < src.Width; x++)
+                this[dx + x, dy + y] = src[x, y];
     }
 
     public Canvas Crop(int x, int y, int w, int h)
     {
         var c = new Canvas(w, h);
         for (int j = 0; j < h; j++)
-        for (int i = 0; i < w; i++)
-            c[i, j] = this[x + i, y + j];
+            for (int i = 0; i < w; i++)
+                c[i, j] = this[x + i, y + j];
         return c;
     }
 
@@ -84,8 +84,8 @@ public sealed class Canvas
     {
         var c = new Canvas(Width, Height);
         for (int y = 0; y < Height; y++)
-        for (int x = 0; x < Width; x++)
-            c[Width - 1 - x, y] = this[x, y];
+            for (int x = 0; x < Width; x++)
+                c[Width - 1 - x, y] = this[x, y];
         return c;
     }
 
@@ -93,8 +93,8 @@ public sealed class Canvas
     {
         var c = new Canvas(Width, Height);
         for (int y = 0; y < Height; y++)
-        for (int x = 0; x < Width; x++)
-            c[x, Height - 1 - y] = this[x, y];
+            for (int x = 0; x < Width; x++)
+                c[x, Height - 1 - y] = this[x, y];
         return c;
     }
 
@@ -103,8 +103,8 @@ public sealed class Canvas
     {
         var c = new Canvas(Height, Width);
         for (int y = 0; y < Height; y++)
-        for (int x = 0; x < Width; x++)
-            c[Height - 1 - y, x] = this[x, y];
+            for (int x = 0; x < Width; x++)
+                c[Height - 1 - y, x] = this[x, y];
         return c;
     }
 
@@ -122,8 +122,8 @@ public sealed class Canvas
     {
         var m = new Mask(Width, Height);
         for (int y = 0; y < Height; y++)
-        for (int x = 0; x < Width; x++)
-            m[x, y] = this[x, y].A != 0;
+            for (int x = 0; x < Width; x++)
+                m[x, y] = this[x, y].A != 0;
         return m;
     }
 
@@ -132,8 +132,8 @@ public sealed class Canvas
     {
         var c = new Canvas(Width * factor, Height * factor);
         for (int y = 0; y < c.Height; y++)
-        for (int x = 0; x < c.Width; x++)
-            c[x, y] = this[x / factor, y / factor];
+            for (int x = 0; x < c.Width; x++)
+                c[x, y] = this[x / factor, y / factor];
         return c;
     }
 

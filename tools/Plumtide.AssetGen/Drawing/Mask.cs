@@ -27,8 +27,8 @@ public sealed class Mask
         int w = rows.Max(r => r.Length);
         var m = new Mask(w, rows.Length);
         for (int y = 0; y < rows.Length; y++)
-        for (int x = 0; x < rows[y].Length; x++)
-            m[x, y] = rows[y][x] != '.' && rows[y][x] != ' ';
+            for (int x = 0; x < rows[y].Length; x++)
+                m[x, y] = rows[y][x] != '.' && rows[y][x] != ' ';
         return m;
     }
 
@@ -36,8 +36,8 @@ public sealed class Mask
     {
         var m = new Mask(w, h);
         for (int y = 0; y < h; y++)
-        for (int x = 0; x < w; x++)
-            m[x, y] = inside(x, y);
+            for (int x = 0; x < w; x++)
+                m[x, y] = inside(x, y);
         return m;
     }
 
@@ -62,8 +62,8 @@ public sealed class Mask
     {
         if (this[x, y]) return false;
         for (int j = -1; j <= 1; j++)
-        for (int i = -1; i <= 1; i++)
-            if (this[x + i, y + j]) return true;
+            for (int i = -1; i <= 1; i++)
+                if (this[x + i, y + j]) return true;
         return false;
     });
 
@@ -97,12 +97,12 @@ public sealed class Mask
     {
         int l = Width, t = Height, r = -1, b = -1;
         for (int y = 0; y < Height; y++)
-        for (int x = 0; x < Width; x++)
-            if (this[x, y])
-            {
-                l = Math.Min(l, x); r = Math.Max(r, x);
-                t = Math.Min(t, y); b = Math.Max(b, y);
-            }
+            for (int x = 0; x < Width; x++)
+                if (this[x, y])
+                {
+                    l = Math.Min(l, x); r = Math.Max(r, x);
+                    t = Math.Min(t, y); b = Math.Max(b, y);
+                }
         return (l, t, r, b);
     }
 }

@@ -18,19 +18,19 @@ public static class Painter
         int w = right - l + 1, h = b - t + 1;
         if (outline) c.Fill(body.Outline4(), ox, oy, r0.Outline);
         for (int y = t; y <= b; y++)
-        for (int x = l; x <= right; x++)
-        {
-            if (!body[x, y]) continue;
-            Ramp r = rampAt(x, y);
-            bool edgeLow = !body[x + 1, y] || !body[x, y + 1];
-            bool edgeHigh = !body[x - 1, y] || !body[x, y - 1];
-            // diagonal position 0..15, weighted towards the vertical so the lower part reads as shadow
-            int g = ((x - l) + 2 * (y - t)) * 16 / (w + 2 * h);
-            Rgba tone = g >= 11 ? r.Shade : g <= 3 ? r.Light : r.Mid;
-            if (edgeLow) tone = r.Dark;
-            else if (edgeHigh) tone = g >= 9 ? r.Mid : r.Light;
-            c[ox + x, oy + y] = tone;
-        }
+            for (int x = l; x <= right; x++)
+            {
+                if (!body[x, y]) continue;
+                Ramp r = rampAt(x, y);
+                bool edgeLow = !body[x + 1, y] || !body[x, y + 1];
+                bool edgeHigh = !body[x - 1, y] || !body[x, y - 1];
+                // diagonal position 0..15, weighted towards the vertical so the lower part reads as shadow
+                int g = ((x - l) + 2 * (y - t)) * 16 / (w + 2 * h);
+                Rgba tone = g >= 11 ? r.Shade : g <= 3 ? r.Light : r.Mid;
+                if (edgeLow) tone = r.Dark;
+                else if (edgeHigh) tone = g >= 9 ? r.Mid : r.Light;
+                c[ox + x, oy + y] = tone;
+            }
         if (shine)
         {
             int sx = l + Math.Max(1, w / 4), sy = t + Math.Max(1, h / 4);

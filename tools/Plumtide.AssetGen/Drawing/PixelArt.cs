@@ -8,14 +8,14 @@ public static class PixelArt
         int w = rows.Max(r => r.Length);
         var c = new Canvas(w, rows.Length);
         for (int y = 0; y < rows.Length; y++)
-        for (int x = 0; x < rows[y].Length; x++)
-        {
-            char ch = rows[y][x];
-            if (ch == '.' || ch == ' ') continue;
-            if (!legend.TryGetValue(ch, out Rgba colour))
-                throw new ArgumentException($"no colour for '{ch}' in row {y}");
-            c[x, y] = colour;
-        }
+            for (int x = 0; x < rows[y].Length; x++)
+            {
+                char ch = rows[y][x];
+                if (ch == '.' || ch == ' ') continue;
+                if (!legend.TryGetValue(ch, out Rgba colour))
+                    throw new ArgumentException($"no colour for '{ch}' in row {y}");
+                c[x, y] = colour;
+            }
         return c;
     }
 
@@ -24,7 +24,12 @@ public static class PixelArt
     {
         var legend = new Dictionary<char, Rgba>
         {
-            ['o'] = r.Outline, ['d'] = r.Dark, ['s'] = r.Shade, ['m'] = r.Mid, ['l'] = r.Light, ['w'] = r.Shine,
+            ['o'] = r.Outline,
+            ['d'] = r.Dark,
+            ['s'] = r.Shade,
+            ['m'] = r.Mid,
+            ['l'] = r.Light,
+            ['w'] = r.Shine,
         };
         foreach (var (key, colour) in extra) legend[key] = colour;
         return legend;
@@ -43,9 +48,9 @@ public static class PixelArt
     {
         var c = image.Clone();
         for (int y = 1; y < image.Height; y++)
-        for (int x = 0; x < image.Width; x++)
-            if (image[x, y].A == 0 && image[x, y - 1].A == 255)
-                c[x, y] = Palette.Ink.WithAlpha(alpha);
+            for (int x = 0; x < image.Width; x++)
+                if (image[x, y].A == 0 && image[x, y - 1].A == 255)
+                    c[x, y] = Palette.Ink.WithAlpha(alpha);
         return c;
     }
 
@@ -59,16 +64,16 @@ public static class PixelArt
         Mask squashed = body.SquashX(width);
         var c = new Canvas(image.Width, image.Height);
         for (int y = 0; y < image.Height; y++)
-        for (int x = 0; x < image.Width; x++)
-        {
-            if (!squashed[x, y]) continue;
-            int d = 2 * x + 1 - image.Width;
-            int s = Math.Abs(d) * image.Width / width;
-            int o = s % 2 == 1 ? s : Math.Max(1, s - 1);
-            int right = (o + image.Width - 1) / 2;
-            int sx = d > 0 ? right : image.Width - 1 - right;
-            c[x, y] = body[sx, y] ? image[sx, y] : NearestBody(image, body, sx, y, outline);
-        }
+            for (int x = 0; x < image.Width; x++)
+            {
+                if (!squashed[x, y]) continue;
+                int d = 2 * x + 1 - image.Width;
+                int s = Math.Abs(d) * image.Width / width;
+                int o = s % 2 == 1 ? s : Math.Max(1, s - 1);
+                int right = (o + image.Width - 1) / 2;
+                int sx = d > 0 ? right : image.Width - 1 - right;
+                c[x, y] = body[sx, y] ? image[sx, y] : NearestBody(image, body, sx, y, outline);
+            }
         c.Fill(squashed.Outline4(), 0, 0, outline);
         return c;
     }
@@ -80,8 +85,8 @@ public static class PixelArt
     {
         var c = new Canvas(image.Height, image.Width);
         for (int y = 0; y < image.Height; y++)
-        for (int x = 0; x < image.Width; x++)
-            c[y, x] = image[x, y];
+            for (int x = 0; x < image.Width; x++)
+                c[y, x] = image[x, y];
         return c;
     }
 

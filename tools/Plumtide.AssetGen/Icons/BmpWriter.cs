@@ -38,14 +38,14 @@ public static class BmpWriter
         BinaryPrimitives.WriteUInt32LittleEndian(h[56..], 0x73524742); // sRGB
         int at = FILE_HEADER + INFO_HEADER;
         for (int y = image.Height - 1; y >= 0; y--)
-        for (int x = 0; x < image.Width; x++)
-        {
-            Rgba p = image[x, y];
-            b[at++] = p.B;
-            b[at++] = p.G;
-            b[at++] = p.R;
-            b[at++] = p.A;
-        }
+            for (int x = 0; x < image.Width; x++)
+            {
+                Rgba p = image[x, y];
+                b[at++] = p.B;
+                b[at++] = p.G;
+                b[at++] = p.R;
+                b[at++] = p.A;
+            }
 
         return b;
     }

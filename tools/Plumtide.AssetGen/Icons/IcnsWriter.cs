@@ -7,7 +7,11 @@ public static class IcnsWriter
 {
     private static readonly Dictionary<int, string> Types = new()
     {
-        [16] = "icp4", [32] = "icp5", [64] = "icp6", [128] = "ic07", [256] = "ic08",
+        [16] = "icp4",
+        [32] = "icp5",
+        [64] = "icp6",
+        [128] = "ic07",
+        [256] = "ic08",
     };
 
     /// <summary>Sizes without an element type of their own (48) are left out.</summary>

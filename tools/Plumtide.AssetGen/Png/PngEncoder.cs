@@ -29,12 +29,12 @@ public static class PngEncoder
         int stride = image.Width * 4;
         var raw = new byte[image.Height * stride];
         for (int y = 0; y < image.Height; y++)
-        for (int x = 0; x < image.Width; x++)
-        {
-            Rgba c = image[x, y];
-            int o = y * stride + x * 4;
-            raw[o] = c.R; raw[o + 1] = c.G; raw[o + 2] = c.B; raw[o + 3] = c.A;
-        }
+            for (int x = 0; x < image.Width; x++)
+            {
+                Rgba c = image[x, y];
+                int o = y * stride + x * 4;
+                raw[o] = c.R; raw[o + 1] = c.G; raw[o + 2] = c.B; raw[o + 3] = c.A;
+            }
 
         var result = new byte[image.Height * (stride + 1)];
         var candidate = new byte[stride];

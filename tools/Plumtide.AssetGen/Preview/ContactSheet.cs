@@ -47,7 +47,7 @@ public static class ContactSheet
     private static void Checker(Canvas c, int x, int y, int w, int h)
     {
         for (int j = 0; j < h; j++)
-        for (int i = 0; i < w; i++)
-            c[x + i, y + j] = ((i / 4) + (j / 4)) % 2 == 0 ? Rgba.Hex("3a3050") : Rgba.Hex("443a5c");
+            for (int i = 0; i < w; i++)
+                c[x + i, y + j] = ((i / 4) + (j / 4)) % 2 == 0 ? Rgba.Hex("3a3050") : Rgba.Hex("443a5c");
     }
 }
