@@ -4,6 +4,7 @@ using Match3;
 using Plumtide.Game.Anim;
 using Plumtide.Game.Play;
 using Plumtide.Game.Tests.Harness;
+using Plumtide.Game.Ui;
 using Plumtide.Platform.Rendering;
 using Plumtide.Platform.SceneGraph;
 
@@ -81,6 +82,37 @@ public sealed class WholePixelTests
             if (!Whole(x0) || !Whole(y0) || !Whole(item.Width) || !Whole(item.Height))
             {
                 off.Add($"{item.Source.GameObject.Name} at ({x0}, {y0}) size ({item.Width}, {item.Height})");
+            }
+        }
+
+        Assert.True(off.Count == 0, string.Join("\n", off));
+    }
+
+    /// <summary>
+    /// The title's text, version line included, is drawn at the font's own size or a whole multiple of it: a
+    /// glyph shrunk below its art loses pixels (a halved "v1.0.0" read "VJ.B.B").
+    /// </summary>
+    [Theory]
+    [InlineData(660, 900)]
+    [InlineData(720, 1280)]
+    public void The_title_draws_every_glyph_at_a_whole_multiple_of_its_art(int screenWidth, int screenHeight)
+    {
+        using var game = new GameHarness(seed: 3, screenWidth: screenWidth, screenHeight: screenHeight);
+        game.Boot("Title");
+        game.Step(60);
+
+        var off = new List<string>();
+        foreach (DrawItem item in game.DrawList.Items)
+        {
+            if (item.Tiled || item.Sprite is null || item.Sprite.IsEmpty || item.Source.GameObject.Parent?.GetComponent<SpriteText>() is null)
+            {
+                continue;
+            }
+
+            float kx = item.Width / item.Sprite.Width, ky = item.Height / item.Sprite.Height;
+            if (kx < 1 || ky < 1 || !Whole(kx) || !Whole(ky))
+            {
+                off.Add($"{item.Source.GameObject.Parent?.Name}/{item.Sprite.Name}: {kx} by {ky} of its art");
             }
         }
 

@@ -83,12 +83,11 @@ public sealed class TitleUI : Component
             ScreenWidgets.Button(canvas, "more-games", "button-more-games", new Vector2(0, -80), ui.MoreGames);
         }
 
-        // Small in the bottom right corner, for a player reporting a problem.
-        // The box is centred on its position and halved with the text: right-aligned at 33, it ends just inside
-        // the narrowest view (100 wide).
-        SpriteText version = ScreenWidgets.Text(canvas, "version", new Vector2(33, -84), 60, 8, "v" + GameVersion.Text,
+        // Quiet in the bottom right corner, for a player reporting a problem. Drawn at the font's own size: a
+        // halved 8x8 font loses whole pixels and "1.0.0" reads as "J.B.B". The box is centred on its position:
+        // 48 wide at 24, it ends just inside the narrowest view (100 wide).
+        SpriteText version = ScreenWidgets.Text(canvas, "version", new Vector2(24, -84), 48, 8, "v" + GameVersion.Text,
             SpriteText.AlignHoriz.RIGHT, SpriteText.AlignVert.BOTTOM);
-        version.GameObject.LocalScale = new Vector3(0.5f, 0.5f, 1f);
         version.color = ColorConvert.HexToColor("8890b0");
         version.UpdateText();
 
