@@ -12,19 +12,6 @@ namespace Plumtide.Game.Tests.Anim;
 /// </summary>
 public sealed class LockCheckTests : IDisposable
 {
-    // The swap right makes three oranges in column 0.
-    private static readonly string[] Cascade =
-    {
-        "RBYCRB",
-        "YCRBYC",
-        "PBYCRB",
-        "@ORBYC",
-        "OCYCRB",
-        "OPPBYC",
-        "RCYCRB",
-        "YBRBYC",
-    };
-
     private readonly PlayBoard play = new();
     private readonly PlayInvariants check = new();
 
@@ -49,7 +36,7 @@ public sealed class LockCheckTests : IDisposable
     [Fact]
     public void A_match_on_a_board_that_locks_matched_cells_keeps_its_locks_and_that_is_no_fault()
     {
-        play.Load(Cascade, objective: (BoardData.Objective)97 | BoardData.Objective.LOCK_TILES);
+        play.Load(PlayBoard.Cascade, objective: (BoardData.Objective)97 | BoardData.Objective.LOCK_TILES);
         Assert.Null(check.Problem(play.Level));
         play.Move(Key.Right);
 
@@ -69,7 +56,7 @@ public sealed class LockCheckTests : IDisposable
     [Fact]
     public void A_marker_matched_on_such_a_board_is_collected_once_though_the_cash_in_sweeps_its_cell_again()
     {
-        play.Load(Cascade, objective: (BoardData.Objective)97 | BoardData.Objective.LOCK_TILES);
+        play.Load(PlayBoard.Cascade, objective: (BoardData.Objective)97 | BoardData.Objective.LOCK_TILES);
         play.Mark(0, 4);
         play.Move(Key.Right);
         Assert.Empty(StepChecked(200));
@@ -85,7 +72,7 @@ public sealed class LockCheckTests : IDisposable
     [Fact]
     public void A_lock_left_behind_is_a_fault_even_once_the_stored_game_has_copied_it()
     {
-        play.Load(Cascade);
+        play.Load(PlayBoard.Cascade);
         Assert.Null(check.Problem(play.Level));
 
         // A group that locks a cell and is then lost without finishing leaves its lock behind.

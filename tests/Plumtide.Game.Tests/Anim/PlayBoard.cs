@@ -17,6 +17,19 @@ namespace Plumtide.Game.Tests.Anim;
 /// </summary>
 public sealed class PlayBoard : IDisposable
 {
+    /// <summary>The swap right makes three oranges in column 0; the pink at (0,2) then falls beside two more pinks.</summary>
+    public static readonly string[] Cascade =
+    {
+        "RBYCRB",
+        "YCRBYC",
+        "PBYCRB",
+        "@ORBYC",
+        "OCYCRB",
+        "OPPBYC",
+        "RCYCRB",
+        "YBRBYC",
+    };
+
     public PlayBoard(uint seed = 11, int screenWidth = 600, int screenHeight = 800)
     {
         Game = new GameHarness(seed, screenWidth, screenHeight);

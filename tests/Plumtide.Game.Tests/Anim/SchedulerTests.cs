@@ -19,19 +19,6 @@ public class SchedulerTests : IDisposable
         "YCRBYC",
     };
 
-    // The swap right makes three oranges in column 0; the pink at (0,2) then falls beside two more pinks.
-    private static readonly string[] Cascade =
-    {
-        "RBYCRB",
-        "YCRBYC",
-        "PBYCRB",
-        "@ORBYC",
-        "OCYCRB",
-        "OPPBYC",
-        "RCYCRB",
-        "YBRBYC",
-    };
-
     private readonly PlayBoard play = new();
 
     public void Dispose() => play.Dispose();
@@ -44,7 +31,7 @@ public class SchedulerTests : IDisposable
     [Fact]
     public void A_settled_drop_that_matches_again_starts_an_upward_cascade_on_the_next_tick()
     {
-        play.Load(Cascade);
+        play.Load(PlayBoard.Cascade);
         play.Move(Key.Right);
         StepUntil(() => !play.Anim.groups.Any(g => g.id == AnimTiles.ID.MATCH));
         // The first drop is running; when it settles the check at the end of that tick finds the pinks.
@@ -69,7 +56,7 @@ public class SchedulerTests : IDisposable
     [InlineData(Level.State.IDLE)]
     public void Outside_ordinary_play_a_settled_drop_is_not_checked_again(Level.State state)
     {
-        play.Load(Cascade, state: state == Level.State.TUTORIAL ? Level.State.TUTORIAL : Level.State.PLAY);
+        play.Load(PlayBoard.Cascade, state: state == Level.State.TUTORIAL ? Level.State.TUTORIAL : Level.State.PLAY);
         play.Move(Key.Right);
         play.Level.state = state;
         play.RunUntilStill();
@@ -80,7 +67,7 @@ public class SchedulerTests : IDisposable
     [Fact]
     public void A_match_on_a_board_that_locks_its_cells_keeps_them_locked_and_drops_nothing()
     {
-        play.Load(Cascade, objective: (BoardData.Objective)97 | BoardData.Objective.LOCK_TILES);
+        play.Load(PlayBoard.Cascade, objective: (BoardData.Objective)97 | BoardData.Objective.LOCK_TILES);
         play.Move(Key.Right);
         Assert.Equal("PLAYER,MATCH(paused):SPIN0", Groups());
         play.RunUntilStill();
@@ -147,7 +134,7 @@ public class SchedulerTests : IDisposable
     [Fact]
     public void Finishing_a_move_group_at_once_snaps_its_pieces_and_begins_what_it_chains()
     {
-        play.Load(Cascade);
+        play.Load(PlayBoard.Cascade);
         play.Move(Key.Right);
         AnimTiles move = play.Anim.groups[0];
         AnimTiles match = move.activates!;
