@@ -1,6 +1,7 @@
 using Plumtide.Game.Anim;
 using Plumtide.Game.Editor;
 using Plumtide.Game.Play;
+using Plumtide.Game.Play.Score;
 using Plumtide.Game.Services;
 using Plumtide.Game.Services.Local;
 using Plumtide.Game.Ui;

@@ -1,5 +1,6 @@
 using System.Text.Json.Serialization;
 using Plumtide.Game.Play;
+using Plumtide.Game.Play.Score;
 using Plumtide.Game.Services;
 using Plumtide.Game.Services.Local;
 using Plumtide.Game.Ui.Screens;

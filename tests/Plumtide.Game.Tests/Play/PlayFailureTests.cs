@@ -1,6 +1,7 @@
 using Match3;
 using Plumtide.Game.Play;
 using Plumtide.Game.Play.Guide;
+using Plumtide.Game.Play.Score;
 using Plumtide.Game.Tests.Harness;
 using Plumtide.Platform.Input;
 using Plumtide.Platform.Storage;

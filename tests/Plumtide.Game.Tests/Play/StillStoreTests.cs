@@ -1,5 +1,6 @@
 using Match3;
 using Plumtide.Game.Play;
+using Plumtide.Game.Play.Score;
 using Plumtide.Game.Tests.Harness;
 using Plumtide.Platform.Input;
 using Plumtide.Platform.Storage;

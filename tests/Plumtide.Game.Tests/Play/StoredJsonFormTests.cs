@@ -1,5 +1,6 @@
 using Match3;
 using Plumtide.Game.Play;
+using Plumtide.Game.Play.Score;
 using Plumtide.Game.Services.Local;
 using Plumtide.Game.Ui.Screens;
 using Plumtide.Platform.Diagnostics;

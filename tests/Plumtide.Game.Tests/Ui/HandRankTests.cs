@@ -1,7 +1,8 @@
 using Match3;
 using Plumtide.Game.Play;
+using Plumtide.Game.Play.Score;
 using static Match3.Coin.ID;
-using Rank = Plumtide.Game.Play.HandGfx.Rank;
+using Rank = Plumtide.Game.Play.Score.HandGfx.Rank;
 
 namespace Plumtide.Game.Tests.Ui;
 

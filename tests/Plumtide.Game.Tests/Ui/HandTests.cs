@@ -1,5 +1,6 @@
 using Match3;
 using Plumtide.Game.Play;
+using Plumtide.Game.Play.Score;
 using Plumtide.Game.Services;
 using Plumtide.Game.Tests.Harness;
 using static Match3.Coin.ID;

@@ -2,6 +2,7 @@ using System.Numerics;
 using Match3;
 using Plumtide.Game.Anim;
 using Plumtide.Game.Play;
+using Plumtide.Game.Play.Score;
 using Plumtide.Game.Tests.Harness;
 using Plumtide.Platform.SceneGraph;
 

@@ -1,4 +1,5 @@
 using Plumtide.Game.Play;
+using Plumtide.Game.Play.Score;
 using Plumtide.Game.Ui;
 
 namespace Plumtide.Game.Tests.Ui;

@@ -5,7 +5,7 @@ namespace Plumtide.AssetGen.Code;
 /// <summary>The names of the clips the generator writes to "Audio/", as constants the game compiles in.</summary>
 public static class SoundNamesCode
 {
-    public const string Path = "src/Plumtide.Game/ui/SoundNames.g.cs";
+    public const string Path = "src/Plumtide.Game/Ui/SoundNames.g.cs";
 
     public static GeneratedFile Generate()
     {

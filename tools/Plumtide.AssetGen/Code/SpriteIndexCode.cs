@@ -9,7 +9,7 @@ namespace Plumtide.AssetGen.Code;
 /// </summary>
 public static class SpriteIndexCode
 {
-    public const string Path = "src/Plumtide.Game/play/SpriteIndex.g.cs";
+    public const string Path = "src/Plumtide.Game/Play/SpriteIndex.g.cs";
 
     /// <summary>The single sprites the game asks for by name.</summary>
     public static readonly string[] Singles =

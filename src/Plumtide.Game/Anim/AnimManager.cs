@@ -1,6 +1,7 @@
 using System.Numerics;
 using Match3;
 using Plumtide.Game.Play;
+using Plumtide.Game.Play.Score;
 using Plumtide.Game.Ui;
 using Plumtide.Platform.Animation;
 using Plumtide.Platform.Rendering;

@@ -1,5 +1,6 @@
 using Match3;
 using Plumtide.Game.Play.Guide;
+using Plumtide.Game.Play.Score;
 
 namespace Plumtide.Game.Play;
 

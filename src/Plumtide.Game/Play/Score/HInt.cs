@@ -1,4 +1,4 @@
-namespace Plumtide.Game.Play;
+namespace Plumtide.Game.Play.Score;
 
 /// <summary>
 /// An integer kept masked in memory, so that a memory scanner looking for the score finds nothing; reading it

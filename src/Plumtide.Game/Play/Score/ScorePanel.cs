@@ -9,7 +9,7 @@ using Plumtide.Platform.Rendering;
 using Plumtide.Platform.SceneGraph;
 using Plumtide.Platform.Storage;
 
-namespace Plumtide.Game.Play;
+namespace Plumtide.Game.Play.Score;
 
 /// <summary>
 /// The score at the bottom of the play screen. Points are not added when a match happens: each collected coin

@@ -1,6 +1,6 @@
 using Match3;
 
-namespace Plumtide.Game.Play;
+namespace Plumtide.Game.Play.Score;
 
 /// <summary>
 /// What the hands remember for the whole run, across games and scene loads: which ranks' achievements went

@@ -2,6 +2,7 @@ using System.Numerics;
 using Match3;
 using Plumtide.Game.Anim;
 using Plumtide.Game.Play.Guide;
+using Plumtide.Game.Play.Score;
 using Plumtide.Game.Ui;
 using Plumtide.Platform.Hosting;
 using Plumtide.Platform.Input;

@@ -1,6 +1,6 @@
 using Match3;
 
-namespace Plumtide.Game.Play;
+namespace Plumtide.Game.Play.Score;
 
 public sealed partial class HandGfx
 {

@@ -1,5 +1,6 @@
 using System.Collections.Immutable;
 using Match3;
+using Plumtide.Game.Play.Score;
 using Plumtide.Platform.Audio;
 using Plumtide.Platform.Hosting;
 using Plumtide.Platform.Rendering;

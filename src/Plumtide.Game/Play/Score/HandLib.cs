@@ -1,6 +1,6 @@
 using Plumtide.Platform.SceneGraph;
 
-namespace Plumtide.Game.Play;
+namespace Plumtide.Game.Play.Score;
 
 /// <summary>Where a hand object keeps its five card slots (in slot order) and its rank label.</summary>
 public sealed class HandLib : Component

@@ -1,6 +1,7 @@
 using Plumtide.Game.Anim;
 using Plumtide.Game.Play;
 using Plumtide.Game.Play.Guide;
+using Plumtide.Game.Play.Score;
 using Plumtide.Game.Scenes.Prefabs;
 using Plumtide.Game.Services;
 using Plumtide.Game.Ui;

@@ -2,6 +2,7 @@ using System.Numerics;
 using Match3;
 using Plumtide.Game.Anim;
 using Plumtide.Game.Editor;
+using Plumtide.Game.Play.Score;
 using Plumtide.Game.Ui;
 
 namespace Plumtide.Game.Play;

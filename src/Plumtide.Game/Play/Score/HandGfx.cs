@@ -7,7 +7,7 @@ using Plumtide.Platform.Animation;
 using Plumtide.Platform.Rendering;
 using Plumtide.Platform.SceneGraph;
 
-namespace Plumtide.Game.Play;
+namespace Plumtide.Game.Play.Score;
 
 /// <summary>
 /// A poker hand of five cards, ranked by how many cards share a kind (wild cards join the strongest kind; there

@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Numerics;
 using Plumtide.Game.Anim;
+using Plumtide.Game.Play.Score;
 using Plumtide.Platform.Diagnostics;
 using Plumtide.Platform.Rendering;
 using Plumtide.Platform.SceneGraph;

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Plumtide.Game.Play;
+using Plumtide.Game.Play.Score;
 using Plumtide.Platform.Animation;
 using Plumtide.Platform.Rendering;
 using Plumtide.Platform.SceneGraph;
@@ -21,7 +22,7 @@ public static class HandPrefab
     {
         HandLib lib = root.AddComponent<HandLib>();
         AnimatorController cards = root.Engine.Resources.LoadController(CardPrefab.CONTROLLER);
-        for (int i = 0; i < Play.ScorePanel.CARD_TOTAL; i++)
+        for (int i = 0; i < Play.Score.ScorePanel.CARD_TOTAL; i++)
         {
             GameObject slot = root.CreateChild("card" + i);
             slot.LocalPosition = new Vector3((i - 2) * CARD_SPACING, 0, 0);
@@ -36,7 +37,7 @@ public static class HandPrefab
 
         lib.rank = root.CreateChild("rank");
         // The hand stands at the panel's right; its label is centred on the screen so the longest rank fits.
-        lib.rank.LocalPosition = new Vector3(-Play.ScorePanel.HAND_X, 14, -0.5f);
+        lib.rank.LocalPosition = new Vector3(-Play.Score.ScorePanel.HAND_X, 14, -0.5f);
         SpriteRenderer label = lib.rank.AddComponent<SpriteRenderer>();
         label.SortingLayerName = "fx";
         label.Enabled = false;

@@ -1,4 +1,5 @@
 using Match3;
+using Plumtide.Game.Play.Score;
 using Plumtide.Platform.Audio;
 using Plumtide.Platform.Rendering;
 

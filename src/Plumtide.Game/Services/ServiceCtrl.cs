@@ -1,5 +1,6 @@
 using Match3;
 using Plumtide.Game.Play;
+using Plumtide.Game.Play.Score;
 using Plumtide.Game.Services.Local;
 using Plumtide.Platform.Diagnostics;
 using Plumtide.Platform.Hosting;

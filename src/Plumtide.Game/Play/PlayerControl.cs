@@ -1,6 +1,7 @@
 using Match3;
 using Plumtide.Game.Anim;
 using Plumtide.Game.Play.Guide;
+using Plumtide.Game.Play.Score;
 using Plumtide.Game.Ui;
 using Plumtide.Platform.Rendering;
 

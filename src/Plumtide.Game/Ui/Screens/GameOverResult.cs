@@ -1,4 +1,5 @@
 using Plumtide.Game.Play;
+using Plumtide.Game.Play.Score;
 
 namespace Plumtide.Game.Ui.Screens;
 
