@@ -1,5 +1,6 @@
 using Match3;
 using Plumtide.Game.Anim;
+using Plumtide.Game.Daily;
 using Plumtide.Game.Editor;
 using Plumtide.Game.Play;
 using Plumtide.Game.Scenes;
@@ -48,6 +49,11 @@ public static class GameEntry
         // The rules store the game in this engine's store, log to its log and report to the game services.
         RulesHost.Install(engine, RulesHost.Standard(engine, boardRandom));
 
+        if (options.Date is DateOnly day)
+        {
+            DailyBoard.Of(engine).UtcNow = () => day.ToDateTime(new TimeOnly(12, 0), DateTimeKind.Utc);
+        }
+
         if (options.Tutorial)
         {
             engine.Game().LaunchState = Level.State.TUTORIAL;
@@ -57,6 +63,7 @@ public static class GameEntry
         engine.Scenes.Register(MainScene.NAME, MainScene.Build);
         engine.Scenes.Register(GameOverScene.NAME, GameOverScene.Build);
         engine.Scenes.Register(EditorScene.NAME, EditorScene.Build);
+        engine.Scenes.Register(StatsScene.NAME, StatsScene.Build);
         engine.Boot(options.Editor ? EditorScene.NAME : FIRST_SCENE);
     }
 }

@@ -4,6 +4,8 @@ using Plumtide.Game.Play.Score;
 using Plumtide.Game.Services;
 using Plumtide.Game.Services.Local;
 using Plumtide.Game.Ui.Screens;
+using Plumtide.Game.Stats;
+using Plumtide.Game.Daily;
 
 namespace Plumtide.Game;
 
@@ -13,4 +15,7 @@ namespace Plumtide.Game;
 [JsonSerializable(typeof(StoredGameStash))]
 [JsonSerializable(typeof(ServiceSettings))]
 [JsonSerializable(typeof(LocalServicesData))]
+[JsonSerializable(typeof(GameFigures))]
+[JsonSerializable(typeof(PlayStats))]
+[JsonSerializable(typeof(DailySlot))]
 public sealed partial class GameJsonContext : JsonSerializerContext;

@@ -6,6 +6,9 @@ public sealed record GameStartOptions
     /// <summary>Seeds the shared generator and the boards' generators for a reproducible run; null: the clock.</summary>
     public uint? Seed { get; init; }
 
+    /// <summary>The UTC day whose daily board is played; null: the clock's day.</summary>
+    public DateOnly? Date { get; init; }
+
     /// <summary>Start in the tutorial rather than the standard game.</summary>
     public bool Tutorial { get; init; }
 

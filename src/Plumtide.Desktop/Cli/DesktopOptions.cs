@@ -5,6 +5,9 @@ public sealed record DesktopOptions
 {
     public string? DataDir { get; init; }
     public uint? Seed { get; init; }
+
+    /// <summary>The UTC day the daily board is played for; null: today.</summary>
+    public DateOnly? Date { get; init; }
     public bool Tutorial { get; init; }
 
     /// <summary>Open the board editor instead of the title.</summary>

@@ -65,6 +65,7 @@ public sealed partial class Launcher(DesktopOptions options, XdgDirs dirs, Func<
         var start = new GameStartOptions
         {
             Seed = options.Seed,
+            Date = options.Date,
             Tutorial = options.Tutorial,
             Editor = options.Editor,
             EditorFolder = options.BoardsDir is { } b ? Path.GetFullPath(b) : null,

@@ -201,6 +201,7 @@ public class AnimManager
         var caged = new List<Coin>();
         var tapped = new List<Tile>();
         board.ResolveMatch(spawnTiles, specials, caged, tapped);
+        level.figures.Matched(board.matches.Count);
         List<Tile> paths = board.GetInletPaths(spawnTiles);
         var matches = new List<Match>(board.matches);
 

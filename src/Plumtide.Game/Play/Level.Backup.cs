@@ -45,6 +45,7 @@ public partial class Level
         Prefs.SetInt("energy", playerControls[0].energy);
         BoardData.SaveToPrefs(board);
         playerControls[0].pathBoardGfx.SaveCharges();
+        StoreFigures();
         stored.Take(this);
         madeABackup = true;
         Prefs.Save();

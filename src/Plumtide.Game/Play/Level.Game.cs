@@ -1,5 +1,6 @@
 using Match3;
 using Plumtide.Game.Anim;
+using Plumtide.Game.Daily;
 using Plumtide.Game.Play.Guide;
 using Plumtide.Game.Play.Score;
 using Plumtide.Game.Services;
@@ -39,13 +40,16 @@ public partial class Level
         // IDLE and CASH_IN rebuild from the previous definition (the first game falls back to the standard one).
         boardInit ??= fresh;
 
+        Random? daily = data == null && launchState == State.PLAY ? DailyBoard.Of(Engine).SeedFreshBoard() : null;
         board = new Board(boardInit, true, rules);
+        board.rng = daily ?? board.rng;
         pathBoard = new PathBoard(boardInit.DeepCopy(), rules);
         InitGfx();
         // A stored energy the game cannot have written (an edited file) is brought back within a full refill.
         player0.SetEnergy(Math.Clamp(Prefs.GetInt("energy", PlayerControl.ENERGY_TOTAL), 0, PlayerControl.ENERGY_TOTAL));
         frameCount = 0;
         state = launchState;
+        BeginFigures(data, launchState);
     }
 
     public void TryAgain() => NewGame(State.PLAY, boardInit);
@@ -110,6 +114,7 @@ public partial class Level
         result.score.Value = panel.CurrentScore();
         result.bestScore = panel.best;
         result.newBest = panel.newBest;
+        EndFigures(result);
         Transition.ToScene(Engine, GAME_OVER_SCENE, GAME_OVER_WAIT);
         state = State.IDLE;
     }

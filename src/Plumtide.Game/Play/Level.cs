@@ -180,6 +180,7 @@ public partial class Level : Component
                 break;
         }
 
+        CountPlayTick();
         UpdateShakes();
         Engine.Game().Sound.PlayQueue();
         ReadKeys();

@@ -189,6 +189,7 @@ public partial class PlayerControl
             return;
         }
 
+        level.figures.CountMove();
         if (timeEnergy)
         {
             // The move made in the tick the player dies of no energy still plays; it must not take the
@@ -209,6 +210,7 @@ public partial class PlayerControl
             var caged = new List<Coin>();
             var tapped = new List<Tile>();
             bool resolved = board.ResolveMatch(spawnTiles, specials, caged, tapped);
+            level.figures.Matched(board.matches.Count);
             AnimTiles match = level.animManager.MatchAnim(spawnTiles, specials, caged, tapped, new List<Match>(board.matches), back, this);
             group.chain(match);
             if (!lockTiles)

@@ -1,4 +1,5 @@
 using Plumtide.Game.Anim;
+using Plumtide.Game.Daily;
 using Plumtide.Game.Services;
 using Plumtide.Game.Ui;
 using Plumtide.Game.Ui.Screens;
@@ -15,6 +16,8 @@ public static class TitleScene
 
     public static void Build(Scene scene)
     {
+        // Before anything reads the stored game or the best: a board of the day played last goes back to its place.
+        DailyBoard.Of(scene.Engine).Return();
         Camera cam = SceneBasics.Camera(scene);
         BackgroundSquares background = SceneBasics.Background(scene);
         Dialog dialog = Dialog.Create(scene, DialogPopups.Set.TITLE);

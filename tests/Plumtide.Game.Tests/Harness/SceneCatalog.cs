@@ -10,7 +10,7 @@ namespace Plumtide.Game.Tests.Harness;
 /// </summary>
 public static class SceneCatalog
 {
-    public static readonly string[] GameScenes = { "Title", "Main", "GameOver" };
+    public static readonly string[] GameScenes = { "Title", "Main", "GameOver", "Stats" };
 
     private static readonly Lazy<Assembly> GameAssembly = new(() => Assembly.Load("Plumtide.Game"));
 

@@ -277,6 +277,7 @@ public sealed partial class HandGfx : EaseGfx
             }
         }
 
+        level.figures.HandMade(r, Pays ? rankToCoins[r] : 0);
         if (Pays)
         {
             Vector3 point = handPos + new Vector3(12, 0, 0);

@@ -1,5 +1,6 @@
 using Plumtide.Game.Play;
 using Plumtide.Game.Play.Score;
+using Plumtide.Game.Stats;
 
 namespace Plumtide.Game.Ui.Screens;
 
@@ -14,4 +15,12 @@ public sealed class GameOverResult
     public HInt bestScore { get; set; } = new();
 
     public bool newBest { get; set; }
+
+    /// <summary>What the finished game did; an empty set before any game has ended.</summary>
+    public GameFigures figures { get; set; } = new();
+
+    public GameEndReason reason { get; set; }
+
+    /// <summary>The finished game was the board of the day: play again plays that board again.</summary>
+    public bool daily { get; set; }
 }

@@ -1,4 +1,3 @@
-using System.Globalization;
 using System.Numerics;
 using Plumtide.Game.Anim;
 using Plumtide.Game.Play;
@@ -13,7 +12,7 @@ using Plumtide.Platform.Ui;
 namespace Plumtide.Game.Ui.Screens;
 
 /// <summary>
-/// The game-over screen: the score and the best score, play again (Space), back to the title (Escape) and the
+/// The game-over screen: why the game ended, the score and the best score, the game's figures, play again (Space), back to the title (Escape) and the
 /// leaderboard. The play scene leaves the result in the game's <see cref="GameContext.GameOver"/> before it moves here. The keys and the
 /// gamepad walk the three buttons; Space and Enter press the one in focus, play again to begin with.
 /// </summary>
@@ -23,7 +22,10 @@ public sealed class GameOverUI : Component
     public static readonly string LEADERBOARD_ID = ServiceIds.leaderboard_plumtide;
 
     public bool playing;
+    /// <summary>The summary's labels; <see cref="values"/> holds its figures, right-aligned beside them.</summary>
     public SpriteText? text;
+    public SpriteText? values;
+    public SpriteText? reason;
     public Button? scoresButton;
     public BackgroundSquares? backgroundSquares;
     public Camera? cam;
@@ -42,20 +44,27 @@ public sealed class GameOverUI : Component
         ui.cam = cam;
         ui.backgroundSquares = background;
 
-        SpriteText heading = ScreenWidgets.Text(canvas, "heading", new Vector2(0, 76), 96, 8, "game over");
+        SpriteText heading = ScreenWidgets.Text(canvas, "heading", new Vector2(0, 80), 96, 8, "game over");
         heading.color = ColorConvert.HexToColor("f8d870");
         heading.UpdateText();
+        ui.reason = ScreenWidgets.Text(canvas, "reason", new Vector2(0, 70), 96, 8, "");
+        ui.reason.color = ColorConvert.HexToColor("c8bca8");
 
-        ScreenWidgets.Picture(canvas, "panel", UiSprites.Get(engine, "panel"), new Vector2(0, 36));
-        SpriteText text = ScreenWidgets.Text(canvas, "summary", new Vector2(0, 36), 80, 50, "");
+        // Seven lines at 8 units fill the panel's 64 but for a unit of frame above and below.
+        ScreenWidgets.Picture(canvas, "panel", UiSprites.Get(engine, "panel"), new Vector2(0, 34));
+        SpriteText text = ScreenWidgets.Text(canvas, "summary", new Vector2(0, 34), 80, 56, "",
+            SpriteText.AlignHoriz.LEFT, SpriteText.AlignVert.CENTER);
         text.color = DialogPopups.INK;
-        // A little air between the lines: the glyphs fill their whole 8 units, shadow included.
-        text.lineSpacing = 10;
         ui.text = text;
+        ui.values = ScreenWidgets.Text(canvas, "figures", new Vector2(0, 34), 80, 56, "",
+            SpriteText.AlignHoriz.RIGHT, SpriteText.AlignVert.CENTER);
+        ui.values.color = DialogPopups.INK;
 
-        Button again = ScreenWidgets.Button(canvas, "play-again", "button-play-again", new Vector2(0, -12), ui.PlayGame);
-        Button title = ScreenWidgets.Button(canvas, "title", "button-title", new Vector2(0, -36), ui.QuitToTitle);
-        ui.scoresButton = ScreenWidgets.Button(canvas, "scores", "button-leaderboard", new Vector2(0, -62), ui.ShowScores);
+        Button again = ScreenWidgets.Button(canvas, "play-again", "button-play-again", new Vector2(0, -10), ui.PlayGame);
+        Button title = ScreenWidgets.Button(canvas, "title", "button-title", new Vector2(0, -31), ui.QuitToTitle);
+        ui.scoresButton = ScreenWidgets.Button(canvas, "scores", "button-leaderboard", new Vector2(0, -54), ui.ShowScores);
+
+        // Below the leaderboard, down to -87, the screen keeps room for one more wide button.
 
         // Space played again before the keys had a focus; with the focus starting here it still does.
         again.DefaultFocus = true;
@@ -76,14 +85,16 @@ public sealed class GameOverUI : Component
     {
         playing = false;
         GameOverResult result = Engine.Game().GameOver;
-        text?.SetText(Summary(result.score.Value, result.bestScore.Value, result.newBest));
-        ServiceCtrl.ReportScore(Engine, result.bestScore.Value, LEADERBOARD_ID);
-    }
+        reason?.SetText(GameOverFigures.Reason(result.reason));
+        text?.SetText(GameOverFigures.Labels(result.newBest));
+        values?.SetText(GameOverFigures.Values(result.score.Value, result.bestScore.Value, result.figures));
 
-    /// <summary>Five lines: score, its value, a gap, "best" or "new best!", the best value.</summary>
-    public static string Summary(int finalScore, int best, bool isNewBest) =>
-        "score\n" + finalScore.ToString(CultureInfo.InvariantCulture) + "\n\n" +
-        (isNewBest ? "new best!\n" : "best\n") + best.ToString(CultureInfo.InvariantCulture);
+        // The day's best is not the standard game's: it stays off the leaderboard of best scores.
+        if (!result.daily)
+        {
+            ServiceCtrl.ReportScore(Engine, result.bestScore.Value, LEADERBOARD_ID);
+        }
+    }
 
     protected override void OnFixedTick()
     {

@@ -75,7 +75,8 @@ public sealed class TitleUI : Component
         ui.loginButton = login;
 
         ScreenWidgets.TextButton(canvas, "how-to-play", "button-wide", "how to play", new Vector2(0, -38), ui.HowToPlay);
-        ScreenWidgets.TextButton(canvas, "editor", "button-wide", "editor", new Vector2(0, -59), ui.OpenEditor);
+        ScreenWidgets.TextButton(canvas, "editor", "button-small", "editor", new Vector2(-22, -80), ui.OpenEditor);
+        TitleExtras.Add(canvas, ui);
 
         // Without a real page to open, the button would lead nowhere: it is not there at all.
         if (ServiceSettings.Current.HasMoreGames)
@@ -218,6 +219,21 @@ public sealed class TitleUI : Component
         }
 
         playing = Transition.ToScene(Engine, "Editor", 0);
+    }
+
+    /// <summary>Goes to another scene through the transition, once: the buttons' way off the title.</summary>
+    public void GoTo(string sceneName, Action? beforeScene = null)
+    {
+        if (playing)
+        {
+            return;
+        }
+
+        playing = Transition.ToScene(Engine, sceneName, 0);
+        if (playing)
+        {
+            beforeScene?.Invoke();
+        }
     }
 
     public void ButtonSound() => Engine.Game().Sound.Play("button-down", 1);
