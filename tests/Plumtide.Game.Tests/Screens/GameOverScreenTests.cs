@@ -25,13 +25,29 @@ public sealed class GameOverScreenTests : IDisposable
     }
 
     [Theory]
-    [InlineData(120, 500, false, "best")]
-    [InlineData(640, 640, true, "new best!")]
-    public void The_summary_reads_five_lines(int score, int best, bool newBest, string fourth)
+    [InlineData(120, 500, false)]
+    [InlineData(640, 640, true)]
+    public void The_summary_reads_the_score_and_the_best_above_the_figures(int score, int best, bool newBest)
     {
         Boot(score, best, newBest);
-        SpriteText text = game.Require<GameOverUI>().text!;
-        Assert.Equal(new[] { "score", score.ToString(), "", fourth, best.ToString() }, text.textLines);
+        GameOverUI ui = game.Require<GameOverUI>();
+        Assert.Equal(newBest, ui.newBestText!.GameObject.ActiveInHierarchy);
+        Assert.Equal(new[] { "score", "best" }, ui.text!.textLines.Take(2));
+        Assert.Equal(new[] { score.ToString(), best.ToString() }, ui.values!.textLines.Take(2));
+    }
+
+    [Fact]
+    public void Every_line_of_the_summary_stays_on_the_panel_and_clear_of_its_neighbour()
+    {
+        Result.figures = new Plumtide.Game.Stats.GameFigures { moves = 999999, matches = 999999, longestCascade = 99, bestHand = 2, coinsFromHands = 9999 };
+        Boot(999999, 999999, true);
+        GameOverUI ui = game.Require<GameOverUI>();
+        for (int i = 0; i < ui.text!.lineWidths.Count; i++)
+        {
+            // Labels from the left edge and figures from the right, with a glyph's gap at least between them.
+            Assert.True(ui.text.lineWidths[i] + ui.values!.lineWidths[i] + 4 <= ui.text.width,
+                "line " + i + " '" + ui.text.textLines[i] + "' / '" + ui.values.textLines[i] + "' does not fit");
+        }
     }
 
     [Fact]

@@ -6,7 +6,7 @@ namespace Plumtide.Game.Ui.Screens;
 
 /// <summary>
 /// The game-over screen's words: why the game ended, and the summary as two columns of seven lines (labels on
-/// the left, figures on the right). Every line keeps within eleven glyphs, what the panel holds at 8 units a glyph.
+/// the left, figures on the right). Every line keeps within eleven glyphs and a half, what the panel holds at 8 units a glyph.
 /// </summary>
 public static class GameOverFigures
 {
@@ -29,7 +29,7 @@ public static class GameOverFigures
         _ => "-",
     };
 
-    public static string Labels(bool isNewBest) => "score\n" + (isNewBest ? "new best!" : "best") + "\nmoves\nmatch\nchain\nhand\ncoins";
+    public const string LABELS = "score\nbest\nmoves\nmatch\nchain\nhand\ncoins";
 
     public static string Values(int finalScore, int best, GameFigures f) =>
         string.Join('\n', N(finalScore), N(best), N(f.moves), N(f.matches), N(f.longestCascade), Hand(f.BestHand), N(f.coinsFromHands));

@@ -21,11 +21,15 @@ public sealed class GameOverUI : Component
     /// <summary>The leaderboard the best score goes to.</summary>
     public static readonly string LEADERBOARD_ID = ServiceIds.leaderboard_plumtide;
 
+    private static readonly Color PANEL_FILL = ColorConvert.HexToColor("1c1430");
+    private static readonly Color PANEL_EDGE = ColorConvert.HexToColor("c8bca8");
+
     public bool playing;
     /// <summary>The summary's labels; <see cref="values"/> holds its figures, right-aligned beside them.</summary>
     public SpriteText? text;
     public SpriteText? values;
     public SpriteText? reason;
+    public SpriteText? newBestText;
     public Button? scoresButton;
     public BackgroundSquares? backgroundSquares;
     public Camera? cam;
@@ -44,27 +48,28 @@ public sealed class GameOverUI : Component
         ui.cam = cam;
         ui.backgroundSquares = background;
 
-        SpriteText heading = ScreenWidgets.Text(canvas, "heading", new Vector2(0, 80), 96, 8, "game over");
+        SpriteText heading = ScreenWidgets.Text(canvas, "heading", new Vector2(0, 82), 96, 8, "game over");
         heading.color = ColorConvert.HexToColor("f8d870");
         heading.UpdateText();
-        ui.reason = ScreenWidgets.Text(canvas, "reason", new Vector2(0, 70), 96, 8, "");
+        ui.reason = ScreenWidgets.Text(canvas, "reason", new Vector2(0, 72), 96, 8, "");
         ui.reason.color = ColorConvert.HexToColor("c8bca8");
 
-        // Seven lines at 8 units fill the panel's 64 but for a unit of frame above and below.
-        ScreenWidgets.Picture(canvas, "panel", UiSprites.Get(engine, "panel"), new Vector2(0, 34));
-        SpriteText text = ScreenWidgets.Text(canvas, "summary", new Vector2(0, 34), 80, 56, "",
+        // Seven lines of 8 units; 92 units of text take a six-digit score beside its label with a glyph's gap.
+        ScreenWidgets.Box(canvas, "panel", new Vector2(0, 36), new Vector2(96, 60), PANEL_FILL, PANEL_EDGE);
+        SpriteText text = ScreenWidgets.Text(canvas, "summary", new Vector2(0, 36), 92, 56, "",
             SpriteText.AlignHoriz.LEFT, SpriteText.AlignVert.CENTER);
-        text.color = DialogPopups.INK;
         ui.text = text;
-        ui.values = ScreenWidgets.Text(canvas, "figures", new Vector2(0, 34), 80, 56, "",
+        ui.values = ScreenWidgets.Text(canvas, "figures", new Vector2(0, 36), 92, 56, "",
             SpriteText.AlignHoriz.RIGHT, SpriteText.AlignVert.CENTER);
-        ui.values.color = DialogPopups.INK;
+        ui.newBestText = ScreenWidgets.Text(canvas, "new-best", new Vector2(0, 0), 96, 8, "new best!");
+        ui.newBestText.color = ColorConvert.HexToColor("f8d870");
+        ui.newBestText.UpdateText();
 
-        Button again = ScreenWidgets.Button(canvas, "play-again", "button-play-again", new Vector2(0, -10), ui.PlayGame);
-        Button title = ScreenWidgets.Button(canvas, "title", "button-title", new Vector2(0, -31), ui.QuitToTitle);
-        ui.scoresButton = ScreenWidgets.Button(canvas, "scores", "button-leaderboard", new Vector2(0, -54), ui.ShowScores);
+        Button again = ScreenWidgets.Button(canvas, "play-again", "button-play-again", new Vector2(0, -14), ui.PlayGame);
+        Button title = ScreenWidgets.Button(canvas, "title", "button-title", new Vector2(0, -35), ui.QuitToTitle);
+        ui.scoresButton = ScreenWidgets.Button(canvas, "scores", "button-leaderboard", new Vector2(0, -57), ui.ShowScores);
 
-        // Below the leaderboard, down to -87, the screen keeps room for one more wide button.
+        // Below the leaderboard, from -68 down to -87, the screen keeps room for one more wide button.
 
         // Space played again before the keys had a focus; with the focus starting here it still does.
         again.DefaultFocus = true;
@@ -86,7 +91,8 @@ public sealed class GameOverUI : Component
         playing = false;
         GameOverResult result = Engine.Game().GameOver;
         reason?.SetText(GameOverFigures.Reason(result.reason));
-        text?.SetText(GameOverFigures.Labels(result.newBest));
+        text?.SetText(GameOverFigures.LABELS);
+        newBestText?.GameObject.SetActive(result.newBest);
         values?.SetText(GameOverFigures.Values(result.score.Value, result.bestScore.Value, result.figures));
 
         // The day's best is not the standard game's: it stays off the leaderboard of best scores.
