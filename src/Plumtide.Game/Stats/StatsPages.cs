@@ -1,6 +1,7 @@
 using System.Globalization;
 using Plumtide.Game.Play.Score;
 using Plumtide.Game.Ui.Screens;
+using Plumtide.Platform.Hosting;
 
 namespace Plumtide.Game.Stats;
 
@@ -84,12 +85,12 @@ public static class StatsPages
             : (n / 1_000_000).ToString(CultureInfo.InvariantCulture) + "m";
     }
 
-    /// <summary>Time played from fixed ticks: "m:ss" under an hour, then "h:mm" with an "h".</summary>
+    /// <summary>Time played from fixed ticks: "12m05s" under an hour, then "3h05m" (the font has no colon).</summary>
     public static string Time(long ticks)
     {
-        long seconds = ticks / 60;
+        long seconds = ticks / GameTime.TicksPerSecond;
         return seconds < 3600
-            ? (seconds / 60).ToString(CultureInfo.InvariantCulture) + ":" + (seconds % 60).ToString("00", CultureInfo.InvariantCulture)
-            : (seconds / 3600).ToString(CultureInfo.InvariantCulture) + "h" + (seconds / 60 % 60).ToString("00", CultureInfo.InvariantCulture);
+            ? (seconds / 60).ToString(CultureInfo.InvariantCulture) + "m" + (seconds % 60).ToString("00", CultureInfo.InvariantCulture) + "s"
+            : (seconds / 3600).ToString(CultureInfo.InvariantCulture) + "h" + (seconds / 60 % 60).ToString("00", CultureInfo.InvariantCulture) + "m";
     }
 }

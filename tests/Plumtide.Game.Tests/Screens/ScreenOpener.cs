@@ -28,6 +28,10 @@ public static class ScreenOpener
         {
             case "title":
                 return;
+            case "stats":
+            case "stats-replays":
+                StatsScreen.OpenByKeys(game, replays: screen == "stats-replays");
+                return;
             case "leaderboard":
             case "achievements":
                 KeyWalk.FocusByKeys(game, screen == "leaderboard" ? "scores" : "cheevos");
