@@ -20,8 +20,8 @@ public sealed class DailyBoard
     public const string DAILY_SLOT_KEY = "daily.game";
 
     /// <summary>The preference values that make up a stored game, its best score included.</summary>
-    private static readonly string[] StringKeys = { RulesPrefs.BOARD_DATA_KEY, "rank", Level.FIGURES_KEY };
-    private static readonly string[] IntKeys = { "energy", "cash", "help", "freeCharges", "best" };
+    private static readonly IReadOnlyList<string> StringKeys = Array.AsReadOnly(new[] { RulesPrefs.BOARD_DATA_KEY, "rank", Level.FIGURES_KEY });
+    private static readonly IReadOnlyList<string> IntKeys = Array.AsReadOnly(new[] { "energy", "cash", "help", "freeCharges", "best" });
 
     private readonly Engine engine;
 

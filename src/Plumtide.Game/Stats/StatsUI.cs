@@ -49,9 +49,13 @@ public sealed class StatsUI : Component
 
         ui.heading = ScreenWidgets.Text(canvas, "heading", new Vector2(0, 80), 96, 8, "");
         ui.heading.color = Gold;
-        ScreenWidgets.Box(canvas, "panel", new Vector2(0, 38), new Vector2(96, 72), Fill, Edge);
-        ui.labels = ScreenWidgets.Text(canvas, "labels", new Vector2(0, 38), 88, 64, "", SpriteText.AlignHoriz.LEFT, SpriteText.AlignVert.TOP);
-        ui.values = ScreenWidgets.Text(canvas, "values", new Vector2(0, 38), 88, 64, "", SpriteText.AlignHoriz.RIGHT, SpriteText.AlignVert.TOP);
+        ScreenWidgets.Box(canvas, "panel", new Vector2(0, 33), new Vector2(96, 84), Fill, Edge);
+        ui.labels = ScreenWidgets.Text(canvas, "labels", new Vector2(0, 33), 88, 80, "", SpriteText.AlignHoriz.LEFT, SpriteText.AlignVert.TOP);
+        ui.values = ScreenWidgets.Text(canvas, "values", new Vector2(0, 33), 88, 80, "", SpriteText.AlignHoriz.RIGHT, SpriteText.AlignVert.TOP);
+
+        // Two units of air between the lines: the glyphs fill their whole 8 units, shadow included.
+        ui.labels.lineSpacing = 10;
+        ui.values.lineSpacing = 10;
 
         ui.moreButton = ScreenWidgets.TextButton(canvas, "more", "button-small", "more", new Vector2(-22, -66), ui.NextPage);
         ui.backButton = ScreenWidgets.TextButton(canvas, "back", "button-small", "back", new Vector2(22, -66), ui.Back);
@@ -115,7 +119,7 @@ public sealed class StatsUI : Component
         replayButtons.Clear();
         if (page == StatsPages.FIGURES)
         {
-            chart = ScoreChart.Build(canvas!, new Vector2(0, -24), s.lastScores);
+            chart = ScoreChart.Build(canvas!, new Vector2(0, -29), s.lastScores);
         }
         else if (page == StatsPages.REPLAYS)
         {

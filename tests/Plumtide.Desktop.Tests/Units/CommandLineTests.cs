@@ -50,12 +50,21 @@ public class CommandLineTests
     [InlineData("--boards-dir=")]
     [InlineData("--headless", "--boards-dir", "b")]
     [InlineData("stray")]
+    [InlineData("--date", "2026-13-01")]
+    [InlineData("--date", "25.12.2026")]
+    [InlineData("--date")]
     public void Bad_command_lines_give_one_line(params string[] args)
     {
         var result = CommandLine.Parse(args);
         Assert.False(result.Ok);
         Assert.False(string.IsNullOrWhiteSpace(result.Error));
         Assert.DoesNotContain('\n', result.Error);
+    }
+
+    [Fact]
+    public void The_day_of_the_daily_board_is_read_as_a_date()
+    {
+        Assert.Equal(new DateOnly(2026, 12, 25), CommandLine.Parse(["--date", "2026-12-25"]).Options!.Date);
     }
 
     [Theory]

@@ -31,7 +31,7 @@ public sealed class GameOverScreenTests : IDisposable
     {
         Boot(score, best, newBest);
         GameOverUI ui = game.Require<GameOverUI>();
-        Assert.Equal(newBest, ui.newBestText!.GameObject.ActiveInHierarchy);
+        Assert.Equal(newBest ? "new best!" : "game over", ui.heading!.textLines[0]);
         Assert.Equal(new[] { "score", "best" }, ui.text!.textLines.Take(2));
         Assert.Equal(new[] { score.ToString(), best.ToString() }, ui.values!.textLines.Take(2));
     }

@@ -38,7 +38,7 @@ public sealed class GameOverFiguresTests
         Assert.Equal(new[] { "score", "best", "moves", "match", "chain", "hand", "coins" }, ui.text!.textLines);
         Assert.Equal(new[] { result.score.Value.ToString(), result.bestScore.Value.ToString(), "1", "2", "2", "flush", "50" },
             ui.values!.textLines);
-        Assert.True(ui.newBestText!.GameObject.ActiveInHierarchy);
+        Assert.Equal("new best!", ui.heading!.textLines[0]);
         Assert.True(result.score.Value >= 50, "the flush's fifty coins are in the score");
 
         // The same game went into the statistics, on disk.

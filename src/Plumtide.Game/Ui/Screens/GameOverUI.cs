@@ -29,7 +29,8 @@ public sealed class GameOverUI : Component
     public SpriteText? text;
     public SpriteText? values;
     public SpriteText? reason;
-    public SpriteText? newBestText;
+    /// <summary>"game over", or "new best!" when the game beat the best.</summary>
+    public SpriteText? heading;
     public Button? scoresButton;
     public BackgroundSquares? backgroundSquares;
     public Camera? cam;
@@ -48,28 +49,28 @@ public sealed class GameOverUI : Component
         ui.cam = cam;
         ui.backgroundSquares = background;
 
-        SpriteText heading = ScreenWidgets.Text(canvas, "heading", new Vector2(0, 82), 96, 8, "game over");
+        SpriteText heading = ScreenWidgets.Text(canvas, "heading", new Vector2(0, 83), 96, 8, "game over");
         heading.color = ColorConvert.HexToColor("f8d870");
         heading.UpdateText();
-        ui.reason = ScreenWidgets.Text(canvas, "reason", new Vector2(0, 72), 96, 8, "");
+        ui.reason = ScreenWidgets.Text(canvas, "reason", new Vector2(0, 73), 96, 8, "");
         ui.reason.color = ColorConvert.HexToColor("c8bca8");
 
-        // Seven lines of 8 units; 92 units of text take a six-digit score beside its label with a glyph's gap.
-        ScreenWidgets.Box(canvas, "panel", new Vector2(0, 36), new Vector2(96, 60), PANEL_FILL, PANEL_EDGE);
-        SpriteText text = ScreenWidgets.Text(canvas, "summary", new Vector2(0, 36), 92, 56, "",
+        // Seven lines, two units of air between them; 92 units of text take a six-digit score beside its label with a glyph's gap.
+        ScreenWidgets.Box(canvas, "panel", new Vector2(0, 31), new Vector2(96, 72), PANEL_FILL, PANEL_EDGE);
+        SpriteText text = ScreenWidgets.Text(canvas, "summary", new Vector2(0, 31), 92, 70, "",
             SpriteText.AlignHoriz.LEFT, SpriteText.AlignVert.CENTER);
+        text.lineSpacing = 10;
         ui.text = text;
-        ui.values = ScreenWidgets.Text(canvas, "figures", new Vector2(0, 36), 92, 56, "",
+        ui.values = ScreenWidgets.Text(canvas, "figures", new Vector2(0, 31), 92, 70, "",
             SpriteText.AlignHoriz.RIGHT, SpriteText.AlignVert.CENTER);
-        ui.newBestText = ScreenWidgets.Text(canvas, "new-best", new Vector2(0, 0), 96, 8, "new best!");
-        ui.newBestText.color = ColorConvert.HexToColor("f8d870");
-        ui.newBestText.UpdateText();
+        ui.values.lineSpacing = 10;
+        ui.heading = heading;
 
-        Button again = ScreenWidgets.Button(canvas, "play-again", "button-play-again", new Vector2(0, -14), ui.PlayGame);
-        Button title = ScreenWidgets.Button(canvas, "title", "button-title", new Vector2(0, -35), ui.QuitToTitle);
-        ui.scoresButton = ScreenWidgets.Button(canvas, "scores", "button-leaderboard", new Vector2(0, -57), ui.ShowScores);
+        Button again = ScreenWidgets.Button(canvas, "play-again", "button-play-again", new Vector2(0, -18), ui.PlayGame);
+        Button title = ScreenWidgets.Button(canvas, "title", "button-title", new Vector2(0, -39), ui.QuitToTitle);
+        ui.scoresButton = ScreenWidgets.Button(canvas, "scores", "button-leaderboard", new Vector2(0, -60), ui.ShowScores);
 
-        // Below the leaderboard, from -68 down to -87, the screen keeps room for one more wide button.
+        // Below the leaderboard, from -71 down to -89, the screen keeps room for one more wide button.
 
         // Space played again before the keys had a focus; with the focus starting here it still does.
         again.DefaultFocus = true;
@@ -92,7 +93,7 @@ public sealed class GameOverUI : Component
         GameOverResult result = Engine.Game().GameOver;
         reason?.SetText(GameOverFigures.Reason(result.reason));
         text?.SetText(GameOverFigures.LABELS);
-        newBestText?.GameObject.SetActive(result.newBest);
+        heading?.SetText(result.newBest ? "new best!" : "game over");
         values?.SetText(GameOverFigures.Values(result.score.Value, result.bestScore.Value, result.figures));
 
         // The day's best is not the standard game's: it stays off the leaderboard of best scores.

@@ -75,7 +75,8 @@ public sealed class TitleUI : Component
         ui.loginButton = login;
 
         ScreenWidgets.TextButton(canvas, "how-to-play", "button-wide", "how to play", new Vector2(0, -38), ui.HowToPlay);
-        ScreenWidgets.TextButton(canvas, "editor", "button-small", "editor", new Vector2(-22, -80), ui.OpenEditor);
+        // "edit": six glyphs would not keep clear of the small face's edges.
+        ScreenWidgets.TextButton(canvas, "editor", "button-small", "edit", new Vector2(-22, -80), ui.OpenEditor);
         TitleExtras.Add(canvas, ui);
 
         // Without a real page to open, the button would lead nowhere: it is not there at all.
