@@ -59,8 +59,8 @@ public static class Screens
         return null;
     }
 
-    /// <summary>The game-over summary's panel: the top of its frame, above the summary's text.</summary>
-    public static string? GameOver(Frame frame, ViewGeometry view) => Once(frame, view, Ui("panel"), new SpriteProbe.Part(0, 0, 88, 7));
+    /// <summary>The game-over screen's play-again button: the top half of its face, words included.</summary>
+    public static string? GameOver(Frame frame, ViewGeometry view) => Once(frame, view, Ui("button-play-again"), new SpriteProbe.Part(0, 0, 80, 9));
 
     /// <summary>A popup settled in the middle of the screen: the banner across the top of its panel, once, centred.</summary>
     public static string? Popup(Frame frame, ViewGeometry view, string panel)

@@ -138,6 +138,31 @@ public sealed class DailyBoardTests
         Assert.Equal(3, stats.Data.days.Count);
     }
 
+    [Fact]
+    public void Play_again_after_the_days_game_plays_the_day_again_with_the_days_own_best()
+    {
+        using GameHarness game = Launch(seed: 6, Christmas);
+        game.Prefs.SetInt("best", 900);
+        PressDaily(game);
+        string fresh = string.Join("/", StoredGame.Rows(Level.Of(game.Engine)!.board));
+        Assert.Equal(0, Level.Of(game.Engine)!.scorePanels[0].best.Value);
+
+        game.TapKey(Key.X);
+        game.RunUntil(() => game.SceneName == "GameOver", 600, "the game-over screen");
+        game.RunUntil(() => Transition.Of(game.Engine)!.state == Transition.State.IDLE, 300, "the game-over screen to open");
+        Assert.True(game.Engine.Game().GameOver.daily);
+        game.TapKey(Key.Space);
+        game.RunUntil(() => game.SceneName == "Main" && Level.Of(game.Engine)?.board != null, 600, "the day's board again");
+        game.Step();
+        Assert.Equal(fresh, string.Join("/", StoredGame.Rows(Level.Of(game.Engine)!.board)));
+
+        // Back on the title the standard game's best is the standard game's again.
+        game.RunUntil(() => Transition.Of(game.Engine)!.state == Transition.State.IDLE, 300, "the play scene to open");
+        GiveUpToTitle(game);
+        Assert.Equal(900, game.Prefs.GetInt("best", 0));
+        Assert.False(DailyBoard.Of(game.Engine).IsActive);
+    }
+
     private static void MoveAnyWay(GameHarness game)
     {
         PlayerControl pc = Level.Of(game.Engine)!.player0;
