@@ -52,7 +52,10 @@ public partial class Level
         }
     }
 
-    /// <summary>Hands the finished game's figures to the game-over screen and adds them to the statistics.</summary>
+    /// <summary>
+    /// Hands the finished game's figures to the game-over screen and adds them to the statistics; the tutorial
+    /// teaches, it is no game of the player's, and stays out of them.
+    /// </summary>
     private void EndFigures(GameOverResult result)
     {
         figures.score = result.score.Value;
@@ -60,7 +63,10 @@ public partial class Level
         result.reason = EndReason();
         DailyBoard daily = DailyBoard.Of(Engine);
         result.daily = daily.IsActive;
-        StatsBook.Of(Engine).Record(figures, daily.IsActive ? daily.PlayingDay : null);
+        if (state != State.TUTORIAL)
+        {
+            StatsBook.Of(Engine).Record(figures, daily.IsActive ? daily.PlayingDay : null);
+        }
     }
 
     /// <summary>Why the game that has just ended ended: a death with energy left was asked for.</summary>

@@ -1,7 +1,9 @@
 using Match3;
+using Plumtide.Game.Play;
 using Plumtide.Game.Play.Score;
 using Plumtide.Game.Stats;
 using Plumtide.Game.Tests.Anim;
+using Plumtide.Game.Tests.Harness;
 using Plumtide.Game.Ui;
 using Plumtide.Game.Ui.Screens;
 using Plumtide.Platform.Input;
@@ -73,6 +75,21 @@ public sealed class GameOverFiguresTests
         play.Game.RunUntil(() => play.Game.SceneName == "GameOver", 4000, "the game-over screen");
         play.Game.Step(2);
         Assert.Equal(reason, play.Game.Require<GameOverUI>().reason!.textLines[0]);
+    }
+
+    [Fact]
+    public void The_tutorial_ending_adds_nothing_to_the_statistics()
+    {
+        using var game = new GameHarness(seed: 4);
+        game.Engine.Game().LaunchState = Level.State.TUTORIAL;
+        game.Boot("Main");
+        game.Step();
+        Assert.Equal(Level.State.TUTORIAL, Level.Of(game.Engine)!.state);
+        game.TapKey(Key.X);
+        game.RunUntil(() => game.SceneName == "GameOver", 600, "the game-over screen");
+
+        Assert.Equal(0, StatsBook.Of(game.Engine).Data.gamesPlayed);
+        Assert.False(File.Exists(StatsBook.DefaultPath(game.Engine)));
     }
 
     private static void MoveRight(PlayBoard play)
