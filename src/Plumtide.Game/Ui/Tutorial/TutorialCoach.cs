@@ -195,6 +195,7 @@ public sealed class TutorialCoach : Component
         }
 
         steps.Leave();
+        Log.Info(steps.Finished ? "tutorial: done" : "tutorial: left");
         Stop();
         if (level != null)
         {
@@ -249,6 +250,7 @@ public sealed class TutorialCoach : Component
         }
 
         content = panel.CreateChild("step-" + step.Name);
+        Log.Info("tutorial: step " + step.Name);
         int lines = HelpPanel.LinesOf(step.Words);
         float top = PANEL_H / 2;
         SpriteText words = DialogPopups.Label(content, step.Words, new Vector2(0, top - 5 - (lines * LINE / 2)), panelWidth - 8, lines);

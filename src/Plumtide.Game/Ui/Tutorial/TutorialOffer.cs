@@ -66,6 +66,7 @@ public sealed class TutorialOffer : Component
 
         Prefs.SetInt(PREF_KEY, 1);
         Prefs.Save();
+        Log.Info("tutorial: offered");
         Dialog.Show(Engine, NAME, title.HowToPlay, null, false, 0, false);
     }
 }
