@@ -139,6 +139,29 @@ public sealed class TutorialCoachTests : IDisposable
         Assert.Equal("button-continue", game.Require<TitleUI>().playButton!.Image!.Sprite!.Name);
     }
 
+    [Theory]
+    [InlineData(600, 800)]
+    [InlineData(320, 480)]
+    [InlineData(100, 240)]
+    public void The_small_board_sits_centred_across_the_screen_with_the_panel_under_it(int width, int height)
+    {
+        using var sized = new GameHarness(seed: 8, screenWidth: width, screenHeight: height);
+        sized.Engine.Game().LaunchState = Level.State.TUTORIAL;
+        sized.Boot("Main");
+        sized.Step(3);
+        Level level = Level.Of(sized.Engine)!;
+        Assert.Equal((3, 3), (level.board.width, level.board.height));
+        PlayLayout layout = PlayLayout.Of(level, sized.Camera.GameObject.Position)!.Value;
+        Assert.Equal(-layout.BoardLeft, layout.BoardRight);
+
+        TutorialCoach coach = sized.Require<TutorialCoach>();
+        var view = sized.Engine.Game().View;
+        Vector3 panel = coach.panel!.LocalPosition;
+        Assert.True(panel.Y + (TutorialCoach.PANEL_H / 2) <= layout.BoardBottom, "the panel covers the board");
+        Assert.True(panel.Y - (TutorialCoach.PANEL_H / 2) >= -view.HALF_HEIGHT, "the panel runs off the screen");
+        Assert.InRange(coach.panelWidth, 88, view.WIDTH - 4);
+    }
+
     [Fact]
     public void A_standard_game_shows_no_lesson()
     {
