@@ -163,6 +163,27 @@ public sealed class TutorialCoachTests : IDisposable
     }
 
     [Fact]
+    public void Every_panel_sets_its_lines_on_whole_units_an_even_step_apart()
+    {
+        StartTutorial();
+        for (int shown = 0; shown < TutorialSteps.STANDARD.Length - 1; shown++)
+        {
+            TutorialStep step = Coach.steps.Current!;
+            float[] bottoms = game.DrawList.Items.ToArray()
+                .Where(i => i.Source.GameObject.Parent?.Parent?.Name == "step-" + step.Name && i.Sprite != null && i.Height == 8)
+                .Select(i => i.Y).Distinct().OrderByDescending(y => y).ToArray();
+            Assert.Equal(step.Words.Split('|').Length, bottoms.Length);
+            Assert.All(bottoms, y => Assert.Equal(MathF.Round(y), y));
+            for (int k = 1; k < bottoms.Length; k++)
+            {
+                Assert.Equal(TutorialCoach.LINE, bottoms[k - 1] - bottoms[k]);
+            }
+
+            game.TapKey(Key.Space, stepsAfter: 2);
+        }
+    }
+
+    [Fact]
     public void A_standard_game_shows_no_lesson()
     {
         game.Boot("Main");

@@ -1,3 +1,5 @@
+using Plumtide.Game.Tests.Harness;
+using Plumtide.Game.Ui;
 using Plumtide.Game.Ui.Tutorial;
 
 namespace Plumtide.Game.Tests.Tutorial;
@@ -90,7 +92,24 @@ public sealed class TutorialStepsTests
             }
 
             int lines = step.Words.Split('|').Length;
-            Assert.True(lines <= (step.Pictures.IsEmpty ? 5 : 4), $"\"{step.Name}\" has {lines} lines");
+            Assert.True(lines <= (step.Pictures.IsEmpty ? 5 : 3), $"\"{step.Name}\" has {lines} lines");
+        }
+    }
+
+    [Fact]
+    public void Every_character_of_the_lessons_words_is_in_the_font()
+    {
+        using var game = new GameHarness(seed: 1);
+        game.Boot("Title");
+        game.Step(2);
+        FontGlyphs font = game.Engine.Game().Font;
+        Assert.True(font.initialised);
+        foreach (TutorialStep step in TutorialSteps.STANDARD)
+        {
+            foreach (char c in step.Words.Where(c => c != ' ' && c != '|'))
+            {
+                Assert.True(font.characters.ContainsKey(char.ToLowerInvariant(c)), $"'{c}' of \"{step.Name}\" has no glyph");
+            }
         }
     }
 }

@@ -253,7 +253,10 @@ public sealed class TutorialCoach : Component
         Log.Info("tutorial: step " + step.Name);
         int lines = HelpPanel.LinesOf(step.Words);
         float top = PANEL_H / 2;
-        SpriteText words = DialogPopups.Label(content, step.Words, new Vector2(0, top - 5 - (lines * LINE / 2)), panelWidth - 8, lines);
+        // The text lays its lines out from its centre in half units; on a half unit here every line lands
+        // on whole pixels alike, where whole and half would round some lines up and others down.
+        float middle = MathF.Floor(top - 5 - (lines * LINE / 2)) + 0.5f;
+        SpriteText words = DialogPopups.Label(content, step.Words, new Vector2(0, middle), panelWidth - 8, lines);
 
         // A line that would touch the frame is set a unit tighter, as the help does.
         if (step.Words.Split('|').Any(l => ButtonLabel.Measure(l, 0) > panelWidth - 10))
@@ -266,7 +269,7 @@ public sealed class TutorialCoach : Component
         for (int i = 0; i < pictures.Length; i++)
         {
             float x = (i - ((pictures.Length - 1) / 2f)) * 20;
-            ScreenWidgets.Picture(content, "picture" + i, pictures[i], new Vector2(MathF.Round(x), top - 5 - (lines * LINE) - 10));
+            ScreenWidgets.Picture(content, "picture" + i, pictures[i], new Vector2(MathF.Round(x), MathF.Floor(middle - (lines * LINE / 2)) - 9));
         }
 
         SetWord(nextButton, step.Awaits == TutorialAction.NEXT ? "next" : "skip");

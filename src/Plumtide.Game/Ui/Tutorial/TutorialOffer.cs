@@ -28,7 +28,7 @@ public sealed class TutorialOffer : Component
         Image img = popup.AddComponent<Image>();
         img.Sprite = UiSprites.Get(d.canvas.Engine, "panel");
         img.SetNativeSize();
-        DialogPopups.Label(popup, "new here?|a quick|lesson?", new Vector2(0, 8), 80, lines: 3);
+        DialogPopups.Label(popup, "new here?|a quick|lesson?", new Vector2(0, 8.5f), 80, lines: 3);
         ScreenWidgets.Button(popup, "yes", "button-yes", new Vector2(-21, -20), d.ConfirmClick);
         Button no = ScreenWidgets.Button(popup, "no", "button-no", new Vector2(21, -20), d.CloseClick);
         no.DefaultFocus = true;

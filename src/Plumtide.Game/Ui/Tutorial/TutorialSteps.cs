@@ -9,19 +9,19 @@ namespace Plumtide.Game.Ui.Tutorial;
 /// </summary>
 public sealed class TutorialSteps
 {
-    // Short lines: the panel holds ten or eleven glyphs of the 8x8 font across.
+    // Short lines: the narrowest panel holds eleven glyphs of the 8x8 font across, which has no colon.
     public static readonly ImmutableArray<TutorialStep> STANDARD =
     [
-        new TutorialStep("move", "you are the|plum. move|it: arrows,|wasd or|a swipe", TutorialAction.MOVE),
-        new TutorialStep("energy", "a move uses|1 of your 6|energy: see|your face|and the pips", TutorialAction.MOVE),
-        new TutorialStep("reach", "shaded: too|far for your|energy now.|move again", TutorialAction.MOVE),
-        new TutorialStep("match", "match 3 in|a row: they|clear, pay|and refill|energy", TutorialAction.MATCH),
+        new TutorialStep("move", "you are the|plum. move|it with the|arrows, wasd|or a swipe", TutorialAction.MOVE),
+        new TutorialStep("energy", "a move uses|1 of your 6|energy. see|your face|and the pips", TutorialAction.MOVE),
+        new TutorialStep("reach", "shaded cells|are too far|for your|energy now.|move again", TutorialAction.MOVE),
+        new TutorialStep("match", "match 3 in|a row. they|clear, pay|and refill|energy", TutorialAction.MATCH),
 
         // The small board holds no run of four or five, and deals no cards: these two show a picture.
-        new TutorialStep("specials", "4 in a row,|5, or two|crossing:", TutorialAction.NEXT, ["all", "nuke", "bomb"]),
-        new TutorialStep("cards", "in a game,|each match|deals cards:|5 pay a hand", TutorialAction.NEXT, ["red-card", "blue-card", "yellow-card"]),
-        new TutorialStep("guide", "stay still:|the guide|shows a way|later h or|its button", TutorialAction.GUIDE),
-        new TutorialStep("cash-in", "c cashes in:|the game|ends, your|score stays", TutorialAction.CASH_IN),
+        new TutorialStep("specials", "4 in a row,|5, or two|crossing", TutorialAction.NEXT, ["all", "nuke", "bomb"]),
+        new TutorialStep("cards", "games deal|cards, and 5|make a hand", TutorialAction.NEXT, ["red-card", "blue-card", "yellow-card"]),
+        new TutorialStep("guide", "stay still.|the guide|shows a way.|later h or|its button", TutorialAction.GUIDE),
+        new TutorialStep("cash-in", "c cashes in.|the game|ends, your|score stays", TutorialAction.CASH_IN),
         new TutorialStep("done", "well done!|now play a|real game.", TutorialAction.NEXT),
     ];
 
