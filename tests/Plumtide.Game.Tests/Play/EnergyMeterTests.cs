@@ -8,7 +8,7 @@ namespace Plumtide.Game.Tests.Play;
 /// <summary>The energy pips beside the score: drawn, following the player's count, flashing on a refill.</summary>
 public sealed class EnergyMeterTests
 {
-    private static int LitPips(EnergyMeter meter) => meter.fills.Count(f => f.Color == EnergyMeter.FULL);
+    private static int LitPips(EnergyMeter meter) => meter.Fills.Count(f => f.Color == EnergyMeter.FULL);
 
     [Fact]
     public void The_pips_are_drawn_and_count_down_with_each_move()
@@ -17,12 +17,12 @@ public sealed class EnergyMeterTests
         play.Game.Step(2);
         EnergyMeter meter = play.Game.Require<EnergyMeter>();
         Assert.Equal(6, LitPips(meter));
-        Assert.Equal(EnergyMeter.PIPS, play.Game.DrawList.Items.ToArray().Count(i => i.Source is SpriteRenderer r && meter.fills.Contains(r)));
+        Assert.Equal(EnergyMeter.PIPS, play.Game.DrawList.Items.ToArray().Count(i => i.Source is SpriteRenderer r && meter.Fills.Contains(r)));
 
         play.Player.SetEnergy(4);
         play.Game.Step();
         Assert.Equal(4, LitPips(meter));
-        Assert.Equal(0, meter.flash);
+        Assert.Equal(0, meter.Flash);
     }
 
     [Fact]
@@ -36,11 +36,11 @@ public sealed class EnergyMeterTests
 
         play.Player.SetEnergy(6);
         play.Game.Step();
-        Assert.True(meter.flash > 0);
-        Assert.Contains(meter.fills, f => f.Color == EnergyMeter.FLASH);
+        Assert.True(meter.Flash > 0);
+        Assert.Contains(meter.Fills, f => f.Color == EnergyMeter.FLASH);
 
         play.Game.Step(EnergyMeter.FLASH_TICKS);
-        Assert.Equal(0, meter.flash);
+        Assert.Equal(0, meter.Flash);
         Assert.Equal(6, LitPips(meter));
     }
 
@@ -58,13 +58,13 @@ public sealed class EnergyMeterTests
         EnergyMeter meter = game.Require<EnergyMeter>();
         var view = game.Engine.Game().View;
         var layout = Plumtide.Game.Ui.Screens.PlayLayout.Of(level, System.Numerics.Vector3.Zero)!.Value;
-        foreach (SpriteRenderer fill in meter.fills)
+        foreach (SpriteRenderer fill in meter.Fills)
         {
             var p = fill.GameObject.Position;
             Assert.InRange(p.X, -view.HALF_WIDTH + 3, view.HALF_WIDTH - 3);
             Assert.InRange(p.Y, -view.HALF_HEIGHT + 4, view.HALF_HEIGHT - 4);
             bool overBoard = p.X > layout.BoardLeft && p.X < layout.BoardRight && p.Y < layout.BoardTop - level.scale && p.Y > layout.BoardBottom + level.scale;
-            Assert.False(overBoard, $"pip at {p} lies over the board's cells ({meter.placement})");
+            Assert.False(overBoard, $"pip at {p} lies over the board's cells ({meter.Placed})");
         }
     }
 }

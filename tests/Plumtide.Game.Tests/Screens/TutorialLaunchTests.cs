@@ -23,7 +23,7 @@ public sealed class TutorialLaunchTests : IDisposable
         Assert.Equal(Level.State.TUTORIAL, Level.Of(game.Engine)!.state);
         Assert.Equal((3, 3), (Level.Of(game.Engine)!.board.width, Level.Of(game.Engine)!.board.height));
         Assert.False(Dialog.IsOpen(game.Engine));
-        Assert.Equal("move", game.Require<TutorialCoach>().steps.Current!.Name);
+        Assert.Equal("move", game.Require<TutorialCoach>().Steps.Current!.Name);
         Assert.Equal(Level.State.PLAY, game.Engine.Game().LaunchState);
 
         int from = Level.Of(game.Engine)!.player0.player.coin.n;
@@ -86,7 +86,7 @@ public sealed class TutorialLaunchTests : IDisposable
         game.Step(3);
         KeyWalk.FocusByKeys(game, "how-to-play");
         game.TapKey(Key.Enter, stepsAfter: 2);
-        game.RunUntil(() => game.SceneName == "Main" && game.FindComponent<TutorialCoach>() is { Teaching: true } coach && coach.panel!.ActiveSelf, 400, "the tutorial's lesson");
+        game.RunUntil(() => game.SceneName == "Main" && game.FindComponent<TutorialCoach>() is { Teaching: true } coach && coach.Panel!.ActiveSelf, 400, "the tutorial's lesson");
     }
 
     /// <summary>Settings, quit: the way back a player takes. A lesson is left without the "lost" question.</summary>

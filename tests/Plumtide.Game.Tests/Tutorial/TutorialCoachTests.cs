@@ -24,7 +24,7 @@ public sealed class TutorialCoachTests : IDisposable
 
     private TutorialCoach Coach => game.Require<TutorialCoach>();
 
-    private string? StepName => Coach.steps.Current?.Name;
+    private string? StepName => Coach.Steps.Current?.Name;
 
     private bool Still => Level.animManager.groups.Count == 0 && Level.animManager.gfxs.Count == 0;
 
@@ -45,7 +45,7 @@ public sealed class TutorialCoachTests : IDisposable
         Assert.True(TryMove(Key.Up));
         game.Step(2);
         Assert.Equal("energy", StepName);
-        Assert.True(Coach.panel!.ActiveSelf);
+        Assert.True(Coach.Panel!.ActiveSelf);
     }
 
     [Fact]
@@ -86,17 +86,17 @@ public sealed class TutorialCoachTests : IDisposable
         game.RunUntil(() => Dialog.OpenPopupName(game.Engine) == "ConfirmCashIn", 80, "the cash-in question");
         game.Step(2);
         Assert.Equal("done", StepName);
-        Assert.False(Coach.panel!.ActiveSelf);
+        Assert.False(Coach.Panel!.ActiveSelf);
 
         // No: the lesson's last panel comes back, and its next ends the lesson.
         game.TapKey(Key.Escape, stepsAfter: 2);
-        game.RunUntil(() => !Dialog.IsOpen(game.Engine) && Coach.panel!.ActiveSelf, 120, "the last panel");
+        game.RunUntil(() => !Dialog.IsOpen(game.Engine) && Coach.Panel!.ActiveSelf, 120, "the last panel");
         Assert.Equal("done", StepName);
 
         // The popup's own Space must not skip a panel too: the keys wait a moment after a popup.
         game.Step(TutorialCoach.QUIET_TICKS);
         game.TapKey(Key.Space, stepsAfter: 2);
-        Assert.True(Coach.steps.Finished);
+        Assert.True(Coach.Steps.Finished);
         WaitForTitle();
         Assert.Equal(stored, game.Prefs.GetString(RulesPrefs.BOARD_DATA_KEY, ""));
         Assert.False(game.Prefs.HasKey(TutorialLaunch.STASH_KEY));
@@ -112,8 +112,8 @@ public sealed class TutorialCoachTests : IDisposable
         game.TapKey(Key.GamepadA, stepsAfter: 2);
         Assert.Equal("reach", StepName);
 
-        Assert.Equal("skip", Coach.nextButton!.GetComponent<ButtonLabel>()!.text!.text);
-        game.ClickWorld(Coach.nextButton.GameObject.Position.AsVector2());
+        Assert.Equal("skip", Coach.NextButton!.GetComponent<ButtonLabel>()!.text!.text);
+        game.ClickWorld(Coach.NextButton.GameObject.Position.AsVector2());
         game.Step(2);
         Assert.Equal("match", StepName);
         Assert.Equal(Level.State.TUTORIAL, Level.state);
@@ -127,7 +127,7 @@ public sealed class TutorialCoachTests : IDisposable
         Assert.True(TryMove(Key.Up));
 
         bool asked = false;
-        game.ClickWorld(Coach.leaveButton!.GameObject.Position.AsVector2());
+        game.ClickWorld(Coach.LeaveButton!.GameObject.Position.AsVector2());
         game.RunUntil(() =>
         {
             asked |= Dialog.OpenPopupName(game.Engine) == "ConfirmQuit";
@@ -156,10 +156,10 @@ public sealed class TutorialCoachTests : IDisposable
 
         TutorialCoach coach = sized.Require<TutorialCoach>();
         var view = sized.Engine.Game().View;
-        Vector3 panel = coach.panel!.LocalPosition;
+        Vector3 panel = coach.Panel!.LocalPosition;
         Assert.True(panel.Y + (TutorialCoach.PANEL_H / 2) <= layout.BoardBottom, "the panel covers the board");
         Assert.True(panel.Y - (TutorialCoach.PANEL_H / 2) >= -view.HALF_HEIGHT, "the panel runs off the screen");
-        Assert.InRange(coach.panelWidth, 88, view.WIDTH - 4);
+        Assert.InRange(coach.PanelWidth, 88, view.WIDTH - 4);
     }
 
     [Fact]
@@ -168,7 +168,7 @@ public sealed class TutorialCoachTests : IDisposable
         StartTutorial();
         for (int shown = 0; shown < TutorialSteps.STANDARD.Length - 1; shown++)
         {
-            TutorialStep step = Coach.steps.Current!;
+            TutorialStep step = Coach.Steps.Current!;
             float[] bottoms = game.DrawList.Items.ToArray()
                 .Where(i => i.Source.GameObject.Parent?.Parent?.Name == "step-" + step.Name && i.Sprite != null && i.Height == 8)
                 .Select(i => i.Y).Distinct().OrderByDescending(y => y).ToArray();
@@ -189,9 +189,9 @@ public sealed class TutorialCoachTests : IDisposable
         game.Boot("Main");
         game.Step(3);
         Assert.False(Coach.Teaching);
-        Assert.Null(Coach.panel);
+        Assert.Null(Coach.Panel);
         game.TapKey(Key.Space, stepsAfter: 2);
-        Assert.Equal(0, Coach.steps.Index);
+        Assert.Equal(0, Coach.Steps.Index);
     }
 
     private void StartTutorial()
@@ -200,7 +200,7 @@ public sealed class TutorialCoachTests : IDisposable
         game.Step(3);
         KeyWalk.FocusByKeys(game, "how-to-play");
         game.TapKey(Key.Enter, stepsAfter: 2);
-        game.RunUntil(() => game.SceneName == "Main" && game.FindComponent<TutorialCoach>() is { Teaching: true } c && c.panel!.ActiveSelf
+        game.RunUntil(() => game.SceneName == "Main" && game.FindComponent<TutorialCoach>() is { Teaching: true } c && c.Panel!.ActiveSelf
             && Transition.Of(game.Engine)!.state == Transition.State.IDLE, 400, "the lesson");
     }
 

@@ -39,16 +39,19 @@ public sealed class EnergyMeter : Component
         ON_SCORE = 2,
     }
 
-    public Level? level;
-    public readonly SpriteRenderer[] fills = new SpriteRenderer[PIPS];
+    private readonly SpriteRenderer[] fills = new SpriteRenderer[PIPS];
+    private Level? level;
+
+    /// <summary>The pips' fills, left to right (bottom to top in a column).</summary>
+    public IReadOnlyList<SpriteRenderer> Fills => fills;
 
     /// <summary>The count shown (-1 before the first game is read).</summary>
-    public int shown = -1;
+    public int Shown { get; private set; } = -1;
 
     /// <summary>Ticks left of the refill flash.</summary>
-    public int flash;
+    public int Flash { get; private set; }
 
-    public Placement placement;
+    public Placement Placed { get; private set; }
 
     private object? game;
 
@@ -84,24 +87,24 @@ public sealed class EnergyMeter : Component
         {
             // A new game (or a restart) starts full without a flash: nothing was refilled.
             game = l.board;
-            shown = -1;
-            flash = 0;
+            Shown = -1;
+            Flash = 0;
             Place(l);
         }
 
         int energy = Math.Clamp(l.player0.energy, 0, PIPS);
-        if (shown >= 0 && energy > shown)
+        if (Shown >= 0 && energy > Shown)
         {
-            flash = FLASH_TICKS;
+            Flash = FLASH_TICKS;
         }
 
-        shown = energy;
-        if (flash > 0)
+        Shown = energy;
+        if (Flash > 0)
         {
-            flash--;
+            Flash--;
         }
 
-        bool lit = flash > 0 && ((FLASH_TICKS - flash) / FLASH_BLINK) % 2 == 0;
+        bool lit = Flash > 0 && ((FLASH_TICKS - Flash) / FLASH_BLINK) % 2 == 0;
         for (int i = 0; i < PIPS; i++)
         {
             fills[i].Color = lit ? FLASH : i < energy ? FULL : EMPTY;
@@ -129,12 +132,12 @@ public sealed class EnergyMeter : Component
         // The harvesters' funnels fill only the top of their row, so the band under them starts a little higher.
         if (layout.GapBelowBoard >= PIP_H + 4)
         {
-            placement = Placement.ABOVE_SCORE;
+            Placed = Placement.ABOVE_SCORE;
             Row(new Vector2(scoreLeft + 1, layout.ScoreTop + 2 + (PIP_H / 2)));
         }
         else if (margin >= PIP_W + 4)
         {
-            placement = Placement.BESIDE_BOARD;
+            Placed = Placement.BESIDE_BOARD;
             float x = MathF.Round(viewLeft + (margin / 2));
             float bottom = layout.BoardBottom + l.scale + (PIP_H / 2);
             for (int i = 0; i < PIPS; i++)
@@ -144,7 +147,7 @@ public sealed class EnergyMeter : Component
         }
         else
         {
-            placement = Placement.ON_SCORE;
+            Placed = Placement.ON_SCORE;
             Row(new Vector2(scoreLeft + 1, layout.ScoreTop + 1 - (PIP_H / 2)));
         }
     }

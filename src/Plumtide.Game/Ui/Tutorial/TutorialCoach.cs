@@ -28,13 +28,18 @@ public sealed class TutorialCoach : Component
     /// <summary>Ticks the keys are ignored after a popup has been up: its own Space must not skip a step too.</summary>
     public const int QUIET_TICKS = 12;
 
-    public Level? level;
-    public readonly TutorialSteps steps = new();
-    public GameObject? panel;
-    public Button? nextButton;
-    public Button? leaveButton;
+    private Level? level;
 
-    public float panelWidth = 88;
+    public TutorialSteps Steps { get; } = new();
+
+    /// <summary>The panel, made once the board is laid out (none in a game that is not the tutorial).</summary>
+    public GameObject? Panel { get; private set; }
+
+    public Button? NextButton { get; private set; }
+
+    public Button? LeaveButton { get; private set; }
+
+    public float PanelWidth { get; private set; } = 88;
 
     private GameObject? content;
     private bool started;
@@ -86,7 +91,7 @@ public sealed class TutorialCoach : Component
         if (l.state != Level.State.TUTORIAL)
         {
             // A cash-in that plays out, or a standard game begun with R: the lesson is over here.
-            steps.Observe(TutorialAction.CASH_IN);
+            Steps.Observe(TutorialAction.CASH_IN);
             Stop();
             return;
         }
@@ -95,11 +100,11 @@ public sealed class TutorialCoach : Component
         {
             if (Dialog.OpenPopupName(Engine) == "ConfirmCashIn")
             {
-                steps.Observe(TutorialAction.CASH_IN);
+                Steps.Observe(TutorialAction.CASH_IN);
             }
 
             quiet = QUIET_TICKS;
-            panel!.SetActive(false);
+            Panel!.SetActive(false);
             return;
         }
 
@@ -118,8 +123,8 @@ public sealed class TutorialCoach : Component
             return;
         }
 
-        panel!.SetActive(true);
-        if (shownIndex != steps.Index)
+        Panel!.SetActive(true);
+        if (shownIndex != Steps.Index)
         {
             Show();
         }
@@ -142,7 +147,7 @@ public sealed class TutorialCoach : Component
         object? move = l.player0.moveGroup;
         if (move != null && !ReferenceEquals(move, lastMove) && cell != lastCell)
         {
-            steps.Observe(TutorialAction.MOVE);
+            Steps.Observe(TutorialAction.MOVE);
         }
 
         lastMove = move;
@@ -151,16 +156,16 @@ public sealed class TutorialCoach : Component
         int score = l.scorePanels[0].score.Value;
         if (score > lastScore)
         {
-            steps.Observe(TutorialAction.MATCH);
+            Steps.Observe(TutorialAction.MATCH);
         }
 
         lastScore = score;
         if (l.player0.pathBoardGfx is { } guide && (guide.current != null || guide.nodes.Count > 0))
         {
-            steps.Observe(TutorialAction.GUIDE);
+            Steps.Observe(TutorialAction.GUIDE);
         }
 
-        if (steps.Finished)
+        if (Steps.Finished)
         {
             Leave();
         }
@@ -175,12 +180,12 @@ public sealed class TutorialCoach : Component
         }
 
         Engine.Game().Sound.Play("button-down", 1);
-        if (!steps.Observe(TutorialAction.NEXT))
+        if (!Steps.Observe(TutorialAction.NEXT))
         {
-            steps.Skip();
+            Steps.Skip();
         }
 
-        if (steps.Finished)
+        if (Steps.Finished)
         {
             Leave();
         }
@@ -194,8 +199,8 @@ public sealed class TutorialCoach : Component
             return;
         }
 
-        steps.Leave();
-        Log.Info(steps.Finished ? "tutorial: done" : "tutorial: left");
+        Steps.Leave();
+        Log.Info(Steps.Finished ? "tutorial: done" : "tutorial: left");
         Stop();
         if (level != null)
         {
@@ -209,7 +214,7 @@ public sealed class TutorialCoach : Component
     private void Stop()
     {
         teaching = false;
-        panel?.SetActive(false);
+        Panel?.SetActive(false);
     }
 
     /// <summary>
@@ -226,40 +231,40 @@ public sealed class TutorialCoach : Component
         }
 
         GameObject popup = GameObject.CreateChild("panel");
-        panelWidth = MathF.Min(PANEL_MAX_W, 2 * MathF.Floor((Engine.Game().View.WIDTH - 4) / 2));
-        WidePanelArt.Stretch(popup, UiSprites.Get(Engine, "panel"), new Vector2(panelWidth, PANEL_H), 44, DialogPopups.PANEL_CUT_ROW);
-        panel = popup;
+        PanelWidth = MathF.Min(PANEL_MAX_W, 2 * MathF.Floor((Engine.Game().View.WIDTH - 4) / 2));
+        WidePanelArt.Stretch(popup, UiSprites.Get(Engine, "panel"), new Vector2(PanelWidth, PANEL_H), 44, DialogPopups.PANEL_CUT_ROW);
+        Panel = popup;
         float buttons = (-PANEL_H / 2) + 12;
-        nextButton = ScreenWidgets.TextButton(popup, "next", "button-small", "skip", new Vector2(-21, buttons), Advance);
-        leaveButton = ScreenWidgets.TextButton(popup, "leave", "button-small", "leave", new Vector2(21, buttons), Leave);
+        NextButton = ScreenWidgets.TextButton(popup, "next", "button-small", "skip", new Vector2(-21, buttons), Advance);
+        LeaveButton = ScreenWidgets.TextButton(popup, "leave", "button-small", "leave", new Vector2(21, buttons), Leave);
 
         float top = layout.BoardBottom - 2;
         float bottom = layout.ScoreTop + 12;
         float y = top - bottom >= PANEL_H ? MathF.Round((top + bottom) / 2) : MathF.Round(bottom + (PANEL_H / 2));
-        panel.LocalPosition = new Vector3(0, y, 0);
+        Panel.LocalPosition = new Vector3(0, y, 0);
     }
 
     private void Show()
     {
-        shownIndex = steps.Index;
+        shownIndex = Steps.Index;
         content?.Destroy();
-        TutorialStep? step = steps.Current;
-        if (step == null || panel == null)
+        TutorialStep? step = Steps.Current;
+        if (step == null || Panel == null)
         {
             return;
         }
 
-        content = panel.CreateChild("step-" + step.Name);
+        content = Panel.CreateChild("step-" + step.Name);
         Log.Info("tutorial: step " + step.Name);
         int lines = HelpPanel.LinesOf(step.Words);
         float top = PANEL_H / 2;
         // The text lays its lines out from its centre in half units; on a half unit here every line lands
         // on whole pixels alike, where whole and half would round some lines up and others down.
         float middle = MathF.Floor(top - 5 - (lines * LINE / 2)) + 0.5f;
-        SpriteText words = DialogPopups.Label(content, step.Words, new Vector2(0, middle), panelWidth - 8, lines);
+        SpriteText words = DialogPopups.Label(content, step.Words, new Vector2(0, middle), PanelWidth - 8, lines);
 
         // A line that would touch the frame is set a unit tighter, as the help does.
-        if (step.Words.Split('|').Any(l => ButtonLabel.Measure(l, 0) > panelWidth - 10))
+        if (step.Words.Split('|').Any(l => ButtonLabel.Measure(l, 0) > PanelWidth - 10))
         {
             words.tracking = -1;
             words.UpdateText();
@@ -272,7 +277,7 @@ public sealed class TutorialCoach : Component
             ScreenWidgets.Picture(content, "picture" + i, pictures[i], new Vector2(MathF.Round(x), MathF.Floor(middle - (lines * LINE / 2)) - 9));
         }
 
-        SetWord(nextButton, step.Awaits == TutorialAction.NEXT ? "next" : "skip");
+        SetWord(NextButton, step.Awaits == TutorialAction.NEXT ? "next" : "skip");
     }
 
     private static void SetWord(Button? button, string word)

@@ -18,7 +18,7 @@ public sealed class TutorialOffer : Component
     public const string NAME = "OfferTutorial";
     public const string PREF_KEY = "tutorialOffered";
 
-    public TitleUI? title;
+    private TitleUI? title;
     private bool done;
 
     /// <summary>The popup on the title's dialog layer.</summary>
