@@ -115,6 +115,8 @@ public sealed class TutorialCoach : Component
         }
         else if (Input.GetKeyDown(Key.Space) || Input.GetKeyDown(Key.Enter) || Input.GetKeyDown(Key.GamepadA))
         {
+            // A click sounds through its button; a key sounds here.
+            Engine.Game().Sound.Play("button-down", 1);
             Advance();
         }
 
@@ -179,7 +181,6 @@ public sealed class TutorialCoach : Component
             return;
         }
 
-        Engine.Game().Sound.Play("button-down", 1);
         if (!Steps.Observe(TutorialAction.NEXT))
         {
             Steps.Skip();
