@@ -19,7 +19,7 @@ public partial class Level
         ScorePanel panel = scorePanels[0];
         float w = Engine.Game().View.WIDTH;
         float h = Engine.Game().View.HEIGHT;
-        Vector2 b = boardSize;
+        Vector2 b = LaidOutSize();
         float s = scale;
 
         panel.GameObject.LocalPosition = new Vector3(0, -Engine.Game().View.HALF_HEIGHT, 0);

@@ -6,6 +6,7 @@ using Plumtide.Game.Scenes.Prefabs;
 using Plumtide.Game.Services;
 using Plumtide.Game.Ui;
 using Plumtide.Game.Ui.Screens;
+using Plumtide.Game.Ui.Tutorial;
 using Plumtide.Platform.Hosting;
 using Plumtide.Platform.Rendering;
 using Plumtide.Platform.SceneGraph;
@@ -41,11 +42,13 @@ public static class MainScene
 
         GameObject panels = scene.CreateObject("panels");
         ScorePanel panel = ScorePanel.Create(panels);
+        EnergyMeter.Create(panels, level);
         Dialog dialog = Dialog.Create(scene, DialogPopups.Set.PLAY);
         MainUI menu = MainUI.Create(scene, cam, level, dialog);
         PathButton pathButton = PathButton.Create(menu.GameObject, lib);
         Transition.Create(scene);
         ServiceCtrl.Create(scene);
+        TutorialCoach.Create(scene, cam, level);
 
         level.scale = SCALE;
         level.spriteScale = 1f;

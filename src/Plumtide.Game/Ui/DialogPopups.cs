@@ -1,5 +1,6 @@
 using System.Numerics;
 using Plumtide.Game.Ui.Screens;
+using Plumtide.Game.Ui.Tutorial;
 using Plumtide.Platform.Hosting;
 using Plumtide.Platform.Rendering;
 using Plumtide.Platform.SceneGraph;
@@ -20,7 +21,7 @@ public static class DialogPopups
 {
     public enum Set
     {
-        /// <summary>The title screen: "Settings" without quit, "Controls", "Help".</summary>
+        /// <summary>The title screen: "Settings" without quit, "Controls", "Help", the first launch's lesson offer.</summary>
         TITLE,
 
         /// <summary>Play: "Settings" with quit, "Controls", "Help", "ConfirmQuit", "ConfirmCashIn".</summary>
@@ -58,6 +59,11 @@ public static class DialogPopups
         BuildSettings(d, set);
         ControlsPanel.Build(d);
         HelpPanel.Build(d);
+        if (set == Set.TITLE)
+        {
+            TutorialOffer.Build(d);
+        }
+
         if (set == Set.PLAY)
         {
             BuildConfirm(d, "ConfirmQuit", "panel-confirm-quit", "this game|is lost");

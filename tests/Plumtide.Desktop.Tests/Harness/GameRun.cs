@@ -49,11 +49,21 @@ public sealed class GameRun : IDisposable
     }
 
     /// <param name="executable">Another copy of the build's Plumtide.dll to start (a damaged install).</param>
+    /// <param name="firstLaunch">
+    /// Let the title offer the lesson as on a player's very first launch. Otherwise a data folder with no
+    /// preferences yet gets a file saying the offer was made, so a run that presses play on the title plays.
+    /// </param>
     public static GameRun Start(string? display, IEnumerable<string> args, IDictionary<string, string>? env = null, string? home = null,
-        string? executable = null)
+        string? executable = null, bool firstLaunch = false)
     {
         bool owns = home is null;
         home ??= Directory.CreateTempSubdirectory("plumtide-run").FullName;
+        args = args.ToList();
+        if (!firstLaunch)
+        {
+            MarkOfferMade(DataDirOf(home, args));
+        }
+
         var start = new ProcessStartInfo("dotnet")
         {
             RedirectStandardOutput = true,
@@ -84,6 +94,28 @@ public sealed class GameRun : IDisposable
         p.BeginOutputReadLine();
         p.BeginErrorReadLine();
         return run;
+    }
+
+    /// <summary>The data folder a run with these arguments uses.</summary>
+    private static string DataDirOf(string home, IEnumerable<string> args)
+    {
+        List<string> list = args.ToList();
+        for (int i = 0; i < list.Count; i++)
+        {
+            if (list[i] == "--data-dir" && i + 1 < list.Count) return Path.Combine(home, list[i + 1]);
+            foreach (char sep in "=:")
+                if (list[i].StartsWith("--data-dir" + sep, StringComparison.Ordinal)) return Path.Combine(home, list[i]["--data-dir=".Length..]);
+        }
+
+        return Path.Combine(home, "data", "plumtide");
+    }
+
+    private static void MarkOfferMade(string dataDir)
+    {
+        string prefs = Path.Combine(dataDir, "prefs.json");
+        if (File.Exists(prefs)) return;
+        Directory.CreateDirectory(dataDir);
+        File.WriteAllText(prefs, "{\"ints\":{\"tutorialOffered\":1},\"floats\":{},\"strings\":{}}");
     }
 
     private void Add(string? line)

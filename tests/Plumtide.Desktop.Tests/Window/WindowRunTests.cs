@@ -160,7 +160,8 @@ public class WindowRunTests(XvfbServer x)
     public void The_game_itself_boots_and_exits_cleanly_keeping_its_files_in_the_data_folder()
     {
         using var home = new TempFolder();
-        using var run = GameRun.Start(Display, ["--data-dir", home["elsewhere"], "--seed", "42", "--exit-after", "30"]);
+        // A first launch: nothing may be in the folder before the game writes it.
+        using var run = GameRun.Start(Display, ["--data-dir", home["elsewhere"], "--seed", "42", "--exit-after", "30"], firstLaunch: true);
         Assert.Equal(0, run.WaitForExit(Bound));
         Assert.DoesNotContain(run.Output, l => l.Contains("crashed") || l.Contains("Exception"));
         Assert.True(File.Exists(home["elsewhere/prefs.json"]), run.Transcript);

@@ -3,6 +3,7 @@ using Match3;
 using Plumtide.Game.Anim;
 using Plumtide.Game.Editor;
 using Plumtide.Game.Play;
+using Plumtide.Game.Ui.Tutorial;
 using Plumtide.Platform.Audio;
 using Plumtide.Platform.Hosting;
 using Plumtide.Platform.Input;
@@ -27,7 +28,11 @@ public sealed class GameHarness : IDisposable
 
     /// <param name="seed">Seeds XorRandom and the spawn generators of every board built in this game.</param>
     /// <param name="dataDir">Reuse a data folder (a second run that resumes what the first stored); the caller keeps ownership.</param>
-    public GameHarness(uint seed = 1, int screenWidth = 600, int screenHeight = 800, TempDataDir? dataDir = null)
+    /// <param name="firstLaunch">
+    /// Leave the title's first-launch lesson offer to be made. Otherwise it counts as made already, so a test
+    /// that presses play on a fresh title plays, as it did before there was an offer.
+    /// </param>
+    public GameHarness(uint seed = 1, int screenWidth = 600, int screenHeight = 800, TempDataDir? dataDir = null, bool firstLaunch = false)
     {
         Seed = seed;
         ownsData = dataDir == null;
@@ -35,6 +40,10 @@ public sealed class GameHarness : IDisposable
         Host = new TestHost(screenWidth, screenHeight, assetRoot: RepoPaths.Assets, prefsPath: data.PrefsFile);
         RulesHost.Install(Host.Engine, RulesHost.Standard(Host.Engine, BoardGenerators(seed)));
         SeedGenerators(Engine, seed);
+        if (!firstLaunch && !Host.Engine.Prefs.HasKey(TutorialOffer.PREF_KEY))
+        {
+            Host.Engine.Prefs.SetInt(TutorialOffer.PREF_KEY, 1);
+        }
 
         // As the game's start does: the editor's files stay in this game's data folder.
         Host.Engine.Game().Editor.folder = EditorFiles.DefaultFolder(Host.Engine);

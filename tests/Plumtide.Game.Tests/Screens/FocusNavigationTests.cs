@@ -14,7 +14,7 @@ public sealed class FocusNavigationTests
     public static TheoryData<string, bool> Screens()
     {
         var data = new TheoryData<string, bool>();
-        foreach (string s in new[] { "title", "title-settings", "controls", "controls-page-2", "controls-edit", "help", "game-over", "leaderboard", "achievements", "stats", "stats-replays" })
+        foreach (string s in new[] { "title", "title-settings", "controls", "controls-page-2", "controls-edit", "help", "game-over", "leaderboard", "achievements", "stats", "stats-replays", "lesson-offer" })
         {
             data.Add(s, false);
             data.Add(s, true);

@@ -2,6 +2,7 @@ using Plumtide.Game.Services.Local;
 using Plumtide.Game.Tests.Harness;
 using Plumtide.Game.Ui;
 using Plumtide.Game.Ui.Screens;
+using Plumtide.Game.Ui.Tutorial;
 using Plumtide.Platform.Input;
 
 namespace Plumtide.Game.Tests.Screens;
@@ -17,6 +18,13 @@ public static class ScreenOpener
             case "game-over":
                 game.Boot("GameOver");
                 game.Step(3);
+                return;
+            case "lesson-offer":
+                // A first launch: the title offers the lesson by itself.
+                game.Prefs.DeleteKey(TutorialOffer.PREF_KEY);
+                game.Boot("Title");
+                game.RunUntil(() => Dialog.OpenPopupName(game.Engine) == TutorialOffer.NAME && game.Engine.Focus.Focused != null, 300, "the offer");
+                game.Step();
                 return;
             default:
                 game.Boot("Title");

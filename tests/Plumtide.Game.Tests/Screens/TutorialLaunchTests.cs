@@ -4,11 +4,12 @@ using Plumtide.Game.Scenes;
 using Plumtide.Game.Tests.Harness;
 using Plumtide.Game.Ui;
 using Plumtide.Game.Ui.Screens;
+using Plumtide.Game.Ui.Tutorial;
 using Plumtide.Platform.Input;
 
 namespace Plumtide.Game.Tests.Screens;
 
-/// <summary>"How to play" on the title: the tutorial on its small board, the help first, the stored game kept.</summary>
+/// <summary>"How to play" on the title: the tutorial on its small board, taught by its panel, the stored game kept.</summary>
 public sealed class TutorialLaunchTests : IDisposable
 {
     private readonly GameHarness game = new(seed: 8);
@@ -16,17 +17,15 @@ public sealed class TutorialLaunchTests : IDisposable
     public void Dispose() => game.Dispose();
 
     [Fact]
-    public void How_to_play_starts_the_tutorial_with_the_help_and_play_afterwards_is_the_standard_game()
+    public void How_to_play_starts_the_tutorial_with_its_lesson_and_play_afterwards_is_the_standard_game()
     {
         StartTutorialByKeys();
         Assert.Equal(Level.State.TUTORIAL, Level.Of(game.Engine)!.state);
         Assert.Equal((3, 3), (Level.Of(game.Engine)!.board.width, Level.Of(game.Engine)!.board.height));
-        Assert.Equal(HelpPanel.NAME, Dialog.OpenPopupName(game.Engine));
+        Assert.False(Dialog.IsOpen(game.Engine));
+        Assert.Equal("move", game.Require<TutorialCoach>().Steps.Current!.Name);
         Assert.Equal(Level.State.PLAY, game.Engine.Game().LaunchState);
 
-        // The help closes with Escape and the tutorial plays.
-        game.TapKey(Key.Escape, stepsAfter: 2);
-        game.RunUntil(() => !Dialog.IsOpen(game.Engine), 60, "the help to close");
         int from = Level.Of(game.Engine)!.player0.player.coin.n;
         game.PressKey(Key.Up);
         game.RunUntil(() => Level.Of(game.Engine)!.player0.player.coin.n != from, 60, "a move in the tutorial");
@@ -68,8 +67,6 @@ public sealed class TutorialLaunchTests : IDisposable
         string old = game.Prefs.GetString(RulesPrefs.BOARD_DATA_KEY, "");
 
         StartTutorialByKeys();
-        game.TapKey(Key.Escape, stepsAfter: 2);
-        game.RunUntil(() => !Dialog.IsOpen(game.Engine), 60, "the help to close");
         game.TapKey(Key.R, stepsAfter: 2);
         Assert.Equal((6, 8), (Level.Of(game.Engine)!.board.width, Level.Of(game.Engine)!.board.height));
         Level.Of(game.Engine)!.madeABackup = false;
@@ -89,26 +86,19 @@ public sealed class TutorialLaunchTests : IDisposable
         game.Step(3);
         KeyWalk.FocusByKeys(game, "how-to-play");
         game.TapKey(Key.Enter, stepsAfter: 2);
-        game.RunUntil(() => game.SceneName == "Main" && Dialog.OpenPopupName(game.Engine) == HelpPanel.NAME, 400, "the tutorial's help");
+        game.RunUntil(() => game.SceneName == "Main" && game.FindComponent<TutorialCoach>() is { Teaching: true } coach && coach.Panel!.ActiveSelf, 400, "the tutorial's lesson");
     }
 
-    /// <summary>Settings, quit, yes: the way back a player takes.</summary>
+    /// <summary>Settings, quit: the way back a player takes. A lesson is left without the "lost" question.</summary>
     private void BackToTitle()
     {
-        if (Dialog.OpenPopupName(game.Engine) == HelpPanel.NAME)
-        {
-            game.TapKey(Key.Escape, stepsAfter: 2);
-        }
-
         game.RunUntil(() => !Dialog.IsOpen(game.Engine), 100, "no popup");
         game.TapKey(Key.Escape, stepsAfter: 2);
-        game.RunUntil(() => Dialog.OpenPopupName(game.Engine) == "Settings", 60, "the settings");
-        game.Step();
+        game.RunUntil(() => Dialog.OpenPopupName(game.Engine) == "Settings" && game.Engine.Focus.Focused != null, 60, "the settings");
         KeyWalk.FocusByKeys(game, "quit");
         game.TapKey(Key.Enter, stepsAfter: 2);
-        game.RunUntil(() => Dialog.OpenPopupName(game.Engine) == "ConfirmQuit", 80, "the quit question");
-        game.Step();
-        game.TapKey(Key.Enter, stepsAfter: 2);
+        game.RunUntil(() => game.SceneName == "Title" || Dialog.OpenPopupName(game.Engine) == "ConfirmQuit", 300, "the title");
+        Assert.Equal("Title", game.SceneName);
         game.RunUntil(() => game.SceneName == "Title" && Transition.Of(game.Engine)!.state == Transition.State.IDLE, 300, "the title");
         game.Step();
     }

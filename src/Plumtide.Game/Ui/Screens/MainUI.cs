@@ -21,8 +21,6 @@ public sealed class MainUI : Component
     public Sprite? sfxOnSprite;
     public Sprite? sfxOffSprite;
 
-    private bool showHelp;
-
     /// <summary>
     /// Builds the play screen's menu canvas (centred on the camera) with the fading settings button in the
     /// top-right corner, and binds the settings popup's sound switch and quit button. The guide button goes on
@@ -61,17 +59,9 @@ public sealed class MainUI : Component
     protected override void OnCreate()
     {
         Engine.Game().PlayMenu = this;
-        showHelp = Engine.Game().Tutorial.Arrived();
-    }
 
-    protected override void OnStart()
-    {
-        // The tutorial asked for from the title begins with the keys that play it.
-        if (showHelp)
-        {
-            showHelp = false;
-            Dialog.Show(Engine, HelpPanel.NAME, null, null, false, 0, false);
-        }
+        // The tutorial asked for from the title is taught by its own panel; the keys list stays in the settings.
+        Engine.Game().Tutorial.Arrived();
     }
 
     protected override void OnDestroyed()
@@ -109,6 +99,14 @@ public sealed class MainUI : Component
     /// </summary>
     public void QuitToTitle()
     {
+        // The tutorial is a lesson, not a game to lose: quit leaves it without asking.
+        if (level?.state == Level.State.TUTORIAL)
+        {
+            Dialog.Of(Engine)?.Close();
+            ConfirmQuit();
+            return;
+        }
+
         Dialog.Show(Engine, "ConfirmQuit", ConfirmQuit, null, true, 0, false);
         Dialog.Of(Engine)?.Close();
     }

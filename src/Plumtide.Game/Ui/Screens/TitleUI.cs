@@ -5,6 +5,7 @@ using Plumtide.Game.Anim;
 using Plumtide.Game.Play;
 using Plumtide.Game.Services;
 using Plumtide.Game.Services.Local;
+using Plumtide.Game.Ui.Tutorial;
 using Plumtide.Platform.Hosting;
 using Plumtide.Platform.Input;
 using Plumtide.Platform.Rendering;
@@ -101,6 +102,7 @@ public sealed class TitleUI : Component
 
         ui.sfxOnSprite = UiSprites.Get(engine, "button-sound-on");
         ui.sfxOffSprite = UiSprites.Get(engine, "button-sound-off");
+        TutorialOffer.Attach(ui);
         return ui;
     }
 

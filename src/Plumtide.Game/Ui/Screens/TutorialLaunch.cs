@@ -90,6 +90,7 @@ public sealed class TutorialLaunch
             prefs.SetString("rank", stash.rank ?? "");
             prefs.SetInt("help", stash.help);
             prefs.SetInt("freeCharges", stash.freeCharges);
+            game.Engine.Log.Info("tutorial: stored game put back");
         }
 
         prefs.Save();
