@@ -85,10 +85,17 @@ public sealed class AutoPlayer : IInputDriver
 
         if (Dialog.IsOpen(engine))
         {
-            // Any question a popup asks is answered "no": close it and play on.
-            if (Dialog.Of(engine)?.state == Dialog.State.OPEN)
+            // Any question a popup asks is answered "no": close it and play on. The give-up it asked for
+            // itself is answered "yes", as a player who meant it would.
+            Dialog? d = Dialog.Of(engine);
+            if (d?.state == Dialog.State.OPEN)
             {
-                Tap(Key.Escape);
+                Button? yes = d.popup?.Name == AskPopups.GIVE_UP ? DialogPopups.FindButton(d, AskPopups.GIVE_UP, "yes") : null;
+                if (yes == null || !Click(yes))
+                {
+                    Tap(Key.Escape);
+                }
+
                 wait = MENU_PAUSE;
             }
 

@@ -46,6 +46,7 @@ public partial class Level
         player0.SetEnergy(Math.Clamp(Prefs.GetInt("energy", PlayerControl.ENERGY_TOTAL), 0, PlayerControl.ENERGY_TOTAL));
         frameCount = 0;
         state = launchState;
+        madeAMove = data != null;
     }
 
     public void TryAgain() => NewGame(State.PLAY, boardInit);

@@ -108,6 +108,7 @@ public sealed class TutorialLaunchTests : IDisposable
         game.TapKey(Key.Enter, stepsAfter: 2);
         game.RunUntil(() => Dialog.OpenPopupName(game.Engine) == "ConfirmQuit", 80, "the quit question");
         game.Step();
+        KeyWalk.FocusByKeys(game, "yes");
         game.TapKey(Key.Enter, stepsAfter: 2);
         game.RunUntil(() => game.SceneName == "Title" && Transition.Of(game.Engine)!.state == Transition.State.IDLE, 300, "the title");
         game.Step();
