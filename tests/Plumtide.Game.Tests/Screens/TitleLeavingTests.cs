@@ -121,6 +121,22 @@ public sealed class TitleLeavingTests : IDisposable
         Assert.Equal(PlayerControl.ENERGY_TOTAL, Level.Of(game.Engine)!.player0.energy);
     }
 
+    [Fact]
+    public void The_window_s_first_pointer_report_over_new_game_leaves_the_focus_on_continue()
+    {
+        // The desktop window reports a pointer in its middle as it first shows, where new game now sits.
+        game.Engine.Options.CanQuit = true;
+        game.Prefs.SetString(RulesPrefs.BOARD_DATA_KEY, StoredGame.Json(StoredGame.Quiet));
+        game.Boot("Title");
+        game.Step(2);
+        Button newGame = game.Find("new-game")!.GetComponent<Button>()!;
+        var at = game.WorldToScreen(new(newGame.GameObject.Position.X, newGame.GameObject.Position.Y));
+        game.Host.MovePointer(at.X, at.Y);
+        game.Step(3);
+
+        Assert.Equal("play", game.Engine.Focus.Focused!.GameObject.Name);
+    }
+
     [Theory]
     [InlineData(360, 640, true)]
     [InlineData(360, 640, false)]

@@ -37,6 +37,13 @@ public sealed class TitleUI : Component
     /// <summary>The column the title's buttons are laid out in.</summary>
     public readonly TitleMenu menu = new();
 
+    /// <summary>Frames left in which the focus goes back to play (see <see cref="TakeFirstFocus"/>).</summary>
+    private int firstFocusFrames = FIRST_FOCUS_FRAMES;
+
+    private const int FIRST_FOCUS_FRAMES = 3;
+
+    private Vector2 firstFocusPointer;
+
     /// <summary>
     /// Builds the title's buttons on a canvas centred on the camera and binds the settings popup's sound switch.
     /// Laid out inside the smallest view the camera allows (100 wide, about 178 high), so nothing is cut off.
@@ -164,6 +171,7 @@ public sealed class TitleUI : Component
 
     protected override void OnFrame()
     {
+        TakeFirstFocus();
         if (Dialog.IsOpen(Engine) || LocalServicesScreen.BlocksInput(Engine))
         {
             return;
@@ -217,6 +225,33 @@ public sealed class TitleUI : Component
     {
         Level.ClearBackupPrefs(Engine);
         PlayGame();
+    }
+
+    /// <summary>
+    /// The focus opens on play (continue), so Space plays. The window reports a pointer position of its own
+    /// as it first shows, wherever the mouse really is, and the focus would follow it onto whatever button
+    /// sits under the window's middle; so for the first frames a focus that moved with the pointer is put
+    /// back on play. A focus the keys moved stays, and so does everything once the player presses.
+    /// </summary>
+    private void TakeFirstFocus()
+    {
+        if (firstFocusFrames <= 0 || playButton == null)
+        {
+            return;
+        }
+
+        firstFocusFrames--;
+        Vector2 pointer = Input.PointerPosition;
+        bool pointerMoved = pointer != firstFocusPointer;
+        firstFocusPointer = pointer;
+        if (Input.PointerWentDown)
+        {
+            firstFocusFrames = 0;
+        }
+        else if (pointerMoved && !ReferenceEquals(Engine.Focus.Focused, playButton))
+        {
+            Engine.Focus.SetFocus(playButton);
+        }
     }
 
     /// <summary>
