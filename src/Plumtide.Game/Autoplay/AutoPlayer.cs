@@ -14,8 +14,9 @@ namespace Plumtide.Game.Autoplay;
 /// <summary>
 /// Plays the game by itself through the host's input queue, as a player would: clicks play on the title,
 /// presses a direction key for each move on a still board (the move chosen by <see cref="MoveChooser"/>),
-/// closes any popup that opens, and presses Space on the game-over screen to play again. The game cannot
-/// tell it from a player, so every turn runs the real turn code.
+/// closes any popup that opens (but says yes to the give-up it asked for), and presses Space on the
+/// game-over screen to play again. The game cannot tell it from a player, so every turn runs the real turn
+/// code.
 ///
 /// The host calls <see cref="BeforeTick"/> before every fixed tick; what it pushes is seen by that tick.
 /// </summary>
