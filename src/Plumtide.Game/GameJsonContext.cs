@@ -1,11 +1,11 @@
 using System.Text.Json.Serialization;
+using Plumtide.Game.Daily;
 using Plumtide.Game.Play;
 using Plumtide.Game.Play.Score;
 using Plumtide.Game.Services;
 using Plumtide.Game.Services.Local;
-using Plumtide.Game.Ui.Screens;
 using Plumtide.Game.Stats;
-using Plumtide.Game.Daily;
+using Plumtide.Game.Ui.Screens;
 
 namespace Plumtide.Game;
 

@@ -74,6 +74,7 @@ public sealed class EngineHost(Action<Engine> configure, IViewFit fit) : IHosted
             Log = log,
             ScreenWidth = context.Screen.Width,
             ScreenHeight = context.Screen.Height,
+            CanQuit = true,
         });
         // Muted holds through every scene's own master volume.
         engine.Audio.Muted = context.Options.Mute;

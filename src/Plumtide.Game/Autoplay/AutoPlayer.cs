@@ -14,8 +14,9 @@ namespace Plumtide.Game.Autoplay;
 /// <summary>
 /// Plays the game by itself through the host's input queue, as a player would: clicks play on the title,
 /// presses a direction key for each move on a still board (the move chosen by <see cref="MoveChooser"/>),
-/// closes any popup that opens, and presses Space on the game-over screen to play again. The game cannot
-/// tell it from a player, so every turn runs the real turn code.
+/// closes any popup that opens (but says yes to the give-up it asked for), and presses Space on the
+/// game-over screen to play again. The game cannot tell it from a player, so every turn runs the real turn
+/// code.
 ///
 /// The host calls <see cref="BeforeTick"/> before every fixed tick; what it pushes is seen by that tick.
 /// </summary>
@@ -85,10 +86,17 @@ public sealed class AutoPlayer : IInputDriver
 
         if (Dialog.IsOpen(engine))
         {
-            // Any question a popup asks is answered "no": close it and play on.
-            if (Dialog.Of(engine)?.state == Dialog.State.OPEN)
+            // Any question a popup asks is answered "no": close it and play on. The give-up it asked for
+            // itself is answered "yes", as a player who meant it would.
+            Dialog? d = Dialog.Of(engine);
+            if (d?.state == Dialog.State.OPEN)
             {
-                Tap(Key.Escape);
+                Button? yes = d.popup?.Name == AskPopups.GIVE_UP ? DialogPopups.FindButton(d, AskPopups.GIVE_UP, "yes") : null;
+                if (yes == null || !Click(yes))
+                {
+                    Tap(Key.Escape);
+                }
+
                 wait = MENU_PAUSE;
             }
 

@@ -26,8 +26,29 @@ public sealed class EditorSession(Engine engine)
     /// <summary>The bundle's board last opened or added, or -1.</summary>
     public int bundleIndex = -1;
 
+    /// <summary>The board as a file last held it (or as it began), to tell whether leaving loses work.</summary>
+    private string? savedText;
+
     /// <summary>The board being edited; the first is a blank one built with the running game's rules.</summary>
-    public EditedBoard Edited => edited ??= EditedBoard.Blank(RulesHost.For(engine));
+    public EditedBoard Edited
+    {
+        get
+        {
+            if (edited == null)
+            {
+                edited = EditedBoard.Blank(RulesHost.For(engine));
+                MarkSaved();
+            }
+
+            return edited;
+        }
+    }
+
+    /// <summary>The board now is what a file holds: just saved, loaded, added to or opened from the bundle.</summary>
+    public void MarkSaved() => savedText = BoardDataXml.Text(Edited.data);
+
+    /// <summary>The board has changes no file holds.</summary>
+    public bool HasUnsavedChanges => savedText != BoardDataXml.Text(Edited.data);
 
     public EditorFiles Files => new(folder);
 
@@ -35,6 +56,7 @@ public sealed class EditorSession(Engine engine)
     public void Reset()
     {
         edited = null;
+        savedText = null;
         brush = EditorBrushes.First;
         piece = EditorBrushes.First;
         cursor = 0;

@@ -32,6 +32,9 @@ public sealed class EditorUI : Component
     public Camera cam = null!;
     public BackgroundSquares? backgroundSquares;
 
+    /// <summary>The scene's popup layer, for the question asked before unsaved changes are left.</summary>
+    public Dialog? dialog;
+
     public EditorLayout layout;
     public EditorBoardView view = null!;
     public EditorPalette palette = null!;
@@ -56,12 +59,13 @@ public sealed class EditorUI : Component
     private bool cursorShown;
     private int? bundleCount;
 
-    public static EditorUI Create(Scene scene, Camera cam, BackgroundSquares background)
+    public static EditorUI Create(Scene scene, Camera cam, BackgroundSquares background, Dialog? dialog = null)
     {
         GameObject root = ScreenWidgets.Canvas(scene, "editor");
         EditorUI ui = root.AddComponent<EditorUI>();
         ui.cam = cam;
         ui.backgroundSquares = background;
+        ui.dialog = dialog;
         return ui;
     }
 
@@ -72,6 +76,7 @@ public sealed class EditorUI : Component
         CamCtrl.Init(cam, EditorLayout.ViewFor(Edited.Width, Edited.Height));
         Transition.CoverAtLeast(Engine, Engine.Game().View.SIZE);
         Lib.LoadResources(Engine);
+        dialog?.Init();
         backgroundSquares?.Init(Vector2.Zero);
         Engine.Game().Sound.Init(GameObject);
         layout = new EditorLayout(Engine.Game().View.WIDTH, Engine.Game().View.HEIGHT);
@@ -86,7 +91,8 @@ public sealed class EditorUI : Component
 
     protected override void OnFrame()
     {
-        if (leaving)
+        // While a question shows, its keys and clicks are its own.
+        if (leaving || Dialog.IsOpen(Engine))
         {
             return;
         }
@@ -291,7 +297,13 @@ public sealed class EditorUI : Component
 
     public void Save()
     {
-        Say(Session.Files.Save(Edited));
+        EditorResult r = Session.Files.Save(Edited);
+        if (r.ok)
+        {
+            Session.MarkSaved();
+        }
+
+        Say(r);
         Refresh();
     }
 
@@ -301,6 +313,7 @@ public sealed class EditorUI : Component
         if (r.ok)
         {
             Session.bundleIndex = -1;
+            Session.MarkSaved();
         }
 
         Say(r);
@@ -314,6 +327,7 @@ public sealed class EditorUI : Component
         {
             Session.bundleIndex = index;
             bundleCount = index + 1;
+            Session.MarkSaved();
         }
 
         Say(r);
@@ -324,6 +338,11 @@ public sealed class EditorUI : Component
     {
         int index = Session.bundleIndex;
         EditorResult r = Session.Files.StepBundle(Edited, step, ref index);
+        if (r.ok)
+        {
+            Session.MarkSaved();
+        }
+
         Session.bundleIndex = index;
         bundleCount = Session.Files.BundleCount();
         Say(r);
@@ -353,9 +372,26 @@ public sealed class EditorUI : Component
         Transition.ToScene(Engine, PLAY_SCENE, 0);
     }
 
+    /// <summary>Back to the title; with changes no file holds, only after a yes.</summary>
     public void Back()
     {
         Edited.EndStroke();
+        if (TransitionBusy())
+        {
+            return;
+        }
+
+        if (Session.HasUnsavedChanges && dialog != null)
+        {
+            Dialog.Show(Engine, AskPopups.LEAVE, Leave, null, false, 0, false);
+            return;
+        }
+
+        Leave();
+    }
+
+    private void Leave()
+    {
         if (TransitionBusy())
         {
             return;

@@ -82,6 +82,9 @@ public partial class Level
         state = State.PLAY;
     }
 
+    /// <summary>Where quitting this game leads: the editor its board came from, else the title.</summary>
+    public string QuitScene => custom != null ? Engine.Game().CustomLaunch.returnScene : "Title";
+
     /// <summary>The custom game is over: back to the editor once the end has been seen.</summary>
     private void EndCustomGame()
     {

@@ -1,7 +1,7 @@
 using Match3;
 using Plumtide.Game.Daily;
-using Plumtide.Game.Ui.Screens;
 using Plumtide.Game.Stats;
+using Plumtide.Game.Ui.Screens;
 using Plumtide.Platform.Storage;
 
 namespace Plumtide.Game.Play;

@@ -50,6 +50,7 @@ public partial class Level
         frameCount = 0;
         state = launchState;
         BeginFigures(data, launchState);
+        madeAMove = data != null;
     }
 
     public void TryAgain() => NewGame(State.PLAY, boardInit);

@@ -229,15 +229,7 @@ public partial class Level : Component
         // Once a game has ended the game-over scene is on its way; a new game now would be torn away by it.
         if (Input.GetKeyDown(Key.R) && state != State.IDLE)
         {
-            if (custom != null)
-            {
-                NewCustomGame();
-            }
-            else
-            {
-                ClearBackupPrefs(Engine);
-                NewGame(State.PLAY, null);
-            }
+            AskRestart();
         }
 
         if (Input.GetKeyDown(Key.Z))
@@ -253,7 +245,7 @@ public partial class Level : Component
 
         if (Input.GetKeyDown(Key.X))
         {
-            player0.Death();
+            AskGiveUp();
         }
     }
 

@@ -165,6 +165,7 @@ public partial class PlayerControl
         bool timeEnergy = (objective & BoardData.Objective.TIME_ENERGY) != 0;
 
         int from = player.coin.n;
+        level.madeAMove = true;
         if (lockTiles)
         {
             board.data.SaveStateFromBoard(board);

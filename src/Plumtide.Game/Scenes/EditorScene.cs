@@ -16,7 +16,7 @@ public static class EditorScene
     {
         Camera cam = SceneBasics.Camera(scene);
         BackgroundSquares background = SceneBasics.Background(scene);
-        EditorUI.Create(scene, cam, background);
+        EditorUI.Create(scene, cam, background, Dialog.Create(scene, DialogPopups.Set.EDITOR));
 
         // Kept only when the run began here (the desktop's editor option); otherwise the title's copies live on.
         Transition.Create(scene);

@@ -21,11 +21,14 @@ public static class DialogPopups
 {
     public enum Set
     {
-        /// <summary>The title screen: "Settings" without quit, "Controls", "Help", the first launch's lesson offer.</summary>
+        /// <summary>The title screen: "Settings" without quit, "Controls", "Help", "ConfirmExit", "ConfirmNewGame", the first launch's lesson offer.</summary>
         TITLE,
 
-        /// <summary>Play: "Settings" with quit, "Controls", "Help", "ConfirmQuit", "ConfirmCashIn".</summary>
+        /// <summary>Play: "Settings" with quit, "Controls", "Help", "ConfirmQuit", "ConfirmCashIn", "ConfirmRestart", "ConfirmGiveUp".</summary>
         PLAY,
+
+        /// <summary>The board editor: only the question asked before unsaved changes are left.</summary>
+        EDITOR,
     }
 
     /// <summary>Above the game's own canvases, below the transition.</summary>
@@ -56,9 +59,13 @@ public static class DialogPopups
         d.canvas = layer;
         d.image = shade;
 
-        BuildSettings(d, set);
-        ControlsPanel.Build(d);
-        HelpPanel.Build(d);
+        if (set != Set.EDITOR)
+        {
+            BuildSettings(d, set);
+            ControlsPanel.Build(d);
+            HelpPanel.Build(d);
+        }
+
         if (set == Set.TITLE)
         {
             TutorialOffer.Build(d);
@@ -67,8 +74,10 @@ public static class DialogPopups
         if (set == Set.PLAY)
         {
             BuildConfirm(d, "ConfirmQuit", "panel-confirm-quit", "this game|is lost");
-            BuildConfirm(d, "ConfirmCashIn", "panel-confirm-cash-in", "keep this|score?");
+            BuildConfirm(d, "ConfirmCashIn", "panel-confirm-cash-in", "keep this|score?", yesLoses: false);
         }
+
+        AskPopups.Build(d, set);
 
         foreach (GameObject popup in layer.Children)
         {
@@ -132,13 +141,18 @@ public static class DialogPopups
         close.DefaultFocus = true;
     }
 
-    private static void BuildConfirm(Dialog d, string name, string panel, string words)
+    /// <summary>
+    /// A yes-or-no question. Where yes throws something away the focus opens on "no": a player pressing Space
+    /// or Enter through a popup they did not expect must never lose a game by it. Keeping a score loses
+    /// nothing, so that question still opens on "yes".
+    /// </summary>
+    internal static void BuildConfirm(Dialog d, string name, string panel, string words, bool yesLoses = true)
     {
         GameObject popup = Panel(d, name, panel);
         Label(popup, words, new Vector2(0, 3), 80, lines: 2);
         Button yes = AddButton(popup, "yes", "button-yes", new Vector2(-21, -20), d.ConfirmClick);
-        yes.DefaultFocus = true;
-        AddButton(popup, "no", "button-no", new Vector2(21, -20), d.CloseClick);
+        Button no = AddButton(popup, "no", "button-no", new Vector2(21, -20), d.CloseClick);
+        (yesLoses ? no : yes).DefaultFocus = true;
     }
 
     private static GameObject Panel(Dialog d, string name, string sprite)

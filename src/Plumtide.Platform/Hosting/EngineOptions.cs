@@ -32,4 +32,10 @@ public sealed class EngineOptions
     /// (tests), it propagates so a test fails where the fault is.
     /// </summary>
     public bool RethrowCallbackErrors { get; set; }
+
+    /// <summary>
+    /// The host ends the program when the game asks (<see cref="Engine.RequestQuit"/>): a desktop window, which
+    /// the player must be able to leave from inside the game. False where the system closes the game itself.
+    /// </summary>
+    public bool CanQuit { get; set; }
 }

@@ -38,6 +38,20 @@ public static class BoardDataXml
         writer.WriteEndDocument();
     }
 
+    /// <summary>The file's text for a definition: two definitions that would save alike give the same text.</summary>
+    public static string Text(BoardData data)
+    {
+        var text = new StringWriter(System.Globalization.CultureInfo.InvariantCulture);
+        using (var writer = XmlWriter.Create(text, WriteSettings()))
+        {
+            writer.WriteStartDocument();
+            WriteBoard(writer, data, root: true);
+            writer.WriteEndDocument();
+        }
+
+        return text.ToString();
+    }
+
     public static void Write(string path, BoardDataBundle data)
     {
         using var writer = XmlWriter.Create(path, WriteSettings());

@@ -24,8 +24,12 @@ public class LoopTests(EndToEndDisplay display)
 
         game.Play(Bound, KnownBoard.QuietSteps);
 
-        // X gives up: the board stays while the death plays, then the game-over screen comes.
+        // X gives up, once asked (the question opens on no): the board stays while the death plays, then the
+        // game-over screen comes.
         game.Key("x");
+        game.WaitForPopup("the give-up question", "panel-confirm-give-up", Bound);
+        game.Key("Left");
+        game.Key("Return");
         var sinceDeath = Stopwatch.StartNew();
         Thread.Sleep(1000);
         Frame dying = game.Capture("dying");

@@ -8,8 +8,8 @@ namespace Plumtide.Desktop.Tests.EndToEnd;
 /// </summary>
 public static class Screens
 {
-    /// <summary>The title's logo, centred 54 units above the middle; no other screen shows it.</summary>
-    public static string? Title(Frame frame, ViewGeometry view) => Refuse("the title's logo", SpriteProbe.At(frame, view, Ui("logo"), 0, 54));
+    /// <summary>The title's logo, once; no other screen shows it (its place follows the title's button column).</summary>
+    public static string? Title(Frame frame, ViewGeometry view) => Once(frame, view, Ui("logo"), null);
 
     /// <summary>The title with its play button showing the given face ("button-play" or "button-continue").</summary>
     public static string? PlayFace(Frame frame, ViewGeometry view, string face) => Title(frame, view) ?? Once(frame, view, Ui(face), null);
@@ -92,6 +92,4 @@ public static class Screens
         int n = SpriteProbe.Find(frame, view, art, part).Count;
         return n == 1 ? null : $"{art.Name} shows {n} times, not once";
     }
-
-    private static string? Refuse(string what, SpriteProbe.Result result) => result.Matches ? null : $"{what}: {result}";
 }

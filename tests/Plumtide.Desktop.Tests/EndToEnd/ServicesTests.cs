@@ -98,7 +98,7 @@ public class ServicesTests(EndToEndDisplay display)
     }
 
     /// <summary>
-    /// From the title: play, the matching moves, give up with X, the game-over screen (where
+    /// From the title: play, the matching moves, give up with X and yes, the game-over screen (where
     /// <paramref name="atGameOver"/> may do more), and Escape back to the title. Returns the best score the game stored.
     /// </summary>
     private static int PlayAScoringGameToItsEnd(PlaySession game, Action<Frame>? atGameOver = null)
@@ -111,6 +111,9 @@ public class ServicesTests(EndToEndDisplay display)
         game.Play(Bound, KnownBoard.MatchingSteps);
         Thread.Sleep(1000); // the card of the match reaches the hand and the score
         game.Key("x");
+        game.WaitForPopup("the give-up question", "panel-confirm-give-up", Bound);
+        game.Key("Left");
+        game.Key("Return");
         Frame over = game.WaitFor("the game-over screen", f => Screens.GameOver(f, view), Bound);
         Thread.Sleep(300); // the report answers on a later tick
         atGameOver?.Invoke(over);

@@ -125,6 +125,9 @@ public sealed class GameRun : IDisposable
         lock (gate) Monitor.PulseAll(gate);
     }
 
+    /// <summary>The process has ended.</summary>
+    public bool HasExited => process.HasExited;
+
     /// <summary>Waits for the process to end on its own and returns its exit code; kills it on overstay.</summary>
     public int WaitForExit(TimeSpan timeout)
     {

@@ -86,7 +86,7 @@ public sealed class CustomGameTests : IDisposable
         Game.Step(5);
         Assert.Equal(stored, Game.Prefs.GetString(RulesPrefs.BOARD_DATA_KEY));
 
-        Game.TapKey(Key.X);
+        Game.TapAndConfirm(Key.X);
         var seen = new HashSet<string>();
         Game.RunUntil(() =>
         {
@@ -112,7 +112,7 @@ public sealed class CustomGameTests : IDisposable
         Game.ReleaseKey(Key.Down);
         Game.RunUntil(() => Still, 600, "a still board");
 
-        Game.TapKey(Key.R);
+        Game.TapAndConfirm(Key.R);
 
         Assert.Equal(10, level.player0.player.coin.n);
         Assert.Equal(0, level.board.data.spawnCount);

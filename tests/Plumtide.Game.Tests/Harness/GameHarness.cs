@@ -140,6 +140,21 @@ public sealed class GameHarness : IDisposable
         Step(stepsAfter);
     }
 
+    /// <summary>
+    /// Presses a key that asks first (restart, give up) and answers the question as a player would: the focus
+    /// moved onto "yes" by the keys and pressed; returns once the popup has gone, when play goes on.
+    /// </summary>
+    public void TapAndConfirm(Key key)
+    {
+        TapKey(key);
+        RunUntil(() => Plumtide.Game.Ui.Dialog.Of(Engine)!.state == Plumtide.Game.Ui.Dialog.State.OPEN, 60, "the question");
+        Step();
+        TapKey(Key.Left, stepsAfter: 2);
+        Assert.Equal("yes", Engine.Focus.Focused!.GameObject.Name);
+        TapKey(Key.Enter);
+        RunUntil(() => !Plumtide.Game.Ui.Dialog.IsOpen(Engine), 60, "the question to close");
+    }
+
     public void PressKey(Key key) => Host.PressKey(key);
 
     public void ReleaseKey(Key key) => Host.ReleaseKey(key);

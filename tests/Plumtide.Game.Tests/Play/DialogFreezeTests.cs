@@ -64,6 +64,8 @@ public class DialogFreezeTests
         Assert.Equal(Dialog.State.OPENING, Dialog.Of(play.Game.Engine)!.state);
 
         play.Game.RunUntil(() => Dialog.Of(play.Game.Engine)!.state == Dialog.State.OPEN, 60, "the confirmation");
+        play.Game.Step();
+        play.Game.TapKey(Key.Left, stepsAfter: 2);
         play.Game.TapKey(Key.Space);
 
         Assert.Equal(Level.State.IDLE, play.Level.state);

@@ -12,7 +12,7 @@ public class GameEndTests
     public void After_a_death_play_shows_for_120_ticks_before_the_game_over_scene_loads()
     {
         using PlayScene play = PlayScene.Start(stored: StoredGame.Quiet);
-        play.Game.TapKey(Key.X);
+        play.TapAndConfirm(Key.X);
         Assert.True(play.Player.dead);
         play.Game.Step();
         Assert.Equal(Level.State.IDLE, play.Level.state);
@@ -38,7 +38,7 @@ public class GameEndTests
             g.Prefs.SetInt("cash", 42);
             g.Prefs.SetInt("best", 40);
         });
-        play.Game.TapKey(Key.X);
+        play.TapAndConfirm(Key.X);
         play.Game.Step();
 
         Assert.Equal(42, play.Game.Engine.Game().GameOver.score.Value);
@@ -78,7 +78,7 @@ public class GameEndTests
     public void C_does_nothing_once_the_game_has_ended()
     {
         using PlayScene play = PlayScene.Start(stored: StoredGame.Quiet);
-        play.Game.TapKey(Key.X);
+        play.TapAndConfirm(Key.X);
         play.Game.Step();
         play.Game.TapKey(Key.C);
 
@@ -91,7 +91,7 @@ public class GameEndTests
     {
         using PlayScene play = PlayScene.Start(stored: StoredGame.Quiet, energy: 2);
         Assert.Equal(2, play.Player.energy);
-        play.Game.TapKey(Key.R);
+        play.TapAndConfirm(Key.R);
 
         Assert.Equal(PlayerControl.ENERGY_TOTAL, play.Player.energy);
         Assert.Equal(string.Empty, play.Game.Prefs.GetString(RulesPrefs.BOARD_DATA_KEY, "?"));
@@ -115,7 +115,7 @@ public class GameEndTests
     public void R_after_a_death_starts_no_game_for_the_game_over_scene_to_take_away()
     {
         using PlayScene play = PlayScene.Start(stored: StoredGame.Quiet);
-        play.Game.TapKey(Key.X);
+        play.TapAndConfirm(Key.X);
         play.Game.Step();
         Board ended = play.Board;
         play.Game.TapKey(Key.R);

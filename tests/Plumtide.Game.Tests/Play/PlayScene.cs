@@ -63,5 +63,8 @@ public sealed class PlayScene : IDisposable
         Game.ReleaseKey(key);
     }
 
+    /// <summary>Presses a key that asks first (restart, give up) and answers yes by keys (<see cref="GameHarness.TapAndConfirm"/>).</summary>
+    public void TapAndConfirm(Key key) => Game.TapAndConfirm(key);
+
     public void Dispose() => Game.Dispose();
 }

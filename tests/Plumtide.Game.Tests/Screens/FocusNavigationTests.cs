@@ -14,7 +14,7 @@ public sealed class FocusNavigationTests
     public static TheoryData<string, bool> Screens()
     {
         var data = new TheoryData<string, bool>();
-        foreach (string s in new[] { "title", "title-settings", "controls", "controls-page-2", "controls-edit", "help", "game-over", "leaderboard", "achievements", "stats", "stats-replays", "lesson-offer" })
+        foreach (string s in new[] { "title", "title-settings", "controls", "controls-page-2", "controls-edit", "help", "game-over", "leaderboard", "achievements", "stats", "stats-replays", "lesson-offer", "title-desktop", "exit-question", "new-game-question" })
         {
             data.Add(s, false);
             data.Add(s, true);
@@ -62,10 +62,11 @@ public sealed class FocusNavigationTests
         game.TapKey(gamepad ? Key.GamepadA : Key.Enter, stepsAfter: 2);
         game.RunUntil(() => Dialog.OpenPopupName(game.Engine) == "ConfirmQuit", 80, "the quit question");
         game.Step();
-        Assert.Equal("yes", game.Engine.Focus.Focused!.GameObject.Name);
+        Assert.Equal("no", game.Engine.Focus.Focused!.GameObject.Name);
         (reached, onScreen) = KeyWalk.Walk(game, gamepad ? KeyWalk.Pad : KeyWalk.Arrows);
         Assert.Equal(new[] { "dialog/ConfirmQuit/no", "dialog/ConfirmQuit/yes" }, reached);
         Assert.Equal(onScreen, reached);
+        KeyWalk.FocusByKeys(game, "yes", gamepad ? KeyWalk.Pad : KeyWalk.Arrows);
         game.TapKey(gamepad ? Key.GamepadA : Key.Enter, stepsAfter: 2);
         game.RunUntil(() => game.SceneName == "Title", 300, "the title");
     }

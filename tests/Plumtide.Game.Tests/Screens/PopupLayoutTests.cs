@@ -20,6 +20,8 @@ public sealed class PopupLayoutTests
     [InlineData("Settings")]
     [InlineData("ConfirmQuit")]
     [InlineData("ConfirmCashIn")]
+    [InlineData(AskPopups.RESTART)]
+    [InlineData(AskPopups.GIVE_UP)]
     public void The_words_of_a_play_popup_stay_inside_its_panel(string popup)
     {
         using PlayScene play = PlayScene.Start(seed: 6, stored: StoredGame.Quiet);

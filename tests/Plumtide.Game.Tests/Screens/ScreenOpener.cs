@@ -26,6 +26,15 @@ public static class ScreenOpener
                 game.RunUntil(() => Dialog.OpenPopupName(game.Engine) == TutorialOffer.NAME && game.Engine.Focus.Focused != null, 300, "the offer");
                 game.Step();
                 return;
+            case "title-desktop":
+            case "exit-question":
+            case "new-game-question":
+                // The desktop's title with a game stored: quit, and a new game beside continue.
+                game.Engine.Options.CanQuit = true;
+                game.Prefs.SetString(Match3.RulesPrefs.BOARD_DATA_KEY, Play.StoredGame.Json(Play.StoredGame.Quiet));
+                game.Boot("Title");
+                game.Step(3);
+                break;
             default:
                 game.Boot("Title");
                 game.Step(3);
@@ -35,6 +44,18 @@ public static class ScreenOpener
         switch (screen)
         {
             case "title":
+            case "title-desktop":
+                return;
+            case "exit-question":
+                game.TapKey(Key.Escape, stepsAfter: 2);
+                game.RunUntil(() => Dialog.OpenPopupName(game.Engine) == AskPopups.EXIT, 60, "the quit question");
+                game.Step();
+                return;
+            case "new-game-question":
+                KeyWalk.FocusByKeys(game, "new-game");
+                game.TapKey(Key.Enter, stepsAfter: 2);
+                game.RunUntil(() => Dialog.OpenPopupName(game.Engine) == AskPopups.NEW_GAME, 60, "the new game question");
+                game.Step();
                 return;
             case "stats":
             case "stats-replays":

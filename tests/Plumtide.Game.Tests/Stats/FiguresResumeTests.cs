@@ -41,7 +41,7 @@ public sealed class FiguresResumeTests
             beforeBoot: g => g.Prefs.SetString(Level.FIGURES_KEY, Json.ToJson(old, GameJsonContext.Default.GameFigures)));
         Assert.Equal(40, play.Level.figures.moves);
 
-        play.Game.TapKey(Key.R);
+        play.Game.TapAndConfirm(Key.R);
         Assert.Equal(0, play.Level.figures.moves);
         Assert.Equal(0, play.Level.figures.matches);
     }

@@ -30,7 +30,7 @@ public sealed class GameOverFiguresTests
         MoveRight(play);
         play.Game.RunUntil(() => play.Anim.groups.Count == 0 && play.Anim.gfxs.Count == 0, 3000, "a still board");
 
-        play.Game.TapKey(Key.X);
+        play.Game.TapAndConfirm(Key.X);
         play.Game.RunUntil(() => play.Game.SceneName == "GameOver", 600, "the game-over screen");
         play.Game.Step(2);
 

@@ -26,6 +26,16 @@ public static class UiSheet
         ("button-play-on", "play on", false),
     };
 
+    /// <summary>The questions asked before something is lost or left: sprite name and banner.</summary>
+    public static readonly (string Name, string Title)[] AskPanels =
+    {
+        ("panel-confirm-exit", "quit?"),
+        ("panel-confirm-new-game", "new game?"),
+        ("panel-confirm-restart", "restart?"),
+        ("panel-confirm-give-up", "give up?"),
+        ("panel-confirm-leave", "leave?"),
+    };
+
     public static PackedSheet Build()
     {
         var s = new PackedSheet(Path, 256);
@@ -64,6 +74,10 @@ public static class UiSheet
         s.Add("hand-slot", UiArt.HandSlot());
         s.Add("white", Solid(4, 4, Rgba.White));
         s.Add("dialog-shade", Solid(4, 4, Palette.Ink.WithAlpha(160)));
+        // Last in the sheet, so the sprites above keep their places.
+        s.NewRow();
+        foreach (var (name, title) in AskPanels)
+            s.Add(name, UiArt.Panel(88, 64, title));
         return s;
     }
 

@@ -129,7 +129,9 @@ public sealed class MainUI : Component
         }
 
         Level.ClearBackupPrefs(Engine);
-        Transition.ToScene(Engine, "Title", 0);
+
+        // A board played from the editor goes back to the editor, where its player was.
+        Transition.ToScene(Engine, level?.QuitScene ?? "Title", 0);
     }
 
     private void ShowSfxFace()

@@ -16,9 +16,10 @@ namespace Plumtide.Game.Ui.Screens;
 
 /// <summary>
 /// The title screen: play (or continue a stored game), settings with the sound switch, sign-in, the
-/// leaderboard, the achievements, how to play (the tutorial), the board editor, and the developer's other
-/// games when the services settings name a real page for them. The keys and the gamepad walk the buttons
-/// (play has the focus first, so Space still plays); Escape opens the settings.
+/// leaderboard, the achievements, how to play (the tutorial), the board editor, a new game in place of a
+/// stored one, quit (where the host can end the program), and the developer's other games when the services
+/// settings name a real page for them. The keys and the gamepad walk the buttons (play has the focus first,
+/// so Space still plays); Escape asks to quit, or opens the settings where there is no quitting.
 /// </summary>
 public sealed class TitleUI : Component
 {
@@ -34,6 +35,16 @@ public sealed class TitleUI : Component
     public Sprite? continueSprite;
     public Sprite? continueDownSprite;
 
+    /// <summary>The column the title's buttons are laid out in.</summary>
+    public readonly TitleMenu menu = new();
+
+    /// <summary>Frames left in which the focus goes back to play (see <see cref="TakeFirstFocus"/>).</summary>
+    private int firstFocusFrames = FIRST_FOCUS_FRAMES;
+
+    private const int FIRST_FOCUS_FRAMES = 3;
+
+    private Vector2 firstFocusPointer;
+
     /// <summary>
     /// Builds the title's buttons on a canvas centred on the camera and binds the settings popup's sound switch.
     /// Laid out inside the smallest view the camera allows (100 wide, about 178 high), so nothing is cut off.
@@ -47,25 +58,38 @@ public sealed class TitleUI : Component
         ui.backgroundSquares = background;
         ui.dialog = dialog;
 
-        ScreenWidgets.Picture(canvas, "logo", UiSprites.Get(engine, "logo"), new Vector2(0, 54));
+        ScreenWidgets.Picture(canvas, "logo", UiSprites.Get(engine, "logo"), new Vector2(0, 68));
         int best = engine.Prefs.GetInt("best", 0);
         if (best > 0)
         {
-            SpriteText bestText = ScreenWidgets.Text(canvas, "best", new Vector2(0, 28), 96, 8, "best " + best.ToString(CultureInfo.InvariantCulture));
+            SpriteText bestText = ScreenWidgets.Text(canvas, "best", new Vector2(0, 43), 96, 8, "best " + best.ToString(CultureInfo.InvariantCulture));
             bestText.color = ColorConvert.HexToColor("f8d870");
             bestText.UpdateText();
         }
 
-        ui.playButton = ScreenWidgets.Button(canvas, "play", "button-play", new Vector2(0, 10), ui.PlayGame);
+        TitleMenu menu = ui.menu;
+        ui.playButton = ScreenWidgets.Button(canvas, "play", "button-play", Vector2.Zero, ui.PlayGame);
         ui.playButton.DefaultFocus = true;
         ui.continueSprite = UiSprites.Get(engine, "button-continue");
         ui.continueDownSprite = UiSprites.Pressed(engine, "button-continue");
+        menu.Add(ui.playButton);
+        // The rows are kept to five of small height so the column fits the shortest view with a game stored:
+        // the board of the day sits under play, beside "new" when there is a stored game to drop.
+        Button daily = TitleExtras.Daily(canvas, ui);
+        if (ui.HasStoredGame())
+        {
+            menu.Add(ScreenWidgets.TextButton(canvas, "new-game", "button-small", "new", Vector2.Zero, ui.AskNewGame), daily);
+        }
+        else
+        {
+            menu.Add(daily);
+        }
 
-        Button settings = ScreenWidgets.Button(canvas, "settings", "button-settings", new Vector2(-36, -16), ui.OpenSettings);
-        Button scores = ScreenWidgets.Button(canvas, "scores", "button-leaderboard", new Vector2(-12, -16), ui.ShowScores);
-        Button cheevos = ScreenWidgets.Button(canvas, "cheevos", "button-achievements", new Vector2(12, -16), ui.ShowCheevos);
+        Button settings = ScreenWidgets.Button(canvas, "settings", "button-settings", Vector2.Zero, ui.OpenSettings);
+        Button scores = ScreenWidgets.Button(canvas, "scores", "button-leaderboard", Vector2.Zero, ui.ShowScores);
+        Button cheevos = ScreenWidgets.Button(canvas, "cheevos", "button-achievements", Vector2.Zero, ui.ShowCheevos);
 
-        Button login = ScreenWidgets.Button(canvas, "sign-in", "button-sign-in-off", new Vector2(36, -16), null);
+        Button login = ScreenWidgets.Button(canvas, "sign-in", "button-sign-in-off", Vector2.Zero, null);
         LoginButton loginButton = login.GameObject.AddComponent<LoginButton>();
         loginButton.button = login;
         loginButton.googleUp = UiSprites.Get(engine, "button-sign-in-on");
@@ -74,16 +98,25 @@ public sealed class TitleUI : Component
         // Shown once the screen is set up, so it never flashes the wrong face.
         login.GameObject.SetActive(false);
         ui.loginButton = login;
+        menu.Add(settings, scores, cheevos, login);
 
-        ScreenWidgets.TextButton(canvas, "how-to-play", "button-wide", "how to play", new Vector2(0, -38), ui.HowToPlay);
+        menu.Add(ScreenWidgets.TextButton(canvas, "how-to-play", "button-wide", "how to play", Vector2.Zero, ui.HowToPlay));
         // "edit": six glyphs would not keep clear of the small face's edges.
-        ScreenWidgets.TextButton(canvas, "editor", "button-small", "edit", new Vector2(-22, -80), ui.OpenEditor);
-        TitleExtras.Add(canvas, ui);
+        menu.Add(TitleExtras.Stats(canvas, ui), ScreenWidgets.TextButton(canvas, "editor", "button-small", "edit", Vector2.Zero, ui.OpenEditor));
 
         // Without a real page to open, the button would lead nowhere: it is not there at all.
         if (ServiceSettings.Current.HasMoreGames)
         {
-            ScreenWidgets.Button(canvas, "more-games", "button-more-games", new Vector2(0, -80), ui.MoreGames);
+            menu.Add(ScreenWidgets.Button(canvas, "more-games", "button-more-games", Vector2.Zero, ui.MoreGames));
+        }
+
+        menu.Layout();
+
+        // A window has to be leavable from inside it (keys alone, fullscreen); where the system closes the
+        // game itself there is nothing to quit. Bottom left, across from the version.
+        if (engine.Options.CanQuit)
+        {
+            ScreenWidgets.TextButton(canvas, "quit", "button-small", "quit", new Vector2(-28, -80), ui.AskExit);
         }
 
         // Quiet in the bottom right corner, for a player reporting a problem. Drawn at the font's own size: a
@@ -148,6 +181,7 @@ public sealed class TitleUI : Component
 
     protected override void OnFrame()
     {
+        TakeFirstFocus();
         if (Dialog.IsOpen(Engine) || LocalServicesScreen.BlocksInput(Engine))
         {
             return;
@@ -162,7 +196,71 @@ public sealed class TitleUI : Component
         else if (Input.GetKeyDown(Key.Escape))
         {
             ButtonSound();
-            OpenSettings();
+            if (Engine.Options.CanQuit)
+            {
+                AskExit();
+            }
+            else
+            {
+                OpenSettings();
+            }
+        }
+    }
+
+    /// <summary>Asks before the program ends; the stored game is already in the store, and stays.</summary>
+    public void AskExit()
+    {
+        if (!playing)
+        {
+            Dialog.Show(Engine, AskPopups.EXIT, Exit, null, false, 0, false);
+        }
+    }
+
+    /// <summary>Asks before the stored game is dropped for a new one.</summary>
+    public void AskNewGame()
+    {
+        if (!playing)
+        {
+            Dialog.Show(Engine, AskPopups.NEW_GAME, NewGame, null, false, 0, false);
+        }
+    }
+
+    private void Exit()
+    {
+        Prefs.Save();
+        Engine.RequestQuit();
+    }
+
+    private void NewGame()
+    {
+        Level.ClearBackupPrefs(Engine);
+        PlayGame();
+    }
+
+    /// <summary>
+    /// The focus opens on play (continue), so Space plays. The window reports a pointer position of its own
+    /// as it first shows, wherever the mouse really is, and the focus would follow it onto whatever button
+    /// sits under the window's middle; so for the first frames a focus that moved with the pointer is put
+    /// back on play. A focus the keys moved stays, and so does everything once the player presses.
+    /// </summary>
+    private void TakeFirstFocus()
+    {
+        if (firstFocusFrames <= 0 || playButton == null)
+        {
+            return;
+        }
+
+        firstFocusFrames--;
+        Vector2 pointer = Input.PointerPosition;
+        bool pointerMoved = pointer != firstFocusPointer;
+        firstFocusPointer = pointer;
+        if (Input.PointerWentDown)
+        {
+            firstFocusFrames = 0;
+        }
+        else if (pointerMoved && !ReferenceEquals(Engine.Focus.Focused, playButton))
+        {
+            Engine.Focus.SetFocus(playButton);
         }
     }
 
