@@ -76,6 +76,69 @@ public class ButtonWordsMarginTests
         Assert.True(faults.Count == 0, string.Join("\n", faults));
     }
 
+    /// <summary>
+    /// The help's binding lists and the key screen's refusal, printed in ink on the panel: no glyph against the
+    /// next ("MOVE RIGHT" set tight ran the m into the o) and none within a pixel of the panel's frame.
+    /// </summary>
+    [Theory]
+    [InlineData("help", 100, 240)]
+    [InlineData("help", 660, 900)]
+    [InlineData("refusal", 100, 240)]
+    public void Panel_words_keep_off_each_other_and_off_the_frame(string screen, int width, int height)
+    {
+        using var game = new GameHarness(seed: 4, screenWidth: width, screenHeight: height);
+        if (screen == "refusal")
+        {
+            ScreenOpener.Open(game, "controls-edit");
+            KeyWalk.FocusByKeys(game, "slot1");
+            game.TapKey(Platform.Input.Key.Enter, stepsAfter: 2);
+            game.TapKey(Platform.Input.Key.Down, stepsAfter: 2);
+        }
+        else
+        {
+            ScreenOpener.Open(game, screen);
+        }
+
+        game.Step(30);
+        Dialog dialog = Dialog.Of(game.Engine)!;
+        GameObject popup = dialog.popup!;
+        float centre = popup.Position.X;
+        List<DrawItem> items = game.DrawList.Items.ToArray().ToList();
+        var texts = new List<SpriteText>();
+        popup.GetComponentsInChildren(texts);
+        var faults = new List<string>();
+        int lines = 0;
+        foreach (SpriteText t in texts.Where(t => t.GetComponent<ButtonLabel>() == null && t.GameObject.Parent?.GetComponent<ButtonLabel>() == null))
+        {
+            foreach (IGrouping<float, DrawItem> row in items.Where(i => i.Sprite is { IsEmpty: false } && Under(i.GameObject, t.GameObject)).GroupBy(i => i.Y))
+            {
+                lines++;
+                List<DrawItem> glyphs = row.OrderBy(i => i.X).ToList();
+                List<(float L, float R)> faces = glyphs.Select(i => Opaque(i, faceOnly: true)).ToList();
+                (float L, float R) all = (Opaque(glyphs[0]).L, Opaque(glyphs[^1]).R);
+                if (all.L < centre - FrameInner || all.R > centre + FrameInner)
+                {
+                    faults.Add($"\"{t.text}\" covers {all.L - centre}..{all.R - centre} from the panel's centre");
+                }
+
+                for (int g = 1; g < faces.Count; g++)
+                {
+                    if (faces[g].L < faces[g - 1].R + 1)
+                    {
+                        faults.Add($"\"{t.text}\": glyph {g} against the one before");
+                        break;
+                    }
+                }
+            }
+        }
+
+        Assert.True(lines > 3, "no words found on " + screen);
+        Assert.True(faults.Count == 0, string.Join("\n", faults));
+    }
+
+    /// <summary>Half the panel's inside (78 units between the frame's edges) less the pixel kept clear.</summary>
+    private const float FrameInner = 38;
+
     private static IEnumerable<ButtonLabel> AllLabels(GameHarness game)
     {
         var found = new List<ButtonLabel>();
@@ -87,7 +150,7 @@ public class ButtonWordsMarginTests
         return found;
     }
 
-    private static bool Under(GameObject o, GameObject root)
+    internal static bool Under(GameObject o, GameObject root)
     {
         for (GameObject? p = o; p != null; p = p.Parent)
         {
@@ -101,7 +164,7 @@ public class ButtonWordsMarginTests
     }
 
     /// <summary>The world x range of the item's non-transparent columns (or of its bright face, shadow left out).</summary>
-    private static (float L, float R) Opaque(DrawItem item, bool faceOnly = false)
+    internal static (float L, float R) Opaque(DrawItem item, bool faceOnly = false)
     {
         Sprite s = item.Sprite;
         int first = s.Width;
