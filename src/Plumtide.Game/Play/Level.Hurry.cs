@@ -10,7 +10,7 @@ namespace Plumtide.Game.Play;
 
 public partial class Level
 {
-    public const string HURRY_HINT = "hold to hurry";
+    public const string HURRY_HINT = "hold to|hurry";
 
     private static readonly Color HintFill = ColorConvert.HexToColor("1c1430");
     private static readonly Color HintEdge = ColorConvert.HexToColor("c8bca8");
@@ -51,14 +51,19 @@ public partial class Level
 
     private GameObject BuildHurryHint()
     {
+        // Two short lines in the middle of the board: the narrowest view has no room for one long one, and the
+        // score row at the bottom is what the player watches grow.
         GameObject root = ScreenWidgets.Canvas(Scene, "hurry-hint", sortOrder: 20);
-        float width = (HURRY_HINT.Length * 8) + 8;
-        float bottom = -Engine.Game().View.HEIGHT / 2;
-        GameObject box = ScreenWidgets.Box(root, "box", new Vector2(0, bottom + 14), new Vector2(width, 14), HintFill, HintEdge);
+        string[] lines = HURRY_HINT.Split('|');
+        float width = lines.Max(l => ButtonLabel.Measure(l, 0)) + 8;
+        float height = (lines.Length * 9) + 5;
+        GameObject box = ScreenWidgets.Box(root, "box", Vector2.Zero, new Vector2(width, height), HintFill, HintEdge);
 
         // A hint, not a control: the pointer held on it must keep hurrying the sweep underneath.
         box.GetComponent<Image>()!.RaycastTarget = false;
-        ScreenWidgets.Text(box, "text", Vector2.Zero, width - 4, 8, HURRY_HINT);
+        SpriteText text = ScreenWidgets.Text(box, "text", Vector2.Zero, width - 4, lines.Length * 9, HURRY_HINT);
+        text.lineSpacing = 9;
+        text.UpdateText();
         return root;
     }
 }

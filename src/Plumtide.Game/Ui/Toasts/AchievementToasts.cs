@@ -43,7 +43,8 @@ public sealed class AchievementToasts
 
         ServiceSettings.AchievementEntry? entry = ServiceSettings.Current.achievements.Find(a => a.key == key);
         Queue.Add(new Toast(key, entry?.title ?? key.ToLowerInvariant(), IconOf(key)));
-        if (View == null)
+        // An engine without art (a test of the services alone) keeps the queue but has nothing to draw it with.
+        if (View == null && engine.Resources.Root != null)
         {
             view = ToastView.Create(engine, Queue);
         }
