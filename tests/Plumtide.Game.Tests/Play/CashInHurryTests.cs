@@ -85,6 +85,29 @@ public class CashInHurryTests
         Assert.Equal(1, play.Game.Engine.TickBoost);
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Holding_the_mouse_or_a_finger_on_the_board_hurries_the_sweep_too(bool touch)
+    {
+        using PlayScene play = PlayScene.Start(stored: StoredGame.Quiet);
+        play.Level.CashIn(false);
+        play.Game.Step(2);
+        (float x, float y) = (PlayScene.Width / 2f, PlayScene.Height / 2f);
+        if (touch)
+        {
+            play.Game.Host.TouchDown(0, x, y);
+        }
+        else
+        {
+            play.Game.Host.MouseDown(x, y);
+        }
+
+        play.Game.Step(CashInHurry.HOLD_TICKS + 1);
+        Assert.Equal(CashInHurry.BOOST, play.Game.Engine.TickBoost);
+        Assert.Equal(Level.State.CASH_IN, play.Level.state);
+    }
+
     [Fact]
     public void Holding_confirm_in_play_hurries_nothing()
     {
