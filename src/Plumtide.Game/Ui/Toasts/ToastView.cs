@@ -63,7 +63,9 @@ public sealed class ToastView : Component
 
     protected override void OnFixedTick()
     {
-        bool blocked = Dialog.IsOpen(Engine) || Engine.Game().ServicesScreen.current != null;
+        // A dialog left open by a scene that is gone no longer blocks anything.
+        bool dialogOpen = Engine.Game().Dialog is { open: true, IsDestroyed: false };
+        bool blocked = dialogOpen || Engine.Game().ServicesScreen.current is { IsDestroyed: false };
         queue.Tick(blocked);
         if (!queue.Visible || queue.Current == null)
         {
