@@ -193,7 +193,7 @@ public sealed class DesktopGame : XnaGame
         var elapsed = now - lastFrame;
         float speed = hosted.GameSpeed;
         if (speed != 1f) elapsed = TimeSpan.FromTicks((long)(elapsed.Ticks * (double)speed));
-        int due = accumulator.Advance(elapsed) * options.Speed;
+        int due = accumulator.Advance(elapsed) * options.Speed * hosted.TickBoost;
         lastFrame = now;
         for (int i = 0; i < due; i++)
         {

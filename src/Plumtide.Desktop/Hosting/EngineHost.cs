@@ -45,6 +45,8 @@ public sealed class EngineHost(Action<Engine> configure, IViewFit fit) : IHosted
 
     public float GameSpeed => engine?.GameSpeed ?? 1f;
 
+    public int TickBoost => engine?.TickBoost ?? 1;
+
     public void Start(HostContext context)
     {
         host = context;

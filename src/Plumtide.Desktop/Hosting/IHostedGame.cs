@@ -38,6 +38,9 @@ public interface IHostedGame : IDisposable
     /// <summary>The speed of play the game has chosen (1 is 60 ticks a second of real time).</summary>
     float GameSpeed { get; }
 
+    /// <summary>Fixed ticks to run for each one the clock owes (the game hurrying a sequence along).</summary>
+    int TickBoost => 1;
+
     /// <summary>The game asked to end the run.</summary>
     bool WantsToQuit { get; }
 

@@ -137,6 +137,7 @@ public partial class Level : Component
     {
         if (failed)
         {
+            Engine.TickBoost = 1;
             LeaveFailedGame();
             return;
         }
@@ -144,6 +145,7 @@ public partial class Level : Component
         try
         {
             PlayTick();
+            UpdateHurry();
         }
         catch (Exception e) when (!Engine.Options.RethrowCallbackErrors)
         {
@@ -206,6 +208,7 @@ public partial class Level : Component
     protected override void OnDestroyed()
     {
         GameContext game = Engine.Game();
+        Engine.TickBoost = 1;
         if (ReferenceEquals(game.Level, this))
         {
             game.Level = null;

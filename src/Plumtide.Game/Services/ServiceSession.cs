@@ -153,6 +153,7 @@ public sealed class ServiceSession
     public bool ReportAchievementProgress(string achievementId, double progress)
     {
         CurrentLog().Info("Achievement: " + achievementId);
+        Ui.Toasts.AchievementToasts.Of(engine).Reported(achievementId);
         if (!SignedIn())
         {
             Keep(pending?.AddAchievement(achievementId, progress) ?? false);

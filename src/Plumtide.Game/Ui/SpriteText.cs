@@ -37,6 +37,15 @@ public sealed class SpriteText : Component
     /// <summary>The glyphs in sheet order after "a".."z", two unmapped slots and "0".."9".</summary>
     private const string PUNCTUATION = "%?!.,@'\"\\-+()=/";
 
+    /// <summary>
+    /// Letters drawn seven wide: their shadow fills the cell, so a glyph right after one would touch it. The
+    /// next glyph stands one unit further off (tracking included), and a line is as much wider.
+    /// </summary>
+    public const string WIDE_GLYPHS = "mw";
+
+    /// <summary>The extra room after a glyph before the next one (not before a space).</summary>
+    public static float GapAfter(char c) => WIDE_GLYPHS.Contains(char.ToLowerInvariant(c)) ? 1 : 0;
+
     /// <summary>Local scale given to every glyph.</summary>
     public static readonly Vector3 defaultScale = Vector3.One;
 
@@ -296,8 +305,9 @@ public sealed class SpriteText : Component
 
                 if (line.Count > 0 && line[^1] != null)
                 {
-                    lineWidth += tracking;
-                    wordWidth += tracking;
+                    float gap = tracking + GapAfter(lineText[^1]);
+                    lineWidth += gap;
+                    wordWidth += gap;
                 }
 
                 line.Add(glyph);
@@ -456,6 +466,7 @@ public sealed class SpriteText : Component
 
             float x = 0;
             int afterWhitespace = 0;
+            string chars = k < textLines.Count ? textLines[k] : string.Empty;
             for (int j = 0; j < line.Count; j++)
             {
                 SpriteRenderer? glyph = line[j];
@@ -468,7 +479,7 @@ public sealed class SpriteText : Component
 
                 if (j > afterWhitespace)
                 {
-                    x += tracking;
+                    x += tracking + (j - 1 < chars.Length ? GapAfter(chars[j - 1]) : 0);
                 }
 
                 float w = glyph.Sprite!.Width;

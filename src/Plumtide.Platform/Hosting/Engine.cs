@@ -110,6 +110,22 @@ public sealed class Engine : IDisposable
         set => gameSpeed = float.IsNaN(value) ? 1f : Math.Clamp(value, MinGameSpeed, MaxGameSpeed);
     }
 
+    /// <summary>The most fixed ticks <see cref="TickBoost"/> asks per tick owed.</summary>
+    public const int MaxTickBoost = 8;
+
+    /// <summary>
+    /// Fixed ticks the host runs for every tick the clock owes (1..<see cref="MaxTickBoost"/>, default 1):
+    /// a sequence the player hurries plays the very same ticks, only more of them per frame. Unlike
+    /// <see cref="GameSpeed"/> it is not the player's setting; the game raises it for a moment and lowers it.
+    /// </summary>
+    public int TickBoost
+    {
+        get => tickBoost;
+        set => tickBoost = Math.Clamp(value, 1, MaxTickBoost);
+    }
+
+    private int tickBoost = 1;
+
     /// <summary>Fixed ticks per real second at the current <see cref="GameSpeed"/>.</summary>
     public double TicksPerSecond => GameTime.TicksPerSecond * (double)gameSpeed;
 

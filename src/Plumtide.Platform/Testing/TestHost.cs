@@ -85,10 +85,11 @@ public sealed class TestHost : IDisposable
         DrawList = Engine.BuildDrawList();
     }
 
-    /// <summary>One frame: the ticks, the frame, the draw list.</summary>
+    /// <summary>One frame: the ticks (times the engine's tick boost, as a desktop host runs them), the frame, the draw list.</summary>
     public void Step()
     {
-        for (int i = 0; i < TicksPerFrame; i++)
+        int ticks = TicksPerFrame * Engine.TickBoost;
+        for (int i = 0; i < ticks; i++)
         {
             Engine.FixedTick();
         }
@@ -146,7 +147,7 @@ public sealed class TestHost : IDisposable
         for (int f = 0; f < frames; f++)
         {
             clock.Speed = Engine.GameSpeed;
-            for (int n = clock.Advance(delta); n > 0; n--)
+            for (int n = clock.Advance(delta) * Engine.TickBoost; n > 0; n--)
             {
                 Engine.FixedTick();
             }

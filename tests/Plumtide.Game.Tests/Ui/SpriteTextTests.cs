@@ -1,5 +1,6 @@
 using System.Numerics;
 using Plumtide.Game.Ui;
+using Plumtide.Game.Ui.Screens;
 using Plumtide.Platform.Rendering;
 using Plumtide.Platform.SceneGraph;
 using Plumtide.Platform.Ui;
@@ -157,7 +158,23 @@ public sealed class SpriteTextTests : IDisposable
         t.SetText("abcdefghij klmnop");
 
         Assert.Single(t.lines!);
-        Assert.Equal((16 * 8) + 4f, t.lineWidths[0]);
+        Assert.Equal((16 * 8) + 4f + 1f, t.lineWidths[0]); // the n stands a unit off the wide m
+    }
+
+    [Theory]
+    [InlineData("mo", 17f, 9f)]
+    [InlineData("wm", 17f, 9f)]
+    [InlineData("om", 16f, 8f)]
+    [InlineData("m o", 20f, 12f)]
+    public void A_glyph_after_a_seven_wide_m_or_w_stands_a_unit_further_off(string words, float width, float secondAt)
+    {
+        SpriteText t = fx.NewText();
+        t.SetText(words);
+
+        Assert.Equal(width, t.lineWidths[0]);
+        List<float> xs = Xs(t).ToList();
+        Assert.Equal(secondAt, xs[1] - xs[0]);
+        Assert.Equal(width, ButtonLabel.Measure(words, 0));
     }
 
     [Fact]

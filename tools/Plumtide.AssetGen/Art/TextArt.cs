@@ -8,7 +8,23 @@ public static class TextArt
     /// <summary>Advance per letter when text is baked into art: the glyph, its shadow, no extra gap.</summary>
     public const int Advance = 7;
 
-    public static int Width(string text, int advance = Advance) => text.Length == 0 ? 0 : text.Length * advance - (advance - 7);
+    public static int Width(string text, int advance = Advance)
+    {
+        int w = 0;
+        foreach (char ch in text.ToLowerInvariant())
+        {
+            w += Step(ch, advance);
+        }
+
+        return text.Length == 0 ? 0 : w - (advance - 7);
+    }
+
+    /// <summary>
+    /// The advance after one letter: a seven-wide glyph (m, w) takes one more, so its last column does not run
+    /// into the next letter ("GAME" ran the m into the e).
+    /// </summary>
+    private static int Step(char ch, int advance) =>
+        FontGlyphs.Glyphs.TryGetValue(ch, out string[]? rows) && rows[0].Length + 1 > advance ? rows[0].Length + 1 : advance;
 
     public static void Draw(Canvas c, int x, int y, string text, Rgba body, Rgba shadow, int advance = Advance)
     {
@@ -16,7 +32,7 @@ public static class TextArt
         {
             if (FontGlyphs.Glyphs.TryGetValue(ch, out string[]? rows))
                 Glyph(c, x, y, rows, body, shadow);
-            x += advance;
+            x += Step(ch, advance);
         }
     }
 

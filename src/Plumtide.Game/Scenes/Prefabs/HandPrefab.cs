@@ -13,8 +13,11 @@ namespace Plumtide.Game.Scenes.Prefabs;
 /// </summary>
 public static class HandPrefab
 {
-    /// <summary>Distance between the centres of neighbouring cards: the 12-wide faces overlap a little, like a held hand.</summary>
-    public const int CARD_SPACING = 10;
+    /// <summary>
+    /// Distance between the centres of neighbouring cards: the 12-wide faces overlap a little, like a held hand,
+    /// and the five keep a unit clear of the edge of the narrowest view (100 units) beside the score box.
+    /// </summary>
+    public const int CARD_SPACING = 9;
 
     public static readonly Template template = new("hand", Build);
 

@@ -36,6 +36,7 @@ public sealed class ButtonLabel : Component
     {
         float w = 0;
         bool glyphBefore = false;
+        char before = ' ';
         foreach (char c in words)
         {
             if (c == ' ')
@@ -45,8 +46,9 @@ public sealed class ButtonLabel : Component
                 continue;
             }
 
-            w += GLYPH + (glyphBefore ? tracking : 0);
+            w += GLYPH + (glyphBefore ? tracking + SpriteText.GapAfter(before) : 0);
             glyphBefore = true;
+            before = c;
         }
 
         return w;

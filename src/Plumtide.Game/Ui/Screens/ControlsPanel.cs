@@ -369,7 +369,8 @@ public sealed class ControlsPanel : Component, IDialogPanel
 
     private void Message(GameObject c, float y, int lines)
     {
-        SpriteText t = DialogPopups.Label(c, "", new Vector2(0, y), 80, lines);
+        // Two units narrower than the panel's inside, so a long line keeps a pixel off the frame.
+        SpriteText t = DialogPopups.Label(c, "", new Vector2(0, y), 76, lines);
         t.GameObject.Name = "message";
         t.wordWrap = true;
         t.alignVert = SpriteText.AlignVert.CENTER;

@@ -55,13 +55,14 @@ public sealed class GameOverUI : Component
         ui.reason = ScreenWidgets.Text(canvas, "reason", new Vector2(0, 73), 96, 8, "");
         ui.reason.color = ColorConvert.HexToColor("c8bca8");
 
-        // Seven lines, two units of air between them; 92 units of text take a six-digit score beside its label with a glyph's gap.
-        ScreenWidgets.Box(canvas, "panel", new Vector2(0, 31), new Vector2(96, 72), PANEL_FILL, PANEL_EDGE);
-        SpriteText text = ScreenWidgets.Text(canvas, "summary", new Vector2(0, 31), 92, 70, "",
+        // Seven lines, two units of air between them; 94 units of text take a six-digit figure beside its label with a
+        // glyph's gap (the m of "moves" and "match" stands a unit wider), inside a panel that fills the narrowest view but one unit a side.
+        ScreenWidgets.Box(canvas, "panel", new Vector2(0, 31), new Vector2(98, 72), PANEL_FILL, PANEL_EDGE);
+        SpriteText text = ScreenWidgets.Text(canvas, "summary", new Vector2(0, 31), 94, 70, "",
             SpriteText.AlignHoriz.LEFT, SpriteText.AlignVert.CENTER);
         text.lineSpacing = 10;
         ui.text = text;
-        ui.values = ScreenWidgets.Text(canvas, "figures", new Vector2(0, 31), 92, 70, "",
+        ui.values = ScreenWidgets.Text(canvas, "figures", new Vector2(0, 31), 94, 70, "",
             SpriteText.AlignHoriz.RIGHT, SpriteText.AlignVert.CENTER);
         ui.values.lineSpacing = 10;
         ui.heading = heading;
