@@ -110,6 +110,7 @@ public partial class Level
         result.score.Value = panel.CurrentScore();
         result.bestScore = panel.best;
         result.newBest = panel.newBest;
+        MusicPlayer.Of(Engine).Duck(MusicPlayer.GAME_END_DUCK_TICKS);
         Transition.ToScene(Engine, GAME_OVER_SCENE, GAME_OVER_WAIT);
         state = State.IDLE;
     }
@@ -140,6 +141,7 @@ public partial class Level
         }
 
         state = State.CASH_IN;
+        MusicPlayer.Of(Engine).Duck(MusicPlayer.CASH_IN_DUCK_TICKS);
         ClearBackupPrefs(Engine);
     }
 
