@@ -108,17 +108,26 @@ public sealed class MusicPlayer : Component
         float on = Engine.Game().Sound.sfxOn ? duckLevel : 0f;
         if (playing != null)
         {
-            playing.Volume = MUSIC_LEVEL * playingLevel * on;
+            SetVolume(playing, MUSIC_LEVEL * playingLevel * on);
         }
 
         if (fading != null)
         {
-            fading.Volume = MUSIC_LEVEL * fadingLevel * on;
+            SetVolume(fading, MUSIC_LEVEL * fadingLevel * on);
             if (fadingLevel <= 0f)
             {
                 fading.Stop();
                 fading = null;
             }
+        }
+    }
+
+    /// <summary>A steady level is not sent again every tick: the sound output has nothing to do then.</summary>
+    private static void SetVolume(AudioSource channel, float volume)
+    {
+        if (channel.Volume != volume)
+        {
+            channel.Volume = volume;
         }
     }
 
@@ -148,7 +157,7 @@ public sealed class MusicPlayer : Component
         {
             return Engine.Resources.LoadClip(FOLDER + track);
         }
-        catch (Exception e) when (e is IOException or InvalidDataException or FormatException or UnauthorizedAccessException)
+        catch (Exception e) when (e is IOException or InvalidDataException or FormatException or UnauthorizedAccessException or InvalidOperationException)
         {
             Engine.Log.Warning("music: " + e.Message);
             return null;
