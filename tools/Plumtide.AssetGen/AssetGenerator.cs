@@ -2,6 +2,7 @@ using Plumtide.AssetGen.Anim;
 using Plumtide.AssetGen.Art;
 using Plumtide.AssetGen.Audio;
 using Plumtide.AssetGen.Icons;
+using Plumtide.AssetGen.Music;
 using Plumtide.AssetGen.Png;
 using Plumtide.AssetGen.Preview;
 using Plumtide.AssetGen.Sheets;
@@ -12,7 +13,7 @@ namespace Plumtide.AssetGen;
 public static class AssetGenerator
 {
     /// <summary>The folders the generator owns; files there that it no longer writes are stale.</summary>
-    public static readonly string[] OwnedFolders = { "Textures", "Audio", "Animations", "Preview", "Icons" };
+    public static readonly string[] OwnedFolders = { "Textures", "Audio", "Music", "Animations", "Preview", "Icons" };
 
     public static IReadOnlyList<ISheet> Sheets() => new ISheet[]
     {
@@ -33,6 +34,8 @@ public static class AssetGenerator
             files.Add(new GeneratedFile("Animations/" + controller.Name + ".json", controller.ToJson()));
         foreach (SoundEffect sound in SoundBank.All())
             files.Add(new GeneratedFile("Audio/" + sound.Name + ".wav", WavWriter.Write(sound.Render())));
+        foreach (Score track in Tracks.All())
+            files.Add(new GeneratedFile("Music/" + track.Name + ".wav", WavWriter.Write(ChipSynth.Render(track))));
         files.AddRange(AppIcons());
         return files;
     }

@@ -4,6 +4,7 @@ using Plumtide.Desktop.Cli;
 using Plumtide.Desktop.Input;
 using Plumtide.Desktop.Rendering;
 using Plumtide.Game.Autoplay;
+using Plumtide.Platform.Audio;
 using Plumtide.Platform.Diagnostics;
 using Plumtide.Platform.Hosting;
 using Plumtide.Platform.Input;
@@ -66,7 +67,7 @@ public sealed class EngineHost(Action<Engine> configure, IViewFit fit) : IHosted
         }
 
         context.Log.Attach(log);
-        var backend = new MonoGameAudioBackend(context.Audio);
+        IAudioBackend backend = context.Audio.Silent ? new SilentAudioBackend() : new MixerAudioBackend(context.Audio.Mixer);
         engine = new Engine(new EngineOptions
         {
             AssetRoot = context.Paths.AssetsDir,

@@ -10,14 +10,17 @@ namespace Plumtide.Desktop.TestCard;
 /// <summary>
 /// Reports what reaches the game, as log lines a test can wait for: every key press seen by a fixed tick,
 /// every left-button press and release with its world point and, while the button is held, each new point
-/// the pointer reaches, U as a screenshot request, a tone played at tick <see cref="TONE_TICK"/>, and at
-/// start what the preference store held from the run before. It also
+/// the pointer reaches, U as a screenshot request, a tone played at tick <see cref="TONE_TICK"/>, the shipped
+/// "match-spin" at the two levels the game plays it at (<see cref="SPIN_LOUD_TICK"/>: 2, as in a match;
+/// <see cref="SPIN_TICK"/>: 1, as in a cash-in), and at start what the preference store held from the run before. It also
 /// rewrites and flushes the preference store every tick, which is what a crash test needs to catch a write
 /// in progress.
 /// </summary>
 public sealed class TestCardProbe : Component
 {
     public const int TONE_TICK = 5;
+    public const int SPIN_LOUD_TICK = 65;
+    public const int SPIN_TICK = 125;
     public const string TICK_KEY = "test-card.tick";
     public const string PAYLOAD_KEY = "test-card.payload";
 
@@ -61,10 +64,29 @@ public sealed class TestCardProbe : Component
             Log.Info("test-card: tone");
         }
 
+        if (tick is SPIN_LOUD_TICK or SPIN_TICK) PlaySpin(tick == SPIN_LOUD_TICK ? 2f : 1f);
+
         // Big enough that a write takes a moment; every tick a new value, so a torn file would show.
         Prefs.SetInt(TICK_KEY, (int)tick);
         Prefs.SetString(PAYLOAD_KEY, new string((char)('a' + tick % 26), 64 * 1024));
         Prefs.Save();
+    }
+
+    /// <summary>The game's own clip through the whole sound path; a card run without the assets skips it.</summary>
+    private void PlaySpin(float volume)
+    {
+        AudioClip clip;
+        try
+        {
+            clip = Engine.Resources.LoadClip("Audio/match-spin");
+        }
+        catch (Exception e) when (e is IOException or InvalidDataException or FormatException or InvalidOperationException)
+        {
+            return;
+        }
+
+        Audio.PlayOneShot(clip, volume);
+        Log.Info($"test-card: match-spin at {volume.ToString(CultureInfo.InvariantCulture)}");
     }
 
     private void ReportPointer(Camera cam)

@@ -116,6 +116,7 @@ public partial class Level
         result.bestScore = panel.best;
         result.newBest = panel.newBest;
         EndFigures(result);
+        MusicPlayer.Of(Engine).Duck(MusicPlayer.GAME_END_DUCK_TICKS);
         Transition.ToScene(Engine, GAME_OVER_SCENE, GAME_OVER_WAIT);
         state = State.IDLE;
     }
@@ -146,6 +147,7 @@ public partial class Level
         }
 
         state = State.CASH_IN;
+        MusicPlayer.Of(Engine).Duck(MusicPlayer.CASH_IN_DUCK_TICKS);
         ClearBackupPrefs(Engine);
     }
 

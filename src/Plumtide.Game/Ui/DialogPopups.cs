@@ -108,37 +108,52 @@ public static class DialogPopups
     }
 
     /// <summary>
-    /// Sound with its switch and effects volume, the speed of play, the controls and the help, quit (in play)
-    /// and close; laid out from the panel's top down and grown to fit, so it stays inside the smallest view.
+    /// Sound with its switch, the effects and the music volumes, the speed of play, the controls and the help,
+    /// quit (in play) and close; laid out from the panel's top down and grown to fit, so it stays inside the
+    /// smallest view.
     /// </summary>
     private static void BuildSettings(Dialog d, Set set)
     {
         Engine engine = d.canvas.Engine;
-        float height = set == Set.PLAY ? 166 : 146;
+        float height = set == Set.PLAY ? 192 : 172;
         GameObject popup = d.canvas.CreateChild("Settings");
         PanelArt.Stretch(popup, UiSprites.Get(engine, "panel-settings"), height, SETTINGS_CUT_ROW);
         float top = height / 2;
 
-        Label(popup, "sound", new Vector2(-14, top - 30), 40);
-        AddButton(popup, "sfx", "button-sound-on", new Vector2(24, top - 30), null);
-        OptionStepper.Create(popup, "volume", new Vector2(0, top - 52), PlayerOptions.VOLUME_MIN, PlayerOptions.VOLUME_MAX,
-            PlayerOptions.VOLUME_STEP, () => PlayerOptions.Volume(engine.Prefs), v => PlayerOptions.SetVolume(engine, v));
+        Label(popup, "sound", new Vector2(-14, top - 26), 40);
+        AddButton(popup, "sfx", "button-sound-on", new Vector2(24, top - 26), null);
+        float below = AddVolumeRows(popup, engine, top - 41);
 
-        Label(popup, "speed", new Vector2(0, top - 70), 80);
-        OptionStepper.Create(popup, "speed", new Vector2(0, top - 86), PlayerOptions.SPEED_MIN, PlayerOptions.SPEED_MAX,
+        Label(popup, "speed", new Vector2(0, below), 80);
+        OptionStepper.Create(popup, "speed", new Vector2(0, below - 15), PlayerOptions.SPEED_MIN, PlayerOptions.SPEED_MAX,
             PlayerOptions.SPEED_STEP, () => PlayerOptions.Speed(engine.Prefs), v => PlayerOptions.SetSpeed(engine, v));
 
-        ScreenWidgets.TextButton(popup, "keys", "button-small", "keys", new Vector2(-21, top - 108), () => Dialog.SwitchTo(popup.Engine, ControlsPanel.NAME, "Settings"));
-        ScreenWidgets.TextButton(popup, "help", "button-small", "help", new Vector2(21, top - 108), () => Dialog.SwitchTo(popup.Engine, HelpPanel.NAME, "Settings"));
+        ScreenWidgets.TextButton(popup, "keys", "button-small", "keys", new Vector2(-21, below - 35), () => Dialog.SwitchTo(popup.Engine, ControlsPanel.NAME, "Settings"));
+        ScreenWidgets.TextButton(popup, "help", "button-small", "help", new Vector2(21, below - 35), () => Dialog.SwitchTo(popup.Engine, HelpPanel.NAME, "Settings"));
         if (set == Set.PLAY)
         {
-            AddButton(popup, "quit", "button-quit", new Vector2(0, top - 128), null);
+            AddButton(popup, "quit", "button-quit", new Vector2(0, below - 53), null);
         }
 
-        Button close = AddButton(popup, "close", "button-close", new Vector2(0, top - (set == Set.PLAY ? 150 : 130)), d.CloseClick);
+        Button close = AddButton(popup, "close", "button-close", new Vector2(0, below - (set == Set.PLAY ? 75 : 55)), d.CloseClick);
 
         // Space closed the popup before it had a focus; it still does until the player moves the focus.
         close.DefaultFocus = true;
+    }
+
+    /// <summary>
+    /// "effects" and "music", each a label over its stepper, from <paramref name="y"/> down; returns where the
+    /// next row goes. The effects stepper keeps the name "volume" it had when it was the only one.
+    /// </summary>
+    private static float AddVolumeRows(GameObject popup, Engine engine, float y)
+    {
+        Label(popup, "effects", new Vector2(0, y), 80);
+        OptionStepper.Create(popup, "volume", new Vector2(0, y - 15), PlayerOptions.VOLUME_MIN, PlayerOptions.VOLUME_MAX,
+            PlayerOptions.VOLUME_STEP, () => PlayerOptions.Volume(engine.Prefs), v => PlayerOptions.SetVolume(engine, v));
+        Label(popup, "music", new Vector2(0, y - 30), 80);
+        OptionStepper.Create(popup, "music", new Vector2(0, y - 45), PlayerOptions.VOLUME_MIN, PlayerOptions.VOLUME_MAX,
+            PlayerOptions.VOLUME_STEP, () => PlayerOptions.MusicVolume(engine.Prefs), v => PlayerOptions.SetMusicVolume(engine, v));
+        return y - 60;
     }
 
     /// <summary>

@@ -56,8 +56,9 @@ public sealed class SoundManager
         queue = new Dictionary<string, SfxCall>(StringComparer.Ordinal);
         engine.Audio.MasterVolume = VOLUME_DEFAULT;
 
-        // The player's effects volume and speed of play hold in every scene, whichever one a run starts in.
+        // The player's volumes and speed of play hold in every scene, whichever one a run starts in.
         PlayerOptions.Apply(engine);
+        MusicPlayer.Of(engine).Enter(sceneObject.Scene.Name);
     }
 
     public void ToggleSfxOn()

@@ -31,6 +31,9 @@ public sealed class AudioSource : Component
 
     public bool Loop { get; set; }
 
+    /// <summary>Which of the player's volumes this channel's voice follows (effects unless it is music).</summary>
+    public AudioBus Bus { get; set; } = AudioBus.Effects;
+
     public bool IsPlaying => voice != 0 && Engine.Audio.IsVoicePlaying(voice);
 
     public void PlayOneShot(AudioClip? clip, float volumeScale = 1f)
@@ -46,7 +49,7 @@ public sealed class AudioSource : Component
         Stop();
         if (Clip != null)
         {
-            voice = Engine.Audio.StartVoice(Clip, volume, Pitch, Loop);
+            voice = Engine.Audio.StartVoice(Clip, volume, Pitch, Loop, Bus);
         }
     }
 

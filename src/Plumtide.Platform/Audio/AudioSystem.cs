@@ -5,17 +5,18 @@ namespace Plumtide.Platform.Audio;
 /// <summary>
 /// The engine's sound output: the master volume and the backend the sound sources play through. A backend
 /// that throws (a device that vanished) is logged and otherwise ignored: sound is never worth a crash.
-/// Every sound the game plays is an effect, so <see cref="EffectsVolume"/> scales each one's own volume before
-/// the backend applies the master volume. Volumes reach the backend unclamped above 1 (the game plays some
-/// effects at 2); <see cref="OutputGain"/> turns them into device gains that keep every ratio.
+/// Each voice follows one of the player's volumes (<see cref="AudioBus"/>): <see cref="EffectsVolume"/> or
+/// <see cref="MusicVolume"/> scales its own volume before the backend applies the master volume. Volumes reach
+/// the backend unclamped above 1 (the game plays some effects at 2) and the mixer plays them at that level.
 /// </summary>
 public sealed class AudioSystem
 {
     private readonly Log log;
-    private readonly Dictionary<int, float> voiceVolumes = new();
+    private readonly Dictionary<int, (float Volume, AudioBus Bus)> voiceVolumes = new();
     private readonly List<int> endedVoices = new();
     private float masterVolume = 1f;
     private float effectsVolume = 1f;
+    private float musicVolume = 1f;
     private bool muted;
 
     internal AudioSystem(IAudioBackend backend, Log log)
@@ -53,38 +54,54 @@ public sealed class AudioSystem
     }
 
     /// <summary>
-    /// The player's effects volume, 0..1 (default 1), multiplied into every one-shot and voice; a change
+    /// The player's effects volume, 0..1 (default 1), multiplied into every one-shot and effects voice; a change
     /// reaches the voices already playing.
     /// </summary>
     public float EffectsVolume
     {
         get => effectsVolume;
-        set
+        set => SetBusVolume(AudioBus.Effects, ref effectsVolume, value);
+    }
+
+    /// <summary>The player's music volume, 0..1 (default 1), multiplied into every music voice.</summary>
+    public float MusicVolume
+    {
+        get => musicVolume;
+        set => SetBusVolume(AudioBus.Music, ref musicVolume, value);
+    }
+
+    private float BusVolume(AudioBus bus) => bus == AudioBus.Music ? musicVolume : effectsVolume;
+
+    private void SetBusVolume(AudioBus bus, ref float field, float value)
+    {
+        float v = Math.Clamp(float.IsNaN(value) ? 0f : value, 0f, 1f);
+        if (v == field)
         {
-            float v = Math.Clamp(float.IsNaN(value) ? 0f : value, 0f, 1f);
-            if (v == effectsVolume)
+            return;
+        }
+
+        field = v;
+        endedVoices.Clear();
+        foreach (KeyValuePair<int, (float Volume, AudioBus Bus)> voice in voiceVolumes)
+        {
+            if (voice.Value.Bus != bus)
             {
-                return;
+                continue;
             }
 
-            effectsVolume = v;
-            endedVoices.Clear();
-            foreach (KeyValuePair<int, float> voice in voiceVolumes)
+            if (IsVoicePlaying(voice.Key))
             {
-                if (IsVoicePlaying(voice.Key))
-                {
-                    SetBackendVoiceVolume(voice.Key, voice.Value);
-                }
-                else
-                {
-                    endedVoices.Add(voice.Key);
-                }
+                SetBackendVoiceVolume(voice.Key, voice.Value.Volume, bus);
             }
+            else
+            {
+                endedVoices.Add(voice.Key);
+            }
+        }
 
-            foreach (int ended in endedVoices)
-            {
-                voiceVolumes.Remove(ended);
-            }
+        foreach (int ended in endedVoices)
+        {
+            voiceVolumes.Remove(ended);
         }
     }
 
@@ -106,14 +123,14 @@ public sealed class AudioSystem
         }
     }
 
-    internal int StartVoice(AudioClip clip, float volume, float pitch, bool loop)
+    internal int StartVoice(AudioClip clip, float volume, float pitch, bool loop, AudioBus bus = AudioBus.Effects)
     {
         try
         {
-            int voice = Backend.StartVoice(clip, Sanitize(volume) * effectsVolume, pitch <= 0 || float.IsNaN(pitch) ? 1f : pitch, loop);
+            int voice = Backend.StartVoice(clip, Sanitize(volume) * BusVolume(bus), pitch <= 0 || float.IsNaN(pitch) ? 1f : pitch, loop);
             if (voice != 0)
             {
-                voiceVolumes[voice] = Sanitize(volume);
+                voiceVolumes[voice] = (Sanitize(volume), bus);
             }
 
             return voice;
@@ -153,19 +170,21 @@ public sealed class AudioSystem
 
     internal void SetVoiceVolume(int voice, float volume)
     {
-        if (voiceVolumes.ContainsKey(voice))
+        AudioBus bus = AudioBus.Effects;
+        if (voiceVolumes.TryGetValue(voice, out var known))
         {
-            voiceVolumes[voice] = Sanitize(volume);
+            bus = known.Bus;
+            voiceVolumes[voice] = (Sanitize(volume), bus);
         }
 
-        SetBackendVoiceVolume(voice, Sanitize(volume));
+        SetBackendVoiceVolume(voice, Sanitize(volume), bus);
     }
 
-    private void SetBackendVoiceVolume(int voice, float volume)
+    private void SetBackendVoiceVolume(int voice, float volume, AudioBus bus)
     {
         try
         {
-            Backend.SetVoiceVolume(voice, volume * effectsVolume);
+            Backend.SetVoiceVolume(voice, volume * BusVolume(bus));
         }
         catch (Exception e)
         {

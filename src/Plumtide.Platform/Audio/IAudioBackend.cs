@@ -1,9 +1,9 @@
 namespace Plumtide.Platform.Audio;
 
 /// <summary>
-/// The host's sound output. Volumes handed in are the source's own times the effects volume, up to
-/// <see cref="OutputGain.HEADROOM"/>; the backend applies <see cref="MasterVolume"/> on top. A device backend
-/// maps them through <see cref="OutputGain"/> rather than cutting them off at 1, which would make the loud
+/// The host's sound output. Volumes handed in are the source's own times its bus volume (effects or music),
+/// above 1 for the loud effects; the backend applies <see cref="MasterVolume"/> on top. A device backend mixes
+/// them itself (<see cref="MixerAudioBackend"/>) rather than cutting them off at 1, which would make the loud
 /// effects no louder than the rest. Nothing here may throw for a missing device: a backend
 /// without one behaves like <see cref="SilentAudioBackend"/>.
 /// </summary>

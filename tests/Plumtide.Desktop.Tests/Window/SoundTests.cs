@@ -29,7 +29,7 @@ public class SoundTests(XvfbServer x)
         string data = Path.Combine(folder.Path, "data", "plumtide");
         Directory.CreateDirectory(data);
         File.WriteAllText(Path.Combine(data, "prefs.json"),
-            "{\"ints\":{\"effectsVolume\":" + effectsPercent + "},\"floats\":{},\"strings\":{}}");
+            "{\"ints\":{\"effectsVolume\":" + effectsPercent + ",\"musicVolume\":0},\"floats\":{},\"strings\":{}}");
         string[] args = ["--autoplay", "--seed", SEED, "--exit-after", ticks.ToString(System.Globalization.CultureInfo.InvariantCulture), .. more];
         return GameRun.Start(Display, args, WaveBackend(folder, folder["mix.wav"]), folder.Path);
     }
@@ -46,7 +46,7 @@ public class SoundTests(XvfbServer x)
         Assert.True(mix.HeaderComplete, "the wave file's sizes were not completed: the audio device was not closed");
         Assert.True(mix.Peak > 0.05f, $"the mix is silent (peak {mix.Peak})");
 
-        // The device took the gain after the mix that makes up for the headroom every sound leaves it.
+        // The stream opened and never stumbled.
         Assert.DoesNotContain(run.Output, l => l.StartsWith("audio:", StringComparison.Ordinal));
     }
 
@@ -70,8 +70,8 @@ public class SoundTests(XvfbServer x)
     public void Effects_keep_their_loudness_against_each_other_at_every_effects_volume()
     {
         // The same game at full and at half effects volume. Half must be exactly half, including the effects
-        // the game plays at twice the usual level ("match-spin" in a match), which the device cannot take
-        // above a gain of 1 unless every gain is scaled down together.
+        // the game plays at twice the usual level ("match-spin" in a match), which a device's own per-sound
+        // gain could not take above 1. The music is off so that only the effects are compared.
         using var full = new TempFolder();
         using var half = new TempFolder();
         using var fullRun = StartAutoplay(full, 100, 600);
