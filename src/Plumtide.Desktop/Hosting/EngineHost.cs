@@ -177,6 +177,8 @@ public sealed class EngineHost(Action<Engine> configure, IViewFit fit) : IHosted
 
     public void Frame(float deltaSeconds) => Engine.Frame(deltaSeconds);
 
+    public bool ScreenshotWanted => engine?.Screenshots.PendingCount > 0;
+
     public void Draw(WorldRenderer renderer, ScreenLayout layout)
     {
         var list = Engine.BuildDrawList();
