@@ -217,7 +217,7 @@ public sealed class DesktopGame : XnaGame
         hosted.Draw(renderer!, layout);
         collected = true;
         bool draw = MustDraw() || renderer!.Changed;
-        ledger.Frame(owed, draw);
+        ledger.Frame(owed);
         if (!draw)
         {
             // Nothing new to show: MonoGame neither draws nor presents, and the window keeps the last picture.
@@ -261,6 +261,7 @@ public sealed class DesktopGame : XnaGame
         if (!collected) hosted.Draw(renderer!, layout);
         collected = false;
         renderer!.End(PillarboxColour);
+        ledger.Drew();
         hosted.AfterDraw();
 
         while (pendingShots.Count > 0 && pendingShots[0].AfterTick <= ticks)

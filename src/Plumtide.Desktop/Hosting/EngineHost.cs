@@ -33,6 +33,7 @@ public sealed class EngineHost(Action<Engine> configure, IViewFit fit) : IHosted
     private readonly Dictionary<int, int> touchPhases = [];
     private IInputDriver? driver;
     private GameEndWatcher? gameEnds;
+    private bool firstFrameDrawn;
 
     /// <summary>Ticks the autoplayer looks at a still board before it moves, so a watcher can follow.</summary>
     public const int AUTOPLAY_THINK_TICKS = 8;
@@ -201,8 +202,17 @@ public sealed class EngineHost(Action<Engine> configure, IViewFit fit) : IHosted
         }
     }
 
+    /// <summary>Called once, after the first picture is drawn: the moment for work that must not delay it.</summary>
+    public Action<HostContext>? FirstFrameDrawn { get; init; }
+
     public void AfterDraw()
     {
+        if (!firstFrameDrawn)
+        {
+            firstFrameDrawn = true;
+            FirstFrameDrawn?.Invoke(host!);
+        }
+
         while (Engine.Screenshots.TryDequeue(out var shot)) shot.Complete(host!.Screenshot(shot.FileName));
     }
 

@@ -7,6 +7,8 @@ namespace Plumtide.Desktop.Loop;
 /// </summary>
 public sealed class LoopLedger
 {
+    private bool previousStartedAfterDraw;
+
     public long Frames { get; private set; }
     public long Drawn { get; private set; }
     public long Ticks { get; private set; }
@@ -14,17 +16,24 @@ public sealed class LoopLedger
     /// <summary>Ticks run beyond the first in a frame: each one is a tick the player saw late.</summary>
     public long CaughtUp { get; private set; }
 
-    /// <summary>The most ticks any frame ran, the first frame (the start-up) left out.</summary>
+    /// <summary>
+    /// The most ticks any frame ran, the start-up left out: the frames up to the first picture, and the one
+    /// after it, whose ticks are those owed while the first picture was drawn (textures uploaded, shaders built).
+    /// </summary>
     public int MostInOneFrame { get; private set; }
 
-    public void Frame(int ticks, bool drawn)
+    /// <summary>A frame ran <paramref name="ticks"/> ticks (called before it is drawn, if it is).</summary>
+    public void Frame(int ticks)
     {
-        if (Frames > 0) MostInOneFrame = Math.Max(MostInOneFrame, ticks);
+        if (previousStartedAfterDraw) MostInOneFrame = Math.Max(MostInOneFrame, ticks);
+        previousStartedAfterDraw = Drawn > 0;
         Frames++;
         Ticks += ticks;
         if (ticks > 1) CaughtUp += ticks - 1;
-        if (drawn) Drawn++;
     }
+
+    /// <summary>The frame just counted was drawn and shown.</summary>
+    public void Drew() => Drawn++;
 
     public string Summary(long dropped) =>
         $"loop: {Ticks} ticks in {Frames} frames, {Drawn} drawn and {Frames - Drawn} left as they were; "

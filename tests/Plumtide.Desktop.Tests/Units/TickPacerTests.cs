@@ -59,16 +59,21 @@ public class TickPacerTests
     }
 
     [Fact]
-    public void The_ledger_counts_late_ticks_but_not_the_first_frame()
+    public void The_ledger_counts_late_ticks_but_not_the_start_up()
     {
         var ledger = new LoopLedger();
-        ledger.Frame(6, drawn: true); // start-up
-        ledger.Frame(1, drawn: false);
-        ledger.Frame(3, drawn: true);
-        ledger.Frame(0, drawn: false);
+        ledger.Frame(0); // before the first picture
+        ledger.Frame(1);
+        ledger.Drew(); // the first picture is slow to draw...
+        ledger.Frame(6); // ...so the next frame owes many ticks: still the start-up
+        ledger.Frame(1);
+        ledger.Drew();
+        ledger.Frame(3);
+        ledger.Drew();
+        ledger.Frame(0);
         Assert.Equal(3, ledger.MostInOneFrame);
         Assert.Equal(7, ledger.CaughtUp);
-        Assert.Equal("loop: 10 ticks in 4 frames, 2 drawn and 2 left as they were; 7 ticks caught up late (at most 3 in one frame), 4 dropped after stalls",
+        Assert.Equal("loop: 11 ticks in 6 frames, 3 drawn and 3 left as they were; 7 ticks caught up late (at most 3 in one frame), 4 dropped after stalls",
             ledger.Summary(4));
     }
 }
