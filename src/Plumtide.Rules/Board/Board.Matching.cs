@@ -95,8 +95,16 @@ public partial class Board
 
         // The standard board's lines are 6 and 8 cells long; the stack holds that without allocating.
         Span<bool> good = windows <= 64 ? stackalloc bool[windows] : new bool[windows];
+        bool any = false;
         for (int i = 0; i < windows; i++)
+        {
             good[i] = GoodWindow(tiles[first + i * step], tiles[first + (i + 1) * step], tiles[first + (i + 2) * step]);
+            any |= good[i];
+        }
+
+        // Most lines of a settled board hold no run at all, and the path search checks thousands of them.
+        if (!any)
+            return;
 
         List<Tile>? run = null;
         bool junction = false;
