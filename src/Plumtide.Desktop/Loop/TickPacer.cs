@@ -9,9 +9,6 @@ namespace Plumtide.Desktop.Loop;
 /// </summary>
 public static class TickPacer
 {
-    /// <summary>Below this the sleep is not worth a system call: the loop goes round and the tick runs.</summary>
-    public static readonly TimeSpan Shortest = TimeSpan.FromMilliseconds(0.5);
-
     /// <summary>
     /// The sleep before the next tick falls due, given the time still owed until it (<paramref name="untilDue"/>,
     /// game time), the time gone since the accumulator last advanced, and the game speed (game time per real time).
@@ -21,7 +18,9 @@ public static class TickPacer
     {
         double realTicks = speed > 0 ? untilDue.Ticks / speed : tickLength.Ticks;
         double rest = realTicks - sinceAdvance.Ticks;
-        if (rest < Shortest.Ticks) return TimeSpan.Zero;
+        // However little is left, it is slept: going round early would find no tick due and go round again,
+        // a busy wait of up to a millisecond every tick.
+        if (rest <= 0) return TimeSpan.Zero;
         return TimeSpan.FromMilliseconds(Math.Ceiling(rest / TimeSpan.TicksPerMillisecond));
     }
 }

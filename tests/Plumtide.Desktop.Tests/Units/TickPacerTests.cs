@@ -11,7 +11,7 @@ public class TickPacerTests
     // until due (µs), gone since the advance (µs), speed, expected sleep (ms)
     [InlineData(16_667, 0, 1.0, 17)] // a whole tick ahead: the sleep rounds up, so the wake is never early
     [InlineData(16_667, 6_000, 1.0, 11)] // the frame's own work is taken off
-    [InlineData(16_667, 16_400, 1.0, 0)] // under the shortest sleep worth making: go round now
+    [InlineData(16_667, 16_400, 1.0, 1)] // a fraction of a millisecond left is still slept, not spun through
     [InlineData(16_667, 20_000, 1.0, 0)] // late already
     [InlineData(16_667, 0, 2.0, 9)] // double speed: the game's tick comes in half the real time
     [InlineData(16_667, 0, 0.5, 34)]
