@@ -206,7 +206,9 @@ public sealed class DesktopGame : XnaGame
         for (int i = 0; i < due; i++)
         {
             if (hosted.SceneLoadPending) TakeWindowLayout();
+            long started = Stopwatch.GetTimestamp();
             hosted.Tick();
+            ledger.TickTook(Stopwatch.GetTimestamp() - started);
             ticks++;
             if (options.ExitAfterTicks is int limit && ticks >= limit) break;
         }

@@ -73,7 +73,20 @@ public class TickPacerTests
         ledger.Frame(0);
         Assert.Equal(3, ledger.MostInOneFrame);
         Assert.Equal(7, ledger.CaughtUp);
-        Assert.Equal("loop: 11 ticks in 6 frames, 3 drawn and 3 left as they were; 7 ticks caught up late (at most 3 in one frame), 4 dropped after stalls",
+        Assert.StartsWith("loop: 11 ticks in 6 frames, 3 drawn and 3 left as they were; 7 ticks caught up late (at most 3 in one frame), 4 dropped after stalls; ",
             ledger.Summary(4));
+    }
+
+    [Fact]
+    public void The_ledger_gives_the_median_of_the_last_ticks_only()
+    {
+        var ledger = new LoopLedger();
+        long us = System.Diagnostics.Stopwatch.Frequency / 1_000_000;
+        for (int i = 0; i < LoopLedger.TICK_SAMPLES; i++) ledger.TickTook(5000 * us); // an old slow stretch, pushed out
+        for (int i = 0; i < LoopLedger.TICK_SAMPLES; i++) ledger.TickTook((i % 5 == 4 ? 400 : 100) * us); // one in five slow
+        var (median, ninety) = ledger.TickMicros();
+        Assert.Equal(100, median, 1);
+        Assert.Equal(400, ninety, 1);
+        Assert.EndsWith($"the last {LoopLedger.TICK_SAMPLES} ticks took a median 100 µs (90% under 400 µs)", ledger.Summary(0));
     }
 }
