@@ -43,8 +43,8 @@ public sealed class WorldRenderer(GraphicsDevice device) : IDisposable
 
     /// <summary>
     /// Whether the frame collected since <see cref="Begin"/> differs from the one on screen: another place,
-    /// clear colour, or any draw (texture, snapped rectangle, source, tint, flips). True until a frame is shown,
-    /// and after <see cref="Forget"/>.
+    /// clear colour, or any draw (texture, snapped rectangle, source, tint, flips). True until a frame is shown;
+    /// a window that lost its picture is drawn whatever this says (the window's own redraw request).
     /// </summary>
     public bool Changed
     {
@@ -54,9 +54,6 @@ public sealed class WorldRenderer(GraphicsDevice device) : IDisposable
             return !commands.AsSpan(0, count).SequenceEqual(shown.AsSpan(0, count));
         }
     }
-
-    /// <summary>The window's picture is gone (exposed, resized): the next frame is new whatever it holds.</summary>
-    public void Forget() => shownCount = -1;
 
     /// <summary>A sprite stretched over a world rectangle (left and bottom edges, y up); tint premultiplied.</summary>
     public void DrawWorld(Texture2D texture, Rectangle source, float left, float bottom, float width, float height,
