@@ -17,6 +17,8 @@ public class PathSearchBenchmark
     private PathBoard quietExhaust = null!;
     private Board open = null!;
     private PathBoard openSearch = null!;
+    private Board middle = null!;
+    private PathBoard middleSearch = null!;
 
     [GlobalSetup]
     public void Setup()
@@ -34,7 +36,12 @@ public class PathSearchBenchmark
         open = BenchBoards.Quiet(13, 13, 6, 6);
         openSearch = new PathBoard(open.data.DeepCopy(), open.Rules);
 
-        Console.WriteLine("// moves tried by a fruitless search: 6x8 " + CountMoves(quiet) + ", 13x13 " + CountMoves(open));
+        // Between the two, for how the cost of a move grows with the board's cells (48, 108, 169).
+        middle = BenchBoards.Quiet(9, 12, 4, 6);
+        middleSearch = new PathBoard(middle.data.DeepCopy(), middle.Rules);
+
+        Console.WriteLine("// moves tried by a fruitless search: 6x8 " + CountMoves(quiet) + ", 9x12 " + CountMoves(middle)
+            + ", 13x13 " + CountMoves(open));
     }
 
     private static int CountMoves(Board board)
@@ -71,6 +78,9 @@ public class PathSearchBenchmark
 
     [Benchmark]
     public int Search_energy6_nothing_found_6x8() => Exhaust(quiet, quietExhaust);
+
+    [Benchmark]
+    public int Search_energy6_nothing_found_9x12() => Exhaust(middle, middleSearch);
 
     [Benchmark]
     public int Search_energy6_nothing_found_5460_moves_13x13() => Exhaust(open, openSearch);

@@ -8,7 +8,8 @@ namespace Plumtide.Benchmarks;
 /// "soak [games]" plays many simulated games with every invariant checked (exit code 1 on any fault);
 /// "ticks [runs]" times single play ticks (median, 90th percentile, worst, bytes per tick);
 /// "startup [runs] [--exe PATH]..." times desktop executables, interleaved, from start to their first drawn title
-/// frame, with their peak memory.
+/// frame, with their peak memory;
+/// "cpu [runs] --floor PATH" measures a running window's processor time against an empty MonoGame window.
 /// </summary>
 public static class Program
 {
@@ -23,6 +24,8 @@ public static class Program
                 return TickProfileCommand.Run(rest);
             case "startup":
                 return StartupCommand.Run(rest);
+            case "cpu":
+                return WindowCpuCommand.Run(rest);
         }
 
         BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);

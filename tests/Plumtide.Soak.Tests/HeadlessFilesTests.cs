@@ -48,7 +48,9 @@ public class HeadlessFilesTests
             using var data = new TempDir("data");
 
             string seedText = seed.ToString(System.Globalization.CultureInfo.InvariantCulture);
-            Run(work, ["--headless", "--random-input", "--ticks", TICKS, "--seed", seedText, "--data-dir", data.Path], null);
+            // Started in the editor, so random input saves a board within a run of most seeds rather than by luck of
+            // finding the editor from the title first.
+            Run(work, ["--headless", "--random-input", "--editor", "--ticks", TICKS, "--seed", seedText, "--data-dir", data.Path], null);
 
             Assert.Empty(Directory.EnumerateFileSystemEntries(work.Path));
             string boards = Path.Combine(data.Path, EditorFiles.FOLDER_NAME);

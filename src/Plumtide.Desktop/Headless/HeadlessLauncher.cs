@@ -27,6 +27,7 @@ public sealed class HeadlessLauncher(DesktopOptions options, TextWriter output)
             Ticks = options.Ticks ?? DesktopOptions.DEFAULT_HEADLESS_TICKS,
             Seed = options.Seed is 0 ? null : options.Seed,
             Tutorial = options.Tutorial,
+            Editor = options.Editor,
             RandomInput = options.RandomInput,
             Mistakes = options.Mistakes,
             WriteLog = !ownFolder,

@@ -16,16 +16,14 @@ namespace Plumtide.Desktop.Hosting;
 
 /// <summary>
 /// The window. Each frame: read the devices, run the fixed ticks the clock owes (0..n, capped), the frame
-/// update, then draw the world through the low-resolution target. MonoGame's own fixed step is off because
-/// it sleeps unevenly; our accumulator keeps the 60 ticks a second.
+/// update, then draw the world through the low-resolution target, unless it would show exactly what the
+/// window shows already; then sleep until the next tick is due (<see cref="TickPacer"/>). MonoGame's own
+/// fixed step is off because it sleeps unevenly; our accumulator keeps the 60 ticks a second.
 /// </summary>
 public sealed class DesktopGame : XnaGame
 {
     public const int TICKS_PER_SECOND = Plumtide.Platform.Hosting.GameTime.TicksPerSecond;
     public const int MAX_TICKS_PER_FRAME = 6;
-
-    /// <summary>A little above the tick rate, so vsync at 60 Hz is never fought and no frame is skipped.</summary>
-    public const double MAX_FRAMES_PER_SECOND = 63;
 
     public const string TITLE = "Plumtide";
 
@@ -45,7 +43,7 @@ public sealed class DesktopGame : XnaGame
     private readonly GamepadMapper gamepad = new();
     private readonly FrameInput frameInput = new();
     private readonly TickAccumulator accumulator = new(TICKS_PER_SECOND, MAX_TICKS_PER_FRAME);
-    private readonly FrameLimiter limiter = new(MAX_FRAMES_PER_SECOND);
+    private readonly LoopLedger ledger = new();
     private readonly List<ScreenshotRequest> pendingShots;
     private readonly Stopwatch clock = new();
     private WorldRenderer? renderer;
@@ -60,7 +58,10 @@ public sealed class DesktopGame : XnaGame
     private bool quitting;
     private volatile bool quitRequested;
     private volatile bool raiseRequested;
+    private volatile bool redrawRequested = true;
+    private SdlWindowWatch? windowWatch;
     private long ticks;
+    private bool collected;
     private TimeSpan lastFrame;
 
     public DesktopGame(IHostedGame hosted, DesktopOptions options, HostPaths paths, HostLog log)
@@ -81,6 +82,9 @@ public sealed class DesktopGame : XnaGame
             GraphicsProfile = GraphicsProfile.HiDef,
         };
         IsFixedTimeStep = false;
+        // The loop sleeps until the next tick itself; MonoGame's extra nap while the window is in the
+        // background would only make those ticks late.
+        InactiveSleepTime = TimeSpan.Zero;
         IsMouseVisible = true;
 
         var remembered = windowFile.Load();
@@ -134,11 +138,14 @@ public sealed class DesktopGame : XnaGame
         }
 
         mouseWatch = SdlMouseWatch.TryStart(mouse, log);
+        windowWatch = SdlWindowWatch.TryStart(RequestRedraw, log);
         Window.KeyDown += (_, e) => OnKey(e.Key, true);
         Window.KeyUp += (_, e) => OnKey(e.Key, false);
         Window.ClientSizeChanged += OnClientSizeChanged;
+        Activated += (_, _) => RequestRedraw();
         Deactivated += (_, _) =>
         {
+            RequestRedraw();
             keys.ReleaseAll();
             mouse.ReleaseAll();
             FlushSafely();
@@ -193,25 +200,70 @@ public sealed class DesktopGame : XnaGame
         var elapsed = now - lastFrame;
         float speed = hosted.GameSpeed;
         if (speed != 1f) elapsed = TimeSpan.FromTicks((long)(elapsed.Ticks * (double)speed));
-        int due = accumulator.Advance(elapsed) * options.Speed * hosted.TickBoost;
+        int owed = accumulator.Advance(elapsed);
+        int due = owed * options.Speed * hosted.TickBoost;
         lastFrame = now;
         for (int i = 0; i < due; i++)
         {
             if (hosted.SceneLoadPending) TakeWindowLayout();
+            long started = Stopwatch.GetTimestamp();
             hosted.Tick();
+            ledger.TickTook(Stopwatch.GetTimestamp() - started);
             ticks++;
             if (options.ExitAfterTicks is int limit && ticks >= limit) break;
         }
 
         hosted.Frame((float)gameTime.ElapsedGameTime.TotalSeconds);
         base.Update(gameTime);
+
+        hosted.Draw(renderer!, layout);
+        collected = true;
+        bool draw = MustDraw() || renderer!.Changed;
+        ledger.Frame(owed);
+        if (!draw)
+        {
+            // Nothing new to show: MonoGame neither draws nor presents, and the window keeps the last picture.
+            SuppressDraw();
+            SleepUntilNextTick();
+        }
+    }
+
+    /// <summary>Whatever the draw list says, this frame is drawn: the window lost its picture or someone waits for one.</summary>
+    private bool MustDraw()
+    {
+        if (redrawRequested)
+        {
+            redrawRequested = false;
+            return true;
+        }
+
+        return (pendingShots.Count > 0 && pendingShots[0].AfterTick <= ticks)
+               || (options.ExitAfterTicks is int limit && ticks >= limit)
+               || hosted.ScreenshotWanted;
+    }
+
+    /// <summary>From any thread: the window's picture is gone or stale (exposed, resized, shown again).</summary>
+    private void RequestRedraw() => redrawRequested = true;
+
+    /// <summary>
+    /// The loop's only wait: until the clock owes the next tick, then MonoGame pumps the window's events and the
+    /// tick reads them. Vsync may already have held the frame in Present, which shortens this sleep.
+    /// </summary>
+    private void SleepUntilNextTick()
+    {
+        if (quitRequested) return;
+        var sleep = TickPacer.SleepBeforeTick(accumulator.UntilNextTick, clock.Elapsed - lastFrame, hosted.GameSpeed,
+            TimeSpan.FromTicks(TimeSpan.TicksPerSecond / TICKS_PER_SECOND));
+        if (sleep > TimeSpan.Zero) Thread.Sleep(sleep);
     }
 
     protected override void Draw(GameTime gameTime)
     {
         layout ??= CurrentLayout();
-        hosted.Draw(renderer!, layout);
+        if (!collected) hosted.Draw(renderer!, layout);
+        collected = false;
         renderer!.End(PillarboxColour);
+        ledger.Drew();
         hosted.AfterDraw();
 
         while (pendingShots.Count > 0 && pendingShots[0].AfterTick <= ticks)
@@ -224,7 +276,7 @@ public sealed class DesktopGame : XnaGame
         base.Draw(gameTime);
 
         if (options.ExitAfterTicks is int limit && ticks >= limit && pendingShots.Count == 0) Exit();
-        limiter.Wait();
+        else SleepUntilNextTick();
     }
 
     /// <summary>
@@ -321,6 +373,7 @@ public sealed class DesktopGame : XnaGame
         if (bounds.Width <= 0 || bounds.Height <= 0) return;
         // DesktopGL resizes the back buffer but not the preferred size; without this a later ApplyChanges
         // snaps the window back to where it was.
+        RequestRedraw();
         applyingSize = true;
         try
         {
@@ -391,6 +444,7 @@ public sealed class DesktopGame : XnaGame
 
     private void ApplySize((int Width, int Height) size)
     {
+        RequestRedraw();
         applyingSize = true;
         try
         {
@@ -438,6 +492,7 @@ public sealed class DesktopGame : XnaGame
         quitting = true;
         SaveWindowState();
         if (!started) return;
+        log(ledger.Summary(accumulator.DroppedTicks));
         try
         {
             hosted.Quit();
@@ -482,6 +537,7 @@ public sealed class DesktopGame : XnaGame
         if (disposing)
         {
             mouseWatch?.Dispose();
+            windowWatch?.Dispose();
             renderer?.Dispose();
             hosted.Dispose();
         }

@@ -34,6 +34,7 @@ public sealed class EngineHost(Action<Engine> configure, IViewFit fit) : IHosted
     private readonly Dictionary<int, int> touchPhases = [];
     private IInputDriver? driver;
     private GameEndWatcher? gameEnds;
+    private bool firstFrameDrawn;
 
     /// <summary>Ticks the autoplayer looks at a still board before it moves, so a watcher can follow.</summary>
     public const int AUTOPLAY_THINK_TICKS = 8;
@@ -181,6 +182,8 @@ public sealed class EngineHost(Action<Engine> configure, IViewFit fit) : IHosted
 
     public void Frame(float deltaSeconds) => Engine.Frame(deltaSeconds);
 
+    public bool ScreenshotWanted => engine?.Screenshots.PendingCount > 0;
+
     public void Draw(WorldRenderer renderer, ScreenLayout layout)
     {
         var list = Engine.BuildDrawList();
@@ -203,8 +206,17 @@ public sealed class EngineHost(Action<Engine> configure, IViewFit fit) : IHosted
         }
     }
 
+    /// <summary>Called once, after the first picture is drawn: the moment for work that must not delay it.</summary>
+    public Action<HostContext>? FirstFrameDrawn { get; init; }
+
     public void AfterDraw()
     {
+        if (!firstFrameDrawn)
+        {
+            firstFrameDrawn = true;
+            FirstFrameDrawn?.Invoke(host!);
+        }
+
         while (Engine.Screenshots.TryDequeue(out var shot)) shot.Complete(host!.Screenshot(shot.FileName));
     }
 

@@ -6,7 +6,7 @@ namespace Plumtide.Desktop.Hosting;
 /// <summary>
 /// What the MonoGame window drives, in its order each frame: <see cref="Input"/> once, <see cref="Tick"/>
 /// zero or more times, <see cref="Frame"/> once, <see cref="Draw"/> once, then <see cref="AfterDraw"/> once
-/// the picture is in the back buffer (screenshots).
+/// the picture is in the back buffer (screenshots), on frames that show a new one.
 /// </summary>
 public interface IHostedGame : IDisposable
 {
@@ -29,7 +29,13 @@ public interface IHostedGame : IDisposable
 
     void Frame(float deltaSeconds);
 
-    /// <summary>Draws the frame through <paramref name="renderer"/>; the window ends it.</summary>
+    /// <summary>The game waits for a picture of the next frame (a screenshot), changed or not.</summary>
+    bool ScreenshotWanted { get; }
+
+    /// <summary>
+    /// Draws the frame through <paramref name="renderer"/>, which only collects it; the window then shows it, or
+    /// keeps the last picture when this one would look the same.
+    /// </summary>
     void Draw(WorldRenderer renderer, ScreenLayout layout);
 
     /// <summary>The frame is drawn (not yet shown): the moment to read it back.</summary>

@@ -76,7 +76,10 @@ public sealed partial class Launcher(DesktopOptions options, XdgDirs dirs, Func<
             {
                 GameAssets.Preload(engine);
                 GameEntry.Configure(engine, start);
-            }, fit);
+            }, fit)
+            {
+                FirstFrameDrawn = host => PlayWarmUp.Start(host.Paths.AssetsDir, host.Screen.Width, host.Screen.Height, log.Write),
+            };
         DesktopGame? game = null;
         string? crash = null;
         var signals = new List<PosixSignalRegistration>();

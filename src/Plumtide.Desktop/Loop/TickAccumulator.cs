@@ -21,6 +21,16 @@ public sealed class TickAccumulator(int ticksPerSecond, int maxTicksPerFrame)
     /// <summary>Ticks dropped so far because a frame came too late.</summary>
     public long DroppedTicks { get; private set; }
 
+    /// <summary>Game time still to pass before the next tick falls due (rounded up to whole <see cref="TimeSpan"/> ticks).</summary>
+    public TimeSpan UntilNextTick
+    {
+        get
+        {
+            long rest = TimeSpan.TicksPerSecond - owed;
+            return rest <= 0 ? TimeSpan.Zero : TimeSpan.FromTicks((rest + TicksPerSecond - 1) / TicksPerSecond);
+        }
+    }
+
     /// <summary>How many ticks to run for a frame that took <paramref name="elapsed"/>.</summary>
     public int Advance(TimeSpan elapsed)
     {

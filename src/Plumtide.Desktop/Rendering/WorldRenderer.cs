@@ -8,6 +8,10 @@ namespace Plumtide.Desktop.Rendering;
 /// shows that target where its <see cref="PicturePlacement"/> says, and fills the rest with the pillarbox
 /// colour. World y grows up; the target's y grows down, so every placement flips here and nowhere else.
 /// Every rectangle is snapped to whole target pixels, which is what keeps the art crisp.
+///
+/// A frame is collected first (<see cref="Begin"/>, the draws) and sent to the device only by <see cref="End"/>.
+/// The snapped draws of the frame last shown are kept, so <see cref="Changed"/> can tell a frame that would
+/// put exactly the same pixels on screen; the window then skips it and keeps showing the last one.
 /// </summary>
 public sealed class WorldRenderer(GraphicsDevice device) : IDisposable
 {
@@ -15,7 +19,14 @@ public sealed class WorldRenderer(GraphicsDevice device) : IDisposable
     private RenderTarget2D? target;
     private PicturePlacement? placement;
     private Vector2 cameraCentre;
+    private Color clearColour;
     private bool drawing;
+    private DrawCommand[] commands = new DrawCommand[256];
+    private int count;
+    private DrawCommand[] shown = new DrawCommand[256];
+    private int shownCount = -1;
+    private PicturePlacement? shownPlacement;
+    private Color shownClear;
 
     /// <summary>Where the last frame's picture went; null before the first frame.</summary>
     public PicturePlacement? Placement => placement;
@@ -25,19 +36,23 @@ public sealed class WorldRenderer(GraphicsDevice device) : IDisposable
     {
         placement = picture;
         cameraCentre = camera;
-
-        if (target is null || target.Width != picture.TargetWidth || target.Height != picture.TargetHeight)
-        {
-            target?.Dispose();
-            target = new RenderTarget2D(device, picture.TargetWidth, picture.TargetHeight, false,
-                SurfaceFormat.Color, DepthFormat.None, 0, RenderTargetUsage.PreserveContents);
-        }
-
-        device.SetRenderTarget(target);
-        device.Clear(clear);
-        batch.Begin(SpriteSortMode.Deferred, BlendState.AlphaBlend, SamplerState.PointClamp,
-            DepthStencilState.None, RasterizerState.CullNone);
+        clearColour = clear;
+        count = 0;
         drawing = true;
+    }
+
+    /// <summary>
+    /// Whether the frame collected since <see cref="Begin"/> differs from the one on screen: another place,
+    /// clear colour, or any draw (texture, snapped rectangle, source, tint, flips). True until a frame is shown;
+    /// a window that lost its picture is drawn whatever this says (the window's own redraw request).
+    /// </summary>
+    public bool Changed
+    {
+        get
+        {
+            if (shownCount != count || shownClear != clearColour || shownPlacement != placement) return true;
+            return !commands.AsSpan(0, count).SequenceEqual(shown.AsSpan(0, count));
+        }
     }
 
     /// <summary>A sprite stretched over a world rectangle (left and bottom edges, y up); tint premultiplied.</summary>
@@ -82,7 +97,8 @@ public sealed class WorldRenderer(GraphicsDevice device) : IDisposable
         int right = (int)MathF.Round(x + width), bottom = (int)MathF.Round(y + height);
         if (right <= left || bottom <= top) return;
         var effects = (flipX ? SpriteEffects.FlipHorizontally : 0) | (flipY ? SpriteEffects.FlipVertically : 0);
-        batch.Draw(texture, new Rectangle(left, top, right - left, bottom - top), source, tint, 0f, Vector2.Zero, effects, 0f);
+        if (count == commands.Length) Array.Resize(ref commands, count * 2);
+        commands[count++] = new DrawCommand(texture, new Rectangle(left, top, right - left, bottom - top), source, tint, effects);
     }
 
     /// <summary>
@@ -92,15 +108,39 @@ public sealed class WorldRenderer(GraphicsDevice device) : IDisposable
     /// </summary>
     public void End(Color pillarbox)
     {
-        if (!drawing || target is null || placement is null) return;
-        batch.End();
+        if (!drawing || placement is null) return;
         drawing = false;
+        if (target is null || target.Width != placement.TargetWidth || target.Height != placement.TargetHeight)
+        {
+            target?.Dispose();
+            target = new RenderTarget2D(device, placement.TargetWidth, placement.TargetHeight, false,
+                SurfaceFormat.Color, DepthFormat.None, 0, RenderTargetUsage.PreserveContents);
+        }
+
+        device.SetRenderTarget(target);
+        device.Clear(clearColour);
+        batch.Begin(SpriteSortMode.Deferred, BlendState.AlphaBlend, SamplerState.PointClamp,
+            DepthStencilState.None, RasterizerState.CullNone);
+        foreach (ref readonly var c in commands.AsSpan(0, count))
+            batch.Draw(c.Texture, c.Destination, c.Source, c.Tint, 0f, Vector2.Zero, c.Effects, 0f);
+        batch.End();
+        Remember();
+
         device.SetRenderTarget(null);
         device.Clear(pillarbox);
         var sampler = placement.WholeZoom ? SamplerState.PointClamp : SamplerState.LinearClamp;
         batch.Begin(SpriteSortMode.Deferred, BlendState.Opaque, sampler, DepthStencilState.None, RasterizerState.CullNone);
         batch.Draw(target, new Rectangle(placement.Left, placement.Top, placement.ShownWidth, placement.ShownHeight), Color.White);
         batch.End();
+    }
+
+    private void Remember()
+    {
+        if (shown.Length < count) shown = new DrawCommand[commands.Length];
+        commands.AsSpan(0, count).CopyTo(shown);
+        shownCount = count;
+        shownPlacement = placement;
+        shownClear = clearColour;
     }
 
     public void Dispose()

@@ -15,6 +15,9 @@ internal static partial class Sdl
         public int X, Y, W, H;
     }
 
+    /// <summary>Any change to the window: shown, exposed, resized, restored, focus.</summary>
+    internal const uint WINDOWEVENT = 0x200;
+
     internal const uint MOUSEMOTION = 0x400;
     internal const uint MOUSEBUTTONDOWN = 0x401;
     internal const uint MOUSEBUTTONUP = 0x402;

@@ -17,6 +17,9 @@ public sealed record HeadlessOptions
 
     public bool Tutorial { get; init; }
 
+    /// <summary>Start in the board editor, as the window does with --editor.</summary>
+    public bool Editor { get; init; }
+
     /// <summary>Random keys, swipes and clicks instead of the autoplayer (a soak of every screen).</summary>
     public bool RandomInput { get; init; }
 

@@ -55,7 +55,7 @@ public sealed class HeadlessRun : IDisposable
         // Every generator of the run follows from one seed, reported in the summary, so any run can be replayed.
         uint seed = options.Seed ?? PickSeed();
         Report.seed = seed;
-        GameEntry.Configure(Host.Engine, new GameStartOptions { Seed = seed, Tutorial = options.Tutorial });
+        GameEntry.Configure(Host.Engine, new GameStartOptions { Seed = seed, Tutorial = options.Tutorial, Editor = options.Editor });
         uint playerSeed = options.PlayerSeed ?? seed;
         AutoPlayer = options.RandomInput ? null : new AutoPlayer(Host.Engine, playerSeed, Report.record, 0, options.Mistakes);
         Driver = AutoPlayer ?? (IInputDriver)new RandomPlayer(Host.Engine, playerSeed);

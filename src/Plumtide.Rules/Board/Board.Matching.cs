@@ -93,10 +93,24 @@ public partial class Board
         if (windows <= 0)
             return;
 
-        // The standard board's lines are 6 and 8 cells long; the stack holds that without allocating.
+        // The standard board's lines are 6 and 8 cells long; the stack holds that without allocating. Each
+        // cell's match bits are read once, not once for each of the three windows it is in.
+        Span<Coin.ID> bits = count <= 64 ? stackalloc Coin.ID[count] : new Coin.ID[count];
+        for (int i = 0; i < count; i++)
+            bits[i] = MatchBits(tiles[first + i * step]);
+
         Span<bool> good = windows <= 64 ? stackalloc bool[windows] : new bool[windows];
+        bool any = false;
         for (int i = 0; i < windows; i++)
-            good[i] = GoodWindow(tiles[first + i * step], tiles[first + (i + 1) * step], tiles[first + (i + 2) * step]);
+        {
+            Coin.ID ia = bits[i], ib = bits[i + 1], ic = bits[i + 2];
+            good[i] = (ia & ib) != 0 && (ib & ic) != 0 && (ia & ic) != 0;
+            any |= good[i];
+        }
+
+        // Most lines of a settled board hold no run at all, and the path search checks thousands of them.
+        if (!any)
+            return;
 
         List<Tile>? run = null;
         bool junction = false;
@@ -136,15 +150,9 @@ public partial class Board
 
     private void FileRun(List<Tile> run, Match.Dir sweepDir, bool junction) => CreateMatch(run, sweepDir, junction);
 
-    private static bool GoodWindow(Tile a, Tile b, Tile c)
-    {
-        if (a.locked != 0 || b.locked != 0 || c.locked != 0)
-            return false;
-        if (a.coin == null || b.coin == null || c.coin == null)
-            return false;
-        Coin.ID ia = a.coin.id & Coin.matchMask, ib = b.coin.id & Coin.matchMask, ic = c.coin.id & Coin.matchMask;
-        return (ia & ib) != 0 && (ib & ic) != 0 && (ia & ic) != 0;
-    }
+    /// <summary>The bits a cell's piece matches by; none for a locked or empty cell, which no window may hold.</summary>
+    private static Coin.ID MatchBits(Tile t) =>
+        t.locked != 0 || t.coin == null ? 0 : t.coin.id & Coin.matchMask;
 
     /// <summary>Files a finished run; a vertical run that crossed earlier matches swallows them as a junction.</summary>
     public void CreateMatch(List<Tile> matchTiles, Match.Dir sweepDir, bool junction)

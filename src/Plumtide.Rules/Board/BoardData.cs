@@ -177,9 +177,23 @@ public partial class BoardData
     /// A copy for boards that never spawn (the path board and its search nodes): the three per-cell arrays are
     /// copied, the tables shared, and the restart index left at 0.
     /// </summary>
-    public BoardData DeepCopy()
+    public BoardData DeepCopy() => WithState((Coin.ID[])coins.Clone(), (Tile.ID[])tiles.Clone(), (int[])players.Clone());
+
+    /// <summary>
+    /// What <see cref="DeepCopy"/> gives, but with the state read straight from <paramref name="board"/>: one copy
+    /// of the cells rather than a save into this data and a copy of that.
+    /// </summary>
+    public BoardData SnapshotOf(Board board)
     {
-        return new BoardData((Coin.ID[])coins.Clone(), (Tile.ID[])tiles.Clone(), (int[])players.Clone())
+        BoardData copy = WithState(coins, tiles, players);
+        // Saving puts fresh arrays in the copy; this data's own are left as they were.
+        copy.SaveStateFromBoard(board);
+        return copy;
+    }
+
+    private BoardData WithState(Coin.ID[] stateCoins, Tile.ID[] stateTiles, int[] statePlayers)
+    {
+        return new BoardData(stateCoins, stateTiles, statePlayers)
         {
             label = label,
             width = width,

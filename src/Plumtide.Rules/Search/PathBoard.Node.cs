@@ -25,9 +25,10 @@ public partial class PathBoard
         /// <summary>The move's match would kill the player.</summary>
         public bool dead;
 
+        /// <param name="data">The board after the move; the node keeps it as its own, so pass a copy no one else changes.</param>
         public Node(BoardData data, int energy, Player.Dir dir, Node? parent)
         {
-            this.data = data.DeepCopy();
+            this.data = data;
             int cell = this.data.players.Length > 0 ? this.data.players[0] : -1;
             x = cell >= 0 ? cell % this.data.width : -1;
             y = cell >= 0 ? cell / this.data.width : -1;

@@ -39,7 +39,7 @@ public partial class PathBoard : Board
         path = null;
         current = null;
         nodes.Clear();
-        nodes.Enqueue(new Node(data, energy, Player.Dir.NONE, null));
+        nodes.Enqueue(new Node(data.DeepCopy(), energy, Player.Dir.NONE, null));
         state = State.SEARCH;
     }
 
@@ -65,16 +65,18 @@ public partial class PathBoard : Board
 
         if (player.coin.n != from)
         {
-            data.SaveStateFromBoard(this);
-            var child = new Node(data, current.energy - 1, d, current);
+            // A child is copied only when it is kept (queued, or the end of the way): most moves of a search
+            // are its last level, dropped for want of energy or for a deadly match, and copying each of them
+            // would be most of the search's time and memory.
             if (CheckMatch())
             {
-                if (GetDeathMatch())
+                if (!GetDeathMatch())
                 {
-                    child.dead = true;
-                }
-                else
-                {
+                    // The way's last board is kept as the move left it, before the check counted dice down and
+                    // marked deaths: the move is played again from its parent (moves draw no random numbers).
+                    current.data.LoadStateToBoard(this);
+                    player.Move(d);
+                    var child = new Node(data.SnapshotOf(this), current.energy - 1, d, current);
                     path = new List<Node>();
                     for (Node? n = child; n != null && n.parent != null; n = n.parent)
                         path.Add(n);
@@ -88,9 +90,9 @@ public partial class PathBoard : Board
                     return true;
                 }
             }
-            else if (child.energy >= 1)
+            else if (current.energy - 1 >= 1)
             {
-                nodes.Enqueue(child);
+                nodes.Enqueue(new Node(data.SnapshotOf(this), current.energy - 1, d, current));
             }
         }
 

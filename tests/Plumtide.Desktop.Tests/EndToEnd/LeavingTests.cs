@@ -72,11 +72,13 @@ public class LeavingTests(EndToEndDisplay display)
         var view = game.View;
         Frame title = game.WaitFor("the title offering to continue", f => Screens.PlayFace(f, view, "button-continue"), Bound);
 
-        // The quit button's face above its word: the only small button on the title.
+        // The quit button's face above its word: the lowest of the title's small buttons, on the bottom line.
         var quit = Screens.Ui("button-small");
         var found = SpriteProbe.Find(title, view, quit, new SpriteProbe.Part(0, 0, quit.Width, 3));
-        Assert.True(found.Count == 1, $"the quit button shows {found.Count} times, not once");
-        game.Click(found[0].X + quit.Width * view.Scale / 2, found[0].Y + quit.Height * view.Scale / 2);
+        Assert.NotEmpty(found);
+        var lowest = found.MaxBy(p => p.Y);
+        Assert.Single(found, p => p.Y == lowest.Y);
+        game.Click(lowest.X + quit.Width * view.Scale / 2, lowest.Y + quit.Height * view.Scale / 2);
         game.PointerAway();
 
         Frame question = game.WaitForPopup("the quit question", "panel-confirm-exit", Bound);

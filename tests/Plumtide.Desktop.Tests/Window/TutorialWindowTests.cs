@@ -109,7 +109,8 @@ public class TutorialWindowTests(XvfbServer x)
             Xdotool.WaitForWindow(Display, "Plumtide", Bound);
             run.WaitForLine(l => l.StartsWith("set camera size", StringComparison.Ordinal), Bound);
             Thread.Sleep(1500);
-            Key("Down"); // the focus starts on continue; how to play is two rows down
+            Key("Down"); // the focus starts on continue; how to play is three rows down (new game, the icons)
+            Key("Down");
             Key("Down");
             Key("Return");
             WaitFor(run, "tutorial: step move");

@@ -57,7 +57,7 @@ public static class LoudnessMeter
             {
                 double x = i < samples.Length ? samples[i] : 0;
                 double y = (shelf.B0 * x) + (shelf.B1 * x1) + (shelf.B2 * x2) - (shelf.A1 * y1) - (shelf.A2 * y2);
-                x2 = x1; x1 = x; 
+                x2 = x1; x1 = x;
                 double z = (highPass.B0 * y) + (highPass.B1 * y1) + (highPass.B2 * y2) - (highPass.A1 * u1) - (highPass.A2 * u2);
                 y2 = y1; y1 = y;
                 u2 = u1; u1 = z;
