@@ -39,6 +39,8 @@ public partial class Level
         // IDLE and CASH_IN rebuild from the previous definition (the first game falls back to the standard one).
         boardInit ??= fresh;
 
+        // A board already in play means a restart inside a tick of play, not the scene's first game.
+        Engine.Game().Replays.BeginGame(this, launchState, data, inTick: board != null);
         board = new Board(boardInit, true, rules);
         pathBoard = new PathBoard(boardInit.DeepCopy(), rules);
         InitGfx();
@@ -97,6 +99,8 @@ public partial class Level
         {
             return;
         }
+
+        Engine.Game().Replays.GameOver(this);
 
         if (custom != null)
         {
