@@ -31,8 +31,12 @@ public sealed partial class Launcher(DesktopOptions options, XdgDirs dirs, Func<
             return StartupFailure.EXIT_CODE;
         }
 
+        Plumtide.Game.Replay.ReplayFile? replay = null;
+        if (options.Replay is { } replayPath && (replay = ReplayLaunch.Read(replayPath)) is null)
+            return Plumtide.Game.Replay.ReplayRun.REFUSED_EXIT_CODE;
+
         var paths = new HostPaths(
-            options.DataDir is { } d ? Path.GetFullPath(d) : dirs.DataDir,
+            replay is not null ? ReplayLaunch.DataDir(replay) : options.DataDir is { } d ? Path.GetFullPath(d) : dirs.DataDir,
             dirs.StateDir,
             dirs.ScreenshotDir,
             HostPaths.DefaultAssetsDir);
@@ -68,6 +72,7 @@ public sealed partial class Launcher(DesktopOptions options, XdgDirs dirs, Func<
             Tutorial = options.Tutorial,
             Editor = options.Editor,
             EditorFolder = options.BoardsDir is { } b ? Path.GetFullPath(b) : null,
+            Replay = replay,
         };
         IHostedGame hosted = options.TestCard
             ? new EngineHost(TestCardScene.Configure, fit)
@@ -112,7 +117,7 @@ public sealed partial class Launcher(DesktopOptions options, XdgDirs dirs, Func<
             }
 
             game.Run();
-            return 0;
+            return (hosted as EngineHost)?.ReplayExitCode ?? 0;
         }
         catch (Exception e) when (AssetFailureLine(e, paths.AssetsDir) is { } line)
         {
@@ -139,6 +144,7 @@ public sealed partial class Launcher(DesktopOptions options, XdgDirs dirs, Func<
             // The lock goes before the handler that a second start may signal while it still sees this game.
             folderLock?.Dispose();
             raise?.Dispose();
+            if (replay is not null) ReplayLaunch.Remove(paths.DataDir);
         }
     }
 

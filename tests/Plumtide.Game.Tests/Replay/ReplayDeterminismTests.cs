@@ -1,23 +1,49 @@
+using System.Diagnostics;
 using Plumtide.Game.Replay;
 using Plumtide.Testing;
+using Xunit.Abstractions;
 
 namespace Plumtide.Game.Tests.Replay;
 
-public class ReplayDeterminismTests
+/// <summary>
+/// Recorded games play back to the same figures, tick for tick. The soak project plays 200 such games; this is
+/// the quick set every test run plays.
+/// </summary>
+public class ReplayDeterminismTests(ITestOutputHelper output)
 {
+    private const int GAMES = 12;
+
     [Fact]
-    public void Autoplayed_games_replay_to_the_same_figures()
+    public void Autoplayed_games_some_resumed_after_a_quit_replay_to_the_same_figures()
     {
         using var dir = new TempFolder("replays");
-        RecordedGames.Autoplay(dir.Path, seed: 5, ticks: 12_000);
-        List<string> files = RecordedGames.Files(dir.Path);
-        Assert.NotEmpty(files);
-        foreach (string path in files)
-        {
-            ReplayFile file = RecordedGames.Read(path);
-            ReplayVerdict verdict = ReplayRun.Play(file, RepoPaths.Assets);
-            Assert.True(verdict.Matches, Path.GetFileName(path) + ": " + verdict);
-            Assert.Equal(file.Final!.score, verdict.final!.score);
-        }
+        var clock = Stopwatch.StartNew();
+        List<string> files = Enumerable.Range(0, GAMES).SelectMany(n => RecordedGames.PlayOne(dir.Path, n)).ToList();
+        TimeSpan recording = clock.Elapsed;
+
+        Assert.Contains(files, f => RecordedGames.Read(f).segments.Count > 1);
+        Assert.All(files, f => Assert.True(RecordedGames.Read(f).finished));
+        Assert.Empty(RecordedGames.Mismatches(files));
+        output.WriteLine($"{files.Count} games recorded in {recording.TotalSeconds:0.0} s, replayed in {(clock.Elapsed - recording).TotalSeconds:0.0} s; " +
+            $"largest recording {files.Max(f => new FileInfo(f).Length)} bytes");
+    }
+
+    [Fact]
+    public void A_replay_that_loses_its_input_part_way_says_where_the_boards_part()
+    {
+        using var dir = new TempFolder("replays");
+        ReplayFile file = RecordedGames.Read(RecordedGames.PlayOne(dir.Path, 0)[0]);
+        ReplaySegment s = file.segments[0];
+        Assert.True(s.input.Count > 20, "too short a game to cut");
+        ReplayEventCode.TryRead(s.input[20], out ReplayEvent cut);
+        s.input.RemoveRange(20, s.input.Count - 20);
+
+        ReplayVerdict verdict = ReplayRun.Play(file, RepoPaths.Assets);
+
+        Assert.False(verdict.Matches);
+        Assert.StartsWith("replay differs: ", verdict.ToString(), StringComparison.Ordinal);
+        Assert.NotNull(verdict.firstDifferentTick);
+        Assert.InRange(verdict.firstDifferentTick!.Value, cut.Tick, s.end.tick);
+        Assert.Contains($"the boards first differ at tick {verdict.firstDifferentTick}", verdict.ToString(), StringComparison.Ordinal);
     }
 }
