@@ -160,6 +160,11 @@ public static class ReplayFormat
                 }
             }
 
+            if (s.held == null || s.swipe == null)
+            {
+                return "damaged (a part of it is missing)";
+            }
+
             if (s.resumed != null && (s.resumed.rank == null || s.resumed.boardData == null))
             {
                 return "damaged (its stored game is incomplete)";

@@ -137,6 +137,12 @@ public sealed class ReplayPlayback : IInputDriver
     /// <summary>Leaves the store and the launch as the recorded segment found them.</summary>
     private void Prepare(ReplaySegment s)
     {
+        // Keys held as the game began are held again; any other movement key is let go.
+        foreach (Key k in ReplayRecorder.MOVE_KEYS)
+        {
+            engine.InputQueue.Push(s.held.Contains((int)k) ? InputEvent.KeyDown(k) : InputEvent.KeyUp(k));
+        }
+
         IPreferenceStore prefs = engine.Prefs;
         Play.Level.BackupDefaults(prefs);
         s.resumed?.WriteTo(prefs);

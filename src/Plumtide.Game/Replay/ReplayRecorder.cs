@@ -17,6 +17,13 @@ namespace Plumtide.Game.Replay;
 /// </summary>
 public sealed class ReplayRecorder
 {
+    /// <summary>The keys whose holding carries from one game into the next.</summary>
+    public static readonly IReadOnlyList<Key> MOVE_KEYS =
+    [
+        Key.Up, Key.Down, Key.Left, Key.Right, Key.W, Key.A, Key.S, Key.D,
+        Key.GamepadDPadUp, Key.GamepadDPadDown, Key.GamepadDPadLeft, Key.GamepadDPadRight,
+    ];
+
     private readonly Engine engine;
     private ReplaySegment? segment;
     private ReplayFile? file;
@@ -63,9 +70,12 @@ public sealed class ReplayRecorder
             effectsSeed = played?.effectsSeed ?? seeding.NextEffectsSeed(),
             startedInTick = inTick,
         };
+        PlayerInput swipe = engine.Game().PlayerInput;
+        s.swipe = played?.swipe ?? ReplaySwipe.From(swipe);
         if (played != null)
         {
             XorRandom.Init(played.xorState);
+            played.swipe.WriteTo(swipe);
         }
 
         seeding.StartGame(s.boardSeed);
@@ -84,6 +94,14 @@ public sealed class ReplayRecorder
         s.bindings = engine.Input.Actions.ToJson();
         s.screenWidth = engine.Screen.Width;
         s.screenHeight = engine.Screen.Height;
+        foreach (Key k in MOVE_KEYS)
+        {
+            if (engine.Input.GetPhysicalKey(k))
+            {
+                s.held.Add((int)k);
+            }
+        }
+
         s.resumed = resumed != null ? ReplayStoredGame.From(prefs) : null;
         s.board = custom ? BoardDataJson.Write(level.custom!) : null;
 

@@ -36,6 +36,12 @@ public sealed class ReplaySegment
     /// <summary>The definition a custom game plays (the stored-game text form), or null.</summary>
     public string? board;
 
+    /// <summary>Movement keys already held as the game began (a key held through a restart moves the new piece).</summary>
+    public List<int> held = new();
+
+    /// <summary>The swipe reader's state as the game began: it outlives a game (a finger may be down across a restart).</summary>
+    public ReplaySwipe swipe = new();
+
     /// <summary>Input events in order, each in the compact form of <see cref="ReplayEventCode"/>.</summary>
     public List<string> input = new();
 

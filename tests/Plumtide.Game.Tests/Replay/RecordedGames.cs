@@ -9,7 +9,8 @@ internal static class RecordedGames
 {
     /// <summary>
     /// Plays one standard game to its end (two, if it ended before a planned quit) in a folder of its own and returns the recordings. Game n alternates
-    /// the player: the guide with a share of random slips, or random moves only; every third game is quit
+    /// the player: the guide with a share of random slips, random moves only, and every fourth game random keys,
+    /// swipes and clicks on every screen; every third game is quit
     /// part-way (a clean quit, as a closed window) and resumed by a second launch on the same folder.
     /// </summary>
     public static List<string> PlayOne(string root, int n)
@@ -31,7 +32,7 @@ internal static class RecordedGames
     }
 
     /// <summary>Plays up to <paramref name="ticks"/> ticks of autoplay, then quits cleanly; with untilGameOver it stops at the first game's end.</summary>
-    public static HeadlessReport Autoplay(string dataDir, uint seed, long ticks, double mistakes, bool untilGameOver)
+    public static HeadlessReport Autoplay(string dataDir, uint seed, long ticks, double mistakes, bool untilGameOver, bool random = false)
     {
         using var run = new HeadlessRun(new HeadlessOptions
         {
@@ -39,7 +40,8 @@ internal static class RecordedGames
             DataDir = dataDir,
             Seed = seed,
             Ticks = ticks,
-            Mistakes = mistakes,
+            Mistakes = random ? 0 : mistakes,
+            RandomInput = random,
             WriteLog = false,
         });
         if (untilGameOver)
