@@ -21,9 +21,11 @@ public static class ReplayFormat
     /// <summary>No game's recording comes near this; a bigger file is not one.</summary>
     public const int MAX_BYTES = 16 * 1024 * 1024;
 
-    public static byte[] ToBytes(ReplayFile file)
+    public static byte[] ToBytes(ReplayFile file) => Signed(JsonSerializer.SerializeToUtf8Bytes(file, ReplayJsonContext.Default.ReplayFile));
+
+    /// <summary>A body with its header line: the bytes of a file.</summary>
+    public static byte[] Signed(byte[] body)
     {
-        byte[] body = JsonSerializer.SerializeToUtf8Bytes(file, ReplayJsonContext.Default.ReplayFile);
         string head = string.Create(CultureInfo.InvariantCulture, $"{MAGIC} {FORMAT} {Check(body)} {body.Length}\n");
         byte[] h = Encoding.ASCII.GetBytes(head);
         var all = new byte[h.Length + body.Length];

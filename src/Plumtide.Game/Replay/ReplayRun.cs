@@ -20,7 +20,7 @@ public static class ReplayRun
     public const int DIFFERS_EXIT_CODE = 4;
 
     /// <summary>Ticks a replay may run past its recording's last before it is called stuck.</summary>
-    private const long SLACK_TICKS = 36_000;
+    private const long SLACK_TICKS = 3_600;
 
     /// <summary>Plays the file at <paramref name="path"/>; the exit code, with the one line to say in <paramref name="line"/>.</summary>
     public static int Run(string path, string assetRoot, out string line)
