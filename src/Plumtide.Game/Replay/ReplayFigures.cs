@@ -26,6 +26,11 @@ public sealed class ReplayFigures
         if (energy != other.energy) d.Add($"energy {other.energy} (recorded {energy})");
         if (hand != other.hand) d.Add($"hand {other.hand} (recorded {hand})");
         if (board != other.board) d.Add($"board {other.board} (recorded {board})");
+        if (over && other.over && tick != other.tick)
+        {
+            d.Add($"ended at tick {other.tick} (recorded {tick})");
+        }
+
         if (over != other.over) d.Add(other.over ? "the game ended (recorded: still playing)" : "the game did not end (recorded: it ended)");
         return d;
     }
