@@ -56,6 +56,7 @@ public sealed class GameOverUI : Component
         Button again = ScreenWidgets.Button(canvas, "play-again", "button-play-again", new Vector2(0, -12), ui.PlayGame);
         Button title = ScreenWidgets.Button(canvas, "title", "button-title", new Vector2(0, -36), ui.QuitToTitle);
         ui.scoresButton = ScreenWidgets.Button(canvas, "scores", "button-leaderboard", new Vector2(0, -62), ui.ShowScores);
+        WatchButton.Add(canvas, new Vector2(0, -84));
 
         // Space played again before the keys had a focus; with the focus starting here it still does.
         again.DefaultFocus = true;
