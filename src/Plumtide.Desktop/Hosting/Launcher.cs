@@ -24,16 +24,17 @@ public sealed partial class Launcher(DesktopOptions options, XdgDirs dirs, Func<
 
     public int Run()
     {
+        // A file that cannot be played is said at once, display or none.
+        Plumtide.Game.Replay.ReplayFile? replay = null;
+        if (options.Replay is { } replayPath && (replay = ReplayLaunch.Read(replayPath)) is null)
+            return Plumtide.Game.Replay.ReplayRun.REFUSED_EXIT_CODE;
+
         string? noDisplay = StartupFailure.CheckDisplay(env);
         if (noDisplay is not null)
         {
             Console.Error.WriteLine(noDisplay);
             return StartupFailure.EXIT_CODE;
         }
-
-        Plumtide.Game.Replay.ReplayFile? replay = null;
-        if (options.Replay is { } replayPath && (replay = ReplayLaunch.Read(replayPath)) is null)
-            return Plumtide.Game.Replay.ReplayRun.REFUSED_EXIT_CODE;
 
         var paths = new HostPaths(
             replay is not null ? ReplayLaunch.DataDir(replay) : options.DataDir is { } d ? Path.GetFullPath(d) : dirs.DataDir,

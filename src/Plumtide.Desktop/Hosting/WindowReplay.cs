@@ -54,6 +54,7 @@ public sealed class WindowReplay(Engine engine, ReplayPlayback playback, Log log
             }
 
             steps--;
+            log.Info("replay: stepped to tick " + (engine.Game().Replays.Tick + 1));
         }
 
         playback.BeforeTick();

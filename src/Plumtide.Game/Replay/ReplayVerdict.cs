@@ -17,5 +17,7 @@ public sealed class ReplayVerdict
     public bool Matches => differences.Count == 0;
 
     /// <summary>The one line a playback ends with.</summary>
-    public override string ToString() => Matches ? MATCHES : "replay differs: " + string.Join("; ", differences);
+    public override string ToString() =>
+        (Matches ? MATCHES : "replay differs: " + string.Join("; ", differences)) +
+        (final is { } f ? $" (ended on score {f.score}, energy {f.energy}, board {f.board} at tick {f.tick})" : "");
 }
