@@ -176,6 +176,9 @@ public static class CommandLine
 
         text.Append("\nKeys: arrows or WASD move, Space confirms, Escape goes back, U saves a screenshot,\n");
         text.Append("F11 or Alt+Enter toggles fullscreen.\n");
+        text.Append("\nExit codes: 0 normal (a replay that matches), 1 no display or OpenGL, or a shipped asset\n");
+        text.Append("missing, 2 bad command line or a recording that cannot be played, 3 a headless check failed,\n");
+        text.Append("4 a replay that did not end on its recorded figures, 70 crash, 75 already running.\n");
         return text.ToString();
     }
 }
