@@ -162,6 +162,11 @@ public static class ReplayFormat
                 }
             }
 
+            if (s.board != null && ReplayPlayback.CustomBoard(s) == null)
+            {
+                return "damaged (its board cannot be played)";
+            }
+
             if (s.held == null || s.swipe == null)
             {
                 return "damaged (a part of it is missing)";

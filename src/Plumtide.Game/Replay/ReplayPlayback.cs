@@ -1,5 +1,6 @@
 using Match3;
 using Plumtide.Game.Autoplay;
+using Plumtide.Game.Editor;
 using Plumtide.Game.Scenes;
 using Plumtide.Game.Ui;
 using Plumtide.Platform.Hosting;
@@ -147,11 +148,23 @@ public sealed class ReplayPlayback : IInputDriver
         Play.Level.BackupDefaults(prefs);
         s.resumed?.WriteTo(prefs);
         prefs.Save();
-        if (s.board != null && ReadBoard(s.board) is BoardData custom)
+        if (CustomBoard(s) is BoardData custom)
         {
             engine.Game().CustomLaunch.board = custom;
             engine.Game().CustomLaunch.returnScene = TitleScene.NAME;
         }
+    }
+
+    /// <summary>The board a custom segment plays, with its spawn tables; null when it has none or it is not playable.</summary>
+    public static BoardData? CustomBoard(ReplaySegment s)
+    {
+        if (s.board == null || ReadBoard(s.board) is not BoardData custom)
+        {
+            return null;
+        }
+
+        custom.playIds = (s.spawns ?? new List<int[]>()).Where(t => t is { Length: > 0 }).Select(t => t.Select(k => (Coin.ID)k).ToArray()).ToList();
+        return PlayableBoard.Problem(custom) == null ? custom : null;
     }
 
     private static BoardData? ReadBoard(string text)

@@ -104,6 +104,7 @@ public sealed class ReplayRecorder
 
         s.resumed = resumed != null ? ReplayStoredGame.From(prefs) : null;
         s.board = custom ? BoardDataJson.Write(level.custom!) : null;
+        s.spawns = custom ? (level.custom!.playIds ?? new List<Coin.ID[]>()).Select(t => t.Select(k => (int)k).ToArray()).ToList() : null;
 
         string kind = custom ? ReplayKinds.CUSTOM : NextKind;
         ReplayFile? continued = resumed != null && Playback == null ? Library?.InProgress(kind, s.resumed!.boardData) : null;

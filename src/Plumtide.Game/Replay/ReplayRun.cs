@@ -50,13 +50,24 @@ public static class ReplayRun
             GameEntry.Configure(host.Engine, new GameStartOptions { Replay = file });
             ReplayPlayback playback = host.Engine.Game().Replays.Playback!;
             long limit = file.segments.Sum(s => s.end.tick + 1000) + SLACK_TICKS;
-            for (long n = 0; playback.Verdict == null && n < limit; n++)
+            try
             {
-                playback.BeforeTick();
-                host.Engine.FixedTick();
-                playback.AfterTick();
-                playback.BeforeFrame();
-                host.Frame();
+                for (long n = 0; playback.Verdict == null && n < limit; n++)
+                {
+                    playback.BeforeTick();
+                    host.Engine.FixedTick();
+                    playback.AfterTick();
+                    playback.BeforeFrame();
+                    host.Frame();
+                }
+            }
+            catch (Exception e)
+            {
+                // A recording that drives the game into a fault is a replay that did not play true; the
+                // fault is said, not thrown at whoever asked to watch.
+                var failed = new ReplayVerdict();
+                failed.differences.Add($"the game failed at tick {host.Ticks} of the replay: {e.GetType().Name}: {e.Message}");
+                return failed;
             }
 
             host.Quit();

@@ -36,6 +36,9 @@ public sealed class ReplaySegment
     /// <summary>The definition a custom game plays (the stored-game text form), or null.</summary>
     public string? board;
 
+    /// <summary>The custom board's spawn tables (its stored form leaves them out), each a list of kinds.</summary>
+    public List<int[]>? spawns;
+
     /// <summary>Movement keys already held as the game began (a key held through a restart moves the new piece).</summary>
     public List<int> held = new();
 
