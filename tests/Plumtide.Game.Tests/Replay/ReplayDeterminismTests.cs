@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using Plumtide.Game.Autoplay;
 using Plumtide.Game.Replay;
 using Plumtide.Testing;
 using Xunit.Abstractions;
@@ -26,6 +27,33 @@ public class ReplayDeterminismTests(ITestOutputHelper output)
         Assert.Empty(RecordedGames.Mismatches(files));
         output.WriteLine($"{files.Count} games recorded in {recording.TotalSeconds:0.0} s, replayed in {(clock.Elapsed - recording).TotalSeconds:0.0} s; " +
             $"largest recording {files.Max(f => new FileInfo(f).Length)} bytes");
+    }
+
+    /// <summary>
+    /// Random keys, swipes and clicks carry from one game into the next (a key held through the restart, a
+    /// finger seen once, which stops the mouse being read): with seed 103 the second and third games begin
+    /// with such a state, and must still replay true.
+    /// </summary>
+    [Fact]
+    public void Games_that_begin_with_a_key_held_or_a_finger_seen_replay_to_the_same_figures()
+    {
+        using var dir = new TempFolder("replays");
+        using (var run = new HeadlessRun(new HeadlessOptions { AssetRoot = RepoPaths.Assets, DataDir = dir.Path, Seed = 103, RandomInput = true, WriteLog = false }))
+        {
+            int games = 0;
+            run.GameOver += _ =>
+            {
+                if (++games == 3)
+                {
+                    run.RequestStop();
+                }
+            };
+            Assert.Null(run.Run(30_000, quit: true).crash);
+        }
+
+        List<string> files = RecordedGames.Files(dir.Path).Where(f => RecordedGames.Read(f).finished).ToList();
+        Assert.Equal(3, files.Count);
+        Assert.Empty(RecordedGames.Mismatches(files));
     }
 
     [Fact]
