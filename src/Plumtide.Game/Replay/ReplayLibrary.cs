@@ -71,7 +71,13 @@ public sealed class ReplayLibrary(string folder)
     {
         int score = file.Final?.score ?? 0;
         string stamp = Started(file).ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture);
-        string path = Path.Combine(Folder, $"{stamp}-{SafeKind(file.kind)}-{score}{ReplayFormat.EXTENSION}");
+        string name = $"{stamp}-{SafeKind(file.kind)}-{score}";
+        string path = Path.Combine(Folder, name + ReplayFormat.EXTENSION);
+        // Short games can end alike within one second; each keeps a file of its own.
+        for (int n = 2; File.Exists(path); n++)
+        {
+            path = Path.Combine(Folder, $"{name}-{n}{ReplayFormat.EXTENSION}");
+        }
         Try(() =>
         {
             ReplayFormat.Write(path, file);

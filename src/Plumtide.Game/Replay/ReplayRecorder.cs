@@ -1,3 +1,4 @@
+using System.Collections.Immutable;
 using System.Globalization;
 using Match3;
 using Plumtide.Game.Play;
@@ -18,7 +19,7 @@ namespace Plumtide.Game.Replay;
 public sealed class ReplayRecorder
 {
     /// <summary>The keys whose holding carries from one game into the next.</summary>
-    public static readonly IReadOnlyList<Key> MOVE_KEYS =
+    public static readonly ImmutableArray<Key> MOVE_KEYS =
     [
         Key.Up, Key.Down, Key.Left, Key.Right, Key.W, Key.A, Key.S, Key.D,
         Key.GamepadDPadUp, Key.GamepadDPadDown, Key.GamepadDPadLeft, Key.GamepadDPadRight,

@@ -40,6 +40,25 @@ public class ReplayLibraryTests
     }
 
     [Fact]
+    public void Two_games_that_began_in_one_second_with_one_score_keep_a_file_each()
+    {
+        using var dir = new TempFolder("replay-library");
+        var library = new ReplayLibrary(dir.Path);
+        for (int i = 0; i < 2; i++)
+        {
+            library.Finish(new ReplayFile
+            {
+                version = GameVersion.Text,
+                finished = true,
+                started = "2026-01-01T12:00:00Z",
+                segments = [new ReplaySegment { screenWidth = 1, screenHeight = 1, end = new ReplayFigures { tick = i, over = true } }],
+            });
+        }
+
+        Assert.Equal(2, library.Latest().Count);
+    }
+
+    [Fact]
     public void A_game_in_progress_is_carried_on_only_by_the_stored_game_it_left()
     {
         using var dir = new TempFolder("replay-library");
