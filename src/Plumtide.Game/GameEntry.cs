@@ -34,7 +34,6 @@ public static class GameEntry
 
             // A stream of its own, so the effects never shift what the boards spawn.
             var effects = new Random(unchecked((int)(seed ^ EFFECTS_SEED_SALT)));
-            seeding.effectsSeeds = new Random(effects.Next());
             seeding.effectsRngFactory = () => new Random(effects.Next());
         }
         else

@@ -19,10 +19,8 @@ public sealed class RunSeeding
     /// </summary>
     public Func<Random> effectsRngFactory { get; set; } = () => new Random();
 
-    /// <summary>Where each game's board and effects seeds come from: the run's seed when given, else the clock.</summary>
+    /// <summary>Where each game's board seed comes from: the run's seed when given, else the clock.</summary>
     public Random gameSeeds { get; set; } = new();
-
-    public Random effectsSeeds { get; set; } = new();
 
     /// <summary>This game's source of board generators: every board it builds (the path board's too) draws the next.</summary>
     private Random? boards;
@@ -30,7 +28,8 @@ public sealed class RunSeeding
     /// <summary>A new game's board seed, kept in its recording so a replay builds the same boards.</summary>
     public int NextBoardSeed() => gameSeeds.Next();
 
-    public int NextEffectsSeed() => effectsSeeds.Next();
+    /// <summary>A new game's effects seed, drawn from the effects' own stream so a seeded run stays seeded.</summary>
+    public int NextEffectsSeed() => effectsRngFactory().Next();
 
     /// <summary>A game begins: its boards follow from this seed alone, whatever was played before it.</summary>
     public void StartGame(int boardSeed) => boards = new Random(boardSeed);
