@@ -94,8 +94,13 @@ public sealed class EngineHost(Action<Engine> configure, IViewFit fit) : IHosted
             return;
         }
 
-        Plumtide.Game.GameContextAccess.Game(Engine).Replays.Library?.Watcher = ReplayWatch.Start;
-        if (!options.Autoplay && !options.RandomInput) return;
+        if (!options.Autoplay && !options.RandomInput)
+        {
+            // Only a player watches: a random player pressing "watch" would open windows without end.
+            Plumtide.Game.GameContextAccess.Game(Engine).Replays.Library?.Watcher = ReplayWatch.Start;
+            return;
+        }
+
         uint seed = options.Seed is { } s and not 0 ? s : unchecked((uint)Environment.TickCount);
         var record = new AutoPlayRecord();
         driver = options.RandomInput
