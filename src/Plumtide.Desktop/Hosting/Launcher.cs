@@ -29,6 +29,10 @@ public sealed partial class Launcher(DesktopOptions options, XdgDirs dirs, Func<
         if (options.Replay is { } replayPath && (replay = ReplayLaunch.Read(replayPath)) is null)
             return Plumtide.Game.Replay.ReplayRun.REFUSED_EXIT_CODE;
 
+        // Pointer positions were recorded on the game's screen; the same screen puts every click where it was.
+        if (replay is not null && options.Windowed is null)
+            options = options with { Windowed = (replay.segments[0].screenWidth, replay.segments[0].screenHeight) };
+
         string? noDisplay = StartupFailure.CheckDisplay(env);
         if (noDisplay is not null)
         {

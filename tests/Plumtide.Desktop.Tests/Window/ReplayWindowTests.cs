@@ -26,7 +26,8 @@ public partial class ReplayWindowTests(XvfbServer x)
         foreach (string file in files)
         {
             ReplayFigures recorded = RecordedGames.Read(file).Final!;
-            using var run = GameRun.Start(Display, ["--replay", file, "--speed", "8", "--windowed", "300x400", "--mute"]);
+            // The window opens at the recorded screen's size, where the recorded clicks and swipes were made.
+            using var run = GameRun.Start(Display, ["--replay", file, "--speed", "8", "--mute"]);
             int exit = run.WaitForExit(Bound);
             Assert.True(exit == 0, $"{Path.GetFileName(file)} exited {exit}:\n{run.Transcript}");
             string line = Assert.Single(run.Output, l => l.StartsWith(ReplayVerdict.MATCHES, StringComparison.Ordinal));
