@@ -30,7 +30,7 @@ public static class GameEntry
         {
             // The shared generator and every game's boards and effects follow from the one seed.
             seeding.fixedSeed = seed;
-            seeding.gameSeeds = new Random(unchecked((int)seed));
+            seeding.boardSeeds = new Random(unchecked((int)seed));
 
             // A stream of its own, so the effects never shift what the boards spawn.
             var effects = new Random(unchecked((int)(seed ^ EFFECTS_SEED_SALT)));

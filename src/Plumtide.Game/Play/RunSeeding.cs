@@ -19,27 +19,32 @@ public sealed class RunSeeding
     /// </summary>
     public Func<Random> effectsRngFactory { get; set; } = () => new Random();
 
-    /// <summary>Where each game's board seed comes from: the run's seed when given, else the clock.</summary>
-    public Random gameSeeds { get; set; } = new();
+    /// <summary>Seeds each board's spawn generator, one after another: from the run's seed when given, else the clock.</summary>
+    public Random boardSeeds { get; set; } = new();
 
-    /// <summary>This game's source of board generators: every board it builds (the path board's too) draws the next.</summary>
-    private Random? boards;
+    /// <summary>The seeds the boards of the game in play drew, in order (kept in its recording).</summary>
+    private List<int>? drawn;
 
-    /// <summary>A new game's board seed, kept in its recording so a replay builds the same boards.</summary>
-    public int NextBoardSeed() => gameSeeds.Next();
+    /// <summary>Seeds recorded for the game being replayed, handed out instead of new ones.</summary>
+    private Queue<int>? replayed;
+
+    /// <summary>A game begins: its boards' seeds are noted in <paramref name="record"/>, or taken from <paramref name="replay"/>.</summary>
+    public void StartGame(List<int> record, IEnumerable<int>? replay)
+    {
+        drawn = record;
+        replayed = replay == null ? null : new Queue<int>(replay);
+    }
+
+    /// <summary>The spawn generator of a board being built now (the path board's too).</summary>
+    public Random NextBoardRandom()
+    {
+        int seed = replayed != null && replayed.TryDequeue(out int r) ? r : boardSeeds.Next();
+        drawn?.Add(seed);
+        return new Random(seed);
+    }
 
     /// <summary>A new game's effects seed, drawn from the effects' own stream so a seeded run stays seeded.</summary>
     public int NextEffectsSeed() => effectsRngFactory().Next();
-
-    /// <summary>A game begins: its boards follow from this seed alone, whatever was played before it.</summary>
-    public void StartGame(int boardSeed) => boards = new Random(boardSeed);
-
-    /// <summary>The spawn generator of a board being built now.</summary>
-    public Random NextBoardRandom()
-    {
-        boards ??= new Random(gameSeeds.Next());
-        return new Random(boards.Next());
-    }
 
     /// <summary>Forgets a seed given for a reproducible run, so later levels seed from the clock again.</summary>
     public void Reset()

@@ -167,7 +167,7 @@ public static class ReplayFormat
                 return "damaged (its board cannot be played)";
             }
 
-            if (s.held == null || s.swipe == null)
+            if (s.held == null || s.swipe == null || s.boardSeeds == null)
             {
                 return "damaged (a part of it is missing)";
             }

@@ -67,7 +67,6 @@ public sealed class ReplayRecorder
         var s = new ReplaySegment
         {
             xorState = played?.xorState ?? XorRandom.r,
-            boardSeed = played?.boardSeed ?? seeding.NextBoardSeed(),
             effectsSeed = played?.effectsSeed ?? seeding.NextEffectsSeed(),
             startedInTick = inTick,
         };
@@ -79,7 +78,7 @@ public sealed class ReplayRecorder
             played.swipe.WriteTo(swipe);
         }
 
-        seeding.StartGame(s.boardSeed);
+        seeding.StartGame(s.boardSeeds, played?.boardSeeds);
         level.animManager.random = new Random(s.effectsSeed);
 
         bool custom = level.custom != null;

@@ -10,8 +10,8 @@ public sealed class ReplaySegment
     /// <summary>The shared generator's state as the game began (it runs on from game to game in a process).</summary>
     public uint xorState;
 
-    /// <summary>Seeds the generator that seeds each board's spawn generator.</summary>
-    public int boardSeed;
+    /// <summary>The seed of each board's spawn generator, in the order the game built them.</summary>
+    public List<int> boardSeeds = new();
 
     /// <summary>Seeds the effects' generator (the spread of flying coins decides when a sweep ends).</summary>
     public int effectsSeed;

@@ -15,9 +15,9 @@ public class GoldenReplayTests
     public static TheoryData<string, int, int, string, int> Games => new()
     {
         // file, final score, final energy, final board hash, parts (a resumed game has two)
-        { "guided-109.replay", 109, 0, "5c329e55b7074be4", 1 },
-        { "resumed-23.replay", 23, 0, "83f87bd013f24024", 2 },
-        { "random-input-53.replay", 53, 0, "f1bb2dc7d1e7ed1b", 1 },
+        { "guided-154.replay", 154, 0, "607f2643cd9b941f", 1 },
+        { "resumed-27.replay", 27, 0, "ffee72b0850619b2", 2 },
+        { "random-input-53.replay", 53, 0, "6795f3e85d7df39b", 1 },
     };
 
     [Theory]
