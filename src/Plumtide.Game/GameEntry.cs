@@ -35,10 +35,12 @@ public static class GameEntry
             // A stream of its own, so the effects never shift what the boards spawn.
             var effects = new Random(unchecked((int)(seed ^ EFFECTS_SEED_SALT)));
             seeding.effectsRngFactory = () => new Random(effects.Next());
+            seeding.effectsSeedFactory = effects.Next;
         }
         else
         {
             seeding.effectsRngFactory = () => new Random();
+            seeding.effectsSeedFactory = Random.Shared.Next;
         }
 
         // Never the working directory: a soak or a test started anywhere must leave nothing behind there.

@@ -43,8 +43,11 @@ public sealed class RunSeeding
         return new Random(seed);
     }
 
-    /// <summary>A new game's effects seed, drawn from the effects' own stream so a seeded run stays seeded.</summary>
-    public int NextEffectsSeed() => effectsRngFactory().Next();
+    /// <summary>
+    /// The seed of each animation manager's generator, when the run draws them as numbers (the game's own start
+    /// does; a recording keeps the seed). Unset, <see cref="effectsRngFactory"/> makes the generator.
+    /// </summary>
+    public Func<int>? effectsSeedFactory { get; set; }
 
     /// <summary>Forgets a seed given for a reproducible run, so later levels seed from the clock again.</summary>
     public void Reset()

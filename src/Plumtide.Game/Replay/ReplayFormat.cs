@@ -167,7 +167,7 @@ public static class ReplayFormat
                 return "damaged (its board cannot be played)";
             }
 
-            if (s.held == null || s.swipe == null || s.boardSeeds == null)
+            if (s.held == null || s.swipe == null || s.boardSeeds == null || s.effectsDraws is < 0 or > 10_000_000)
             {
                 return "damaged (a part of it is missing)";
             }

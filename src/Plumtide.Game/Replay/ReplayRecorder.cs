@@ -25,6 +25,9 @@ public sealed class ReplayRecorder
         Key.GamepadDPadUp, Key.GamepadDPadDown, Key.GamepadDPadLeft, Key.GamepadDPadRight,
     ];
 
+    /// <summary>No game draws this often; a recording claiming more is not replayed that far.</summary>
+    private const long MAX_DRAWS = 10_000_000;
+
     private readonly Engine engine;
     private ReplaySegment? segment;
     private ReplayFile? file;
@@ -67,7 +70,8 @@ public sealed class ReplayRecorder
         var s = new ReplaySegment
         {
             xorState = played?.xorState ?? XorRandom.r,
-            effectsSeed = played?.effectsSeed ?? seeding.NextEffectsSeed(),
+            effectsSeed = played?.effectsSeed ?? level.animManager.randomSeed,
+            effectsDraws = played?.effectsDraws ?? level.animManager.randomDraws,
             startedInTick = inTick,
         };
         PlayerInput swipe = engine.Game().PlayerInput;
@@ -79,7 +83,18 @@ public sealed class ReplayRecorder
         }
 
         seeding.StartGame(s.boardSeeds, played?.boardSeeds);
-        level.animManager.random = new Random(s.effectsSeed);
+        if (played != null)
+        {
+            // The effects' generator of a level runs on from game to game; it is brought to where it stood.
+            level.animManager.random = new Random(played.effectsSeed);
+            level.animManager.randomSeed = played.effectsSeed;
+            level.animManager.randomDraws = 0;
+            for (long i = 0; i < Math.Min(played.effectsDraws, MAX_DRAWS); i++)
+            {
+                level.animManager.random.NextDouble();
+                level.animManager.randomDraws++;
+            }
+        }
 
         bool custom = level.custom != null;
         if (launchState == Level.State.TUTORIAL || (!custom && launchState != Level.State.PLAY))

@@ -13,8 +13,10 @@ public sealed class ReplaySegment
     /// <summary>The seed of each board's spawn generator, in the order the game built them.</summary>
     public List<int> boardSeeds = new();
 
-    /// <summary>Seeds the effects' generator (the spread of flying coins decides when a sweep ends).</summary>
+    /// <summary>Seed of the effects' generator (the spread of flying coins decides when a sweep ends), and the draws it had given.</summary>
     public int effectsSeed;
+
+    public long effectsDraws;
 
     /// <summary>The game began inside a tick of play (a restart key) rather than as the play scene started.</summary>
     public bool startedInTick;
