@@ -25,6 +25,7 @@ public sealed class GameContext
         Tutorial = new TutorialLaunch(this);
         ServiceSession = new ServiceSession(engine);
         Editor = new EditorSession(engine);
+        Replays = new Replay.ReplayRecorder(engine);
     }
 
     public Engine Engine { get; }
@@ -73,6 +74,9 @@ public sealed class GameContext
 
     /// <summary>The seed of a reproducible run and the effects' generator stream.</summary>
     public RunSeeding Seeding { get; } = new();
+
+    /// <summary>Records each game as it is played, and plays recordings back.</summary>
+    public Replay.ReplayRecorder Replays { get; }
 
     /// <summary>The small font's glyphs, read by the first text laid out.</summary>
     public FontGlyphs Font { get; } = new();

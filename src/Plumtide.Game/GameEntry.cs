@@ -26,28 +26,35 @@ public static class GameEntry
         // has read from the store already).
         PlayerOptions.Apply(engine);
 
-        Func<Random>? boardRandom = null;
+        RunSeeding seeding = engine.Game().Seeding;
         if (options.Seed is uint seed)
         {
-            // The shared generator and every board's spawn generator follow from the one seed.
-            engine.Game().Seeding.fixedSeed = seed;
-            var boards = new Random(unchecked((int)seed));
-            boardRandom = () => new Random(boards.Next());
+            // The shared generator and every game's boards and effects follow from the one seed.
+            seeding.fixedSeed = seed;
+            seeding.boardSeeds = new Random(unchecked((int)seed));
 
             // A stream of its own, so the effects never shift what the boards spawn.
             var effects = new Random(unchecked((int)(seed ^ EFFECTS_SEED_SALT)));
-            engine.Game().Seeding.effectsRngFactory = () => new Random(effects.Next());
+            seeding.effectsRngFactory = () => new Random(effects.Next());
+            seeding.effectsSeedFactory = effects.Next;
         }
         else
         {
-            engine.Game().Seeding.effectsRngFactory = () => new Random();
+            seeding.effectsRngFactory = () => new Random();
+            seeding.effectsSeedFactory = Random.Shared.Next;
         }
 
         // Never the working directory: a soak or a test started anywhere must leave nothing behind there.
+        engine.Game().Replays.Library = Replay.ReplayLibrary.For(engine);
+        if (engine.Game().Replays.Library is { } library)
+        {
+            engine.Services.Add<Stats.IReplayShelf>(new Replay.LibraryShelf(library));
+        }
+
         engine.Game().Editor.folder = options.EditorFolder ?? EditorFiles.DefaultFolder(engine);
 
         // The rules store the game in this engine's store, log to its log and report to the game services.
-        RulesHost.Install(engine, RulesHost.Standard(engine, boardRandom));
+        RulesHost.Install(engine, RulesHost.Standard(engine, seeding.NextBoardRandom));
 
         if (options.Date is DateOnly day)
         {
@@ -64,6 +71,6 @@ public static class GameEntry
         engine.Scenes.Register(GameOverScene.NAME, GameOverScene.Build);
         engine.Scenes.Register(EditorScene.NAME, EditorScene.Build);
         engine.Scenes.Register(StatsScene.NAME, StatsScene.Build);
-        engine.Boot(options.Editor ? EditorScene.NAME : FIRST_SCENE);
+        engine.Boot(options.Replay != null ? Replay.ReplayStart.Begin(engine, options.Replay) : options.Editor ? EditorScene.NAME : FIRST_SCENE);
     }
 }

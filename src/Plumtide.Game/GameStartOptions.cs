@@ -12,6 +12,9 @@ public sealed record GameStartOptions
     /// <summary>Start in the tutorial rather than the standard game.</summary>
     public bool Tutorial { get; init; }
 
+    /// <summary>Play this recording back instead of starting on the title.</summary>
+    public Replay.ReplayFile? Replay { get; init; }
+
     /// <summary>Start in the board editor rather than on the title.</summary>
     public bool Editor { get; init; }
 

@@ -77,6 +77,9 @@ public static class CommandLine
             text => long.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out long count) && count > 0 ? count : null,
             text => $"--ticks needs a positive number of ticks, not '{text}'",
             (o, count) => o with { Ticks = count }),
+        CliOption.Text("--replay", "FILE",
+            "play the recorded game FILE (Space pauses, arrows step a tick);\nwith --headless as fast as it can. Exit code 0 when it ends on\nthe recorded figures, 4 when not, 2 for a file it cannot play",
+            "--replay needs a recording's file name", (o, file) => o with { Replay = file }),
         CliOption.Flag("--version", "print the game's version and exit", o => o with { ShowVersion = true }),
         CliOption.Flag("--help", "show this text and exit", o => o with { Help = true }, "-h"),
     ];
@@ -134,6 +137,8 @@ public static class CommandLine
             return "--autoplay and --random-input each take the controls; give one of them";
         if (o.Ticks is not null && !o.Headless)
             return "--ticks goes with --headless (a window stops after --exit-after N ticks)";
+        if (o.Replay is not null && (o.Autoplay || o.RandomInput || o.Tutorial || o.Editor || o.Ticks is not null || o.TestCard))
+            return "--replay plays the recording's own input: --autoplay, --random-input, --tutorial, --editor, --ticks and --test-card do not apply";
         if (o.Headless && (o.ExitAfterTicks is not null || o.Screenshots.Count > 0 || o.Fullscreen || o.Speed != 1))
             return "--headless runs no window: --exit-after, --screenshot-after, --fullscreen and --speed do not apply (use --ticks N)";
         if (o.Headless && o.BoardsDir is not null)
@@ -175,6 +180,9 @@ public static class CommandLine
 
         text.Append("\nKeys: arrows or WASD move, Space confirms, Escape goes back, U saves a screenshot,\n");
         text.Append("F11 or Alt+Enter toggles fullscreen.\n");
+        text.Append("\nExit codes: 0 normal (a replay that matches), 1 no display or OpenGL, or a shipped asset\n");
+        text.Append("missing, 2 bad command line or a recording that cannot be played, 3 a headless check failed,\n");
+        text.Append("4 a replay that did not end on its recorded figures, 70 crash, 75 already running.\n");
         return text.ToString();
     }
 }

@@ -59,6 +59,9 @@ public sealed record DesktopOptions
     /// <summary>Ten minutes of play at 60 ticks a second.</summary>
     public const long DEFAULT_HEADLESS_TICKS = 36_000;
 
+    /// <summary>A recording to play back instead of a game.</summary>
+    public string? Replay { get; init; }
+
     /// <summary>Someone other than the player is at the controls.</summary>
     public bool Automated => Autoplay || RandomInput || Headless;
 }

@@ -2,6 +2,7 @@ using System.Runtime.InteropServices;
 using Plumtide.Desktop.Cli;
 using Plumtide.Desktop.Hosting;
 using Plumtide.Game.Autoplay;
+using Plumtide.Game.Replay;
 
 namespace Plumtide.Desktop.Headless;
 
@@ -17,6 +18,11 @@ public sealed class HeadlessLauncher(DesktopOptions options, TextWriter output)
 
     public int Run()
     {
+        if (options.Replay is { } replay)
+        {
+            return PlayReplay(replay);
+        }
+
         bool ownFolder = options.DataDir is null;
         string dataDir = options.DataDir is { } d ? Path.GetFullPath(d) : Directory.CreateTempSubdirectory("plumtide-headless-").FullName;
         var (w, h) = options.Windowed ?? (600, 800);
@@ -71,6 +77,27 @@ public sealed class HeadlessLauncher(DesktopOptions options, TextWriter output)
         output.WriteLine(report.ToString());
         if (report.crash is not null) return Launcher.CRASH_EXIT_CODE;
         return report.Sound ? 0 : FAULT_EXIT_CODE;
+    }
+
+    /// <summary>A recording played as fast as it can: one line saying whether it matched.</summary>
+    private int PlayReplay(string path)
+    {
+        try
+        {
+            int code = ReplayRun.Run(path, HostPaths.DefaultAssetsDir, out string line);
+            (code == ReplayRun.REFUSED_EXIT_CODE ? Console.Error : output).WriteLine(line);
+            return code;
+        }
+        catch (Exception e) when (Launcher.AssetFailureLine(e, HostPaths.DefaultAssetsDir) is { } line)
+        {
+            Console.Error.WriteLine(line);
+            return StartupFailure.EXIT_CODE;
+        }
+        catch (Exception e)
+        {
+            Console.Error.WriteLine($"Plumtide crashed: {e}");
+            return Launcher.CRASH_EXIT_CODE;
+        }
     }
 
     private static void TryDelete(string dir)

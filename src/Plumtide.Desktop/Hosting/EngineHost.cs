@@ -35,6 +35,10 @@ public sealed class EngineHost(Action<Engine> configure, IViewFit fit) : IHosted
     private IInputDriver? driver;
     private GameEndWatcher? gameEnds;
     private bool firstFrameDrawn;
+    private WindowReplay? replay;
+
+    /// <summary>How a replay in the window ended; null when none was played to its end.</summary>
+    public int? ReplayExitCode => replay?.ExitCode;
 
     /// <summary>Ticks the autoplayer looks at a still board before it moves, so a watcher can follow.</summary>
     public const int AUTOPLAY_THINK_TICKS = 8;
@@ -89,7 +93,19 @@ public sealed class EngineHost(Action<Engine> configure, IViewFit fit) : IHosted
     /// <summary>Someone other than the player at the controls, from the command line.</summary>
     private void StartDriver(DesktopOptions options, Log log)
     {
-        if (!options.Autoplay && !options.RandomInput) return;
+        if (Plumtide.Game.GameContextAccess.Game(Engine).Replays.Playback is { } playback)
+        {
+            replay = new WindowReplay(Engine, playback, log);
+            return;
+        }
+
+        if (!options.Autoplay && !options.RandomInput)
+        {
+            // Only a player watches: a random player pressing "watch" would open windows without end.
+            Plumtide.Game.GameContextAccess.Game(Engine).Replays.Library?.Watcher = ReplayWatch.Start;
+            return;
+        }
+
         uint seed = options.Seed is { } s and not 0 ? s : unchecked((uint)Environment.TickCount);
         var record = new AutoPlayRecord();
         driver = options.RandomInput
@@ -108,6 +124,12 @@ public sealed class EngineHost(Action<Engine> configure, IViewFit fit) : IHosted
         // than the screen, at a whole zoom of its own.
         if (renderer.Placement is { } picture) layout = layout with { Picture = picture };
         var queue = e.InputQueue;
+        if (replay is not null)
+        {
+            // The recording is at the controls; the player's keys only pause and step it.
+            foreach (var k in input.Keys) replay.Key(KeyMap.ToKey(k.Key), k.Down);
+            return;
+        }
 
         foreach (var k in input.Keys)
         {
@@ -169,6 +191,12 @@ public sealed class EngineHost(Action<Engine> configure, IViewFit fit) : IHosted
 
     public void Tick()
     {
+        if (replay is not null)
+        {
+            replay.Tick();
+            return;
+        }
+
         driver?.BeforeTick();
         Engine.FixedTick();
         gameEnds?.Observe(Engine);
@@ -180,7 +208,11 @@ public sealed class EngineHost(Action<Engine> configure, IViewFit fit) : IHosted
 
     public void ResizeScreen(ScreenLayout layout) => Engine.Screen.SetSize(layout.ScreenWidth, layout.ScreenHeight);
 
-    public void Frame(float deltaSeconds) => Engine.Frame(deltaSeconds);
+    public void Frame(float deltaSeconds)
+    {
+        replay?.BeforeFrame();
+        Engine.Frame(deltaSeconds);
+    }
 
     public bool ScreenshotWanted => engine?.Screenshots.PendingCount > 0;
 

@@ -24,6 +24,15 @@ public sealed partial class Launcher(DesktopOptions options, XdgDirs dirs, Func<
 
     public int Run()
     {
+        // A file that cannot be played is said at once, display or none.
+        Plumtide.Game.Replay.ReplayFile? replay = null;
+        if (options.Replay is { } replayPath && (replay = ReplayLaunch.Read(replayPath)) is null)
+            return Plumtide.Game.Replay.ReplayRun.REFUSED_EXIT_CODE;
+
+        // Pointer positions were recorded on the game's screen; the same screen puts every click where it was.
+        if (replay is not null && options.Windowed is null)
+            options = options with { Windowed = (replay.segments[0].screenWidth, replay.segments[0].screenHeight) };
+
         string? noDisplay = StartupFailure.CheckDisplay(env);
         if (noDisplay is not null)
         {
@@ -32,7 +41,7 @@ public sealed partial class Launcher(DesktopOptions options, XdgDirs dirs, Func<
         }
 
         var paths = new HostPaths(
-            options.DataDir is { } d ? Path.GetFullPath(d) : dirs.DataDir,
+            replay is not null ? ReplayLaunch.DataDir(replay) : options.DataDir is { } d ? Path.GetFullPath(d) : dirs.DataDir,
             dirs.StateDir,
             dirs.ScreenshotDir,
             HostPaths.DefaultAssetsDir);
@@ -69,6 +78,7 @@ public sealed partial class Launcher(DesktopOptions options, XdgDirs dirs, Func<
             Tutorial = options.Tutorial,
             Editor = options.Editor,
             EditorFolder = options.BoardsDir is { } b ? Path.GetFullPath(b) : null,
+            Replay = replay,
         };
         IHostedGame hosted = options.TestCard
             ? new EngineHost(TestCardScene.Configure, fit)
@@ -116,7 +126,7 @@ public sealed partial class Launcher(DesktopOptions options, XdgDirs dirs, Func<
             }
 
             game.Run();
-            return 0;
+            return (hosted as EngineHost)?.ReplayExitCode ?? 0;
         }
         catch (Exception e) when (AssetFailureLine(e, paths.AssetsDir) is { } line)
         {
@@ -143,6 +153,7 @@ public sealed partial class Launcher(DesktopOptions options, XdgDirs dirs, Func<
             // The lock goes before the handler that a second start may signal while it still sees this game.
             folderLock?.Dispose();
             raise?.Dispose();
+            if (replay is not null) ReplayLaunch.Remove(paths.DataDir);
         }
     }
 

@@ -38,12 +38,19 @@ public class AnimManager
     /// <summary>Spreads the speed of collected coins; made by the game's <see cref="RunSeeding.effectsRngFactory"/>.</summary>
     public Random random;
 
+    /// <summary>The seed <see cref="random"/> was made from, and how many draws it has given: a replay's start.</summary>
+    public int randomSeed;
+
+    public long randomDraws;
+
     private LibAssets Assets => level.Engine.Game().Assets;
 
     public AnimManager(Level level)
     {
         this.level = level;
-        random = level.Engine.Game().Seeding.effectsRngFactory();
+        RunSeeding seeding = level.Engine.Game().Seeding;
+        randomSeed = seeding.effectsSeedFactory?.Invoke() ?? 0;
+        random = seeding.effectsSeedFactory != null ? new Random(randomSeed) : seeding.effectsRngFactory();
     }
 
     // ---- group factories: each group is added paused; the caller chains and begins it ----
@@ -271,6 +278,7 @@ public class AnimManager
             "marker" => 0.015f,
             _ => 0.025f,
         };
+        randomDraws++;
         float speed = baseSpeed - (0.01f * (float)random.NextDouble());
         Vector3 startAnchor = XorRandom.Displace(v, 3 * level.scale);
         Vector3 destAnchor = XorRandom.Displace(dest, level.scale);

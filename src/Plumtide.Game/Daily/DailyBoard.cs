@@ -119,9 +119,9 @@ public sealed class DailyBoard
 
     /// <summary>
     /// For a fresh board while the day's game plays: seeds the shared generator (the starting pieces) and gives
-    /// the board's spawn generator, both from the day. Null outside the day's game.
+    /// the seed of the board's spawn generator (<see cref="SpawnGenerator"/>), both from the day. Null outside the day's game.
     /// </summary>
-    public Random? SeedFreshBoard()
+    public uint? SeedFreshBoard()
     {
         if (!IsActive)
         {
@@ -130,8 +130,11 @@ public sealed class DailyBoard
 
         uint seed = SeedFor(PlayingDay);
         XorRandom.Init(seed);
-        return new Random(unchecked((int)seed));
+        return seed;
     }
+
+    /// <summary>The spawn generator of a fresh board of the day seeded with <paramref name="seed"/>.</summary>
+    public static Random SpawnGenerator(uint seed) => new(unchecked((int)seed));
 
     private DailySlot Take(string day)
     {

@@ -29,6 +29,8 @@ public partial class Level
     /// </summary>
     public void BackupToPrefs()
     {
+        Engine.Game().Replays.StillBoard(this);
+
         // A board from the editor is never stored: the stored game stays the standard game's. Nor is one that
         // failed in play: it has been set aside and must not come back.
         if (custom != null || failed)
@@ -49,6 +51,7 @@ public partial class Level
         stored.Take(this);
         madeABackup = true;
         Prefs.Save();
+        Engine.Game().Replays.Stored(this);
     }
 
     /// <summary>Forgets the stored game (the best score stays) and flushes at once.</summary>

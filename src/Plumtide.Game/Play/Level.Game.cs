@@ -40,9 +40,14 @@ public partial class Level
         // IDLE and CASH_IN rebuild from the previous definition (the first game falls back to the standard one).
         boardInit ??= fresh;
 
-        Random? daily = data == null && launchState == State.PLAY ? DailyBoard.Of(Engine).SeedFreshBoard() : null;
+        uint? dailySeed = data == null && launchState == State.PLAY ? DailyBoard.Of(Engine).SeedFreshBoard() : null;
+        // A board already in play means a restart inside a tick of play, not the scene's first game.
+        dailySeed = Engine.Game().Replays.BeginGame(this, launchState, data, inTick: board != null, dailySeed);
         board = new Board(boardInit, true, rules);
-        board.rng = daily ?? board.rng;
+        if (dailySeed is uint day)
+        {
+            board.rng = DailyBoard.SpawnGenerator(day);
+        }
         pathBoard = new PathBoard(boardInit.DeepCopy(), rules);
         InitGfx();
         // A stored energy the game cannot have written (an edited file) is brought back within a full refill.
@@ -102,6 +107,8 @@ public partial class Level
         {
             return;
         }
+
+        Engine.Game().Replays.GameOver(this);
 
         if (custom != null)
         {

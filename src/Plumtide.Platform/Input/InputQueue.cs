@@ -15,6 +15,12 @@ public sealed class InputQueue
     private int frameRead;
     private int inspected;
 
+    /// <summary>
+    /// Shown every event once, as the first reader (true: a tick, false: a frame) takes it and before anything
+    /// can claim it, so a recording keeps the input exactly as it reached the game.
+    /// </summary>
+    public Action<InputEvent, bool>? Seen { get; set; }
+
     public void Push(InputEvent e)
     {
         lock (gate)
@@ -63,11 +69,12 @@ public sealed class InputQueue
     {
         lock (gate)
         {
-            if (inspect != null)
+            if (inspect != null || Seen != null)
             {
                 for (int i = Math.Max(inspected, Math.Max(fixedRead, frameRead)); i < events.Count; i++)
                 {
-                    if (inspect(events[i]))
+                    Seen?.Invoke(events[i], forTicks);
+                    if (inspect != null && inspect(events[i]))
                     {
                         events[i] = InputEvent.Claimed;
                     }

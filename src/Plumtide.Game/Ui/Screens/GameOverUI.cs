@@ -71,7 +71,7 @@ public sealed class GameOverUI : Component
         Button title = ScreenWidgets.Button(canvas, "title", "button-title", new Vector2(0, -39), ui.QuitToTitle);
         ui.scoresButton = ScreenWidgets.Button(canvas, "scores", "button-leaderboard", new Vector2(0, -60), ui.ShowScores);
 
-        // Below the leaderboard, from -71 down to -89, the screen keeps room for one more wide button.
+        WatchButton.Add(canvas, new Vector2(0, -80));
 
         // Space played again before the keys had a focus; with the focus starting here it still does.
         again.DefaultFocus = true;

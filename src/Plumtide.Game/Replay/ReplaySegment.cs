@@ -1,0 +1,61 @@
+namespace Plumtide.Game.Replay;
+
+/// <summary>
+/// One stretch of play, from a game's start or its resume to its end or the quit: everything the game draws on
+/// besides the input (the generators' seeds, the stored game it resumed, the bindings and the speed), then the
+/// input as it reached the game, a hash of every still board, and the figures it ended with.
+/// </summary>
+public sealed class ReplaySegment
+{
+    /// <summary>The shared generator's state as the game began (it runs on from game to game in a process).</summary>
+    public uint xorState;
+
+    /// <summary>The seed of each board's spawn generator, in the order the game built them.</summary>
+    public List<int> boardSeeds = new();
+
+    /// <summary>Seed of the effects' generator (the spread of flying coins decides when a sweep ends), and the draws it had given.</summary>
+    public int effectsSeed;
+
+    public long effectsDraws;
+
+    /// <summary>The game began inside a tick of play (a restart key) rather than as the play scene started.</summary>
+    public bool startedInTick;
+
+    /// <summary>Speed of play in percent: ticks per second change with it, ticks per move never do.</summary>
+    public int speed = 100;
+
+    /// <summary>The key bindings in force (the stored form), so raw keys mean the same actions again.</summary>
+    public string bindings = "";
+
+    /// <summary>The screen in pixels, which pointer positions are measured on.</summary>
+    public int screenWidth;
+
+    public int screenHeight;
+
+    /// <summary>The stored game this segment resumed, or null for a fresh game.</summary>
+    public ReplayStoredGame? resumed;
+
+    /// <summary>The day's seed of a fresh board of the day: it seeds the board's spawns in place of the run's; null for any other game.</summary>
+    public uint? dailySeed;
+
+    /// <summary>The definition a custom game plays (the stored-game text form), or null.</summary>
+    public string? board;
+
+    /// <summary>The custom board's spawn tables (its stored form leaves them out), each a list of kinds.</summary>
+    public List<int[]>? spawns;
+
+    /// <summary>Movement keys already held as the game began (a key held through a restart moves the new piece).</summary>
+    public List<int> held = new();
+
+    /// <summary>The swipe reader's state as the game began: it outlives a game (a finger may be down across a restart).</summary>
+    public ReplaySwipe swipe = new();
+
+    /// <summary>Input events in order, each in the compact form of <see cref="ReplayEventCode"/>.</summary>
+    public List<string> input = new();
+
+    /// <summary>Every still board as "tick:hash", in order; where two plays part is found by these.</summary>
+    public List<string> stills = new();
+
+    /// <summary>The figures when the segment ended (the game's end, or its last still board before a quit).</summary>
+    public ReplayFigures end = new();
+}
