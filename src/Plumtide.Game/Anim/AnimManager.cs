@@ -28,15 +28,15 @@ public class AnimManager
     /// <summary>Ticks the won hand takes to rise off the panel.</summary>
     public const int HAND_RISE_FRAMES = 30;
 
-    public Level level;
+    private Level level;
 
     /// <summary>Live groups in creation order; a chained group always stands behind its starter.</summary>
-    public List<AnimTiles> groups = new();
+    public List<AnimTiles> groups { get; set; } = new();
 
-    public List<Gfx> gfxs = new();
+    public List<Gfx> gfxs { get; set; } = new();
 
     /// <summary>Spreads the speed of collected coins; made by the game's <see cref="RunSeeding.effectsRngFactory"/>.</summary>
-    public Random random;
+    private Random random;
 
     private LibAssets Assets => level.Engine.Game().Assets;
 

@@ -37,25 +37,25 @@ public partial class AnimTiles
     /// <summary>Ticks a bomb's or nuke's explosion object lives before it removes itself.</summary>
     public const int BLAST_FRAMES = 20;
 
-    public AnimManager manager;
-    public ID id;
-    public int count;
-    public bool complete;
-    public bool paused;
-    public MatchStates matchState;
-    public Player.Dir dir;
-    public List<CoinGfx> coinGfxs;
-    public List<Tile> tiles;
-    public List<Tile> spawnTiles = new();
-    public List<Tile> deathTiles = new();
-    public List<Tile> tapped = new();
-    public List<Coin> specials = new();
-    public List<Coin> caged = new();
-    public List<Match> matches = new();
-    public Tile? waitingFor;
-    public AnimTiles? activates;
-    public PlayerControl? owner;
-    public Level level;
+    private AnimManager manager;
+    public ID id { get; set; }
+    internal int count;
+    public bool complete { get; set; }
+    public bool paused { get; set; }
+    internal MatchStates matchState;
+    public Player.Dir dir { get; set; }
+    internal List<CoinGfx> coinGfxs;
+    public List<Tile> tiles { get; set; }
+    public List<Tile> spawnTiles { get; set; } = new();
+    internal List<Tile> deathTiles = new();
+    public List<Tile> tapped { get; set; } = new();
+    public List<Coin> specials { get; set; } = new();
+    public List<Coin> caged { get; set; } = new();
+    public List<Match> matches { get; set; } = new();
+    private Tile? waitingFor;
+    public AnimTiles? activates { get; set; }
+    public PlayerControl? owner { get; set; }
+    private Level level;
 
     public AnimTiles(ID id, List<Tile> tiles, AnimManager manager, Level level)
     {

@@ -59,16 +59,16 @@ public class CoinGfx : EaseGfx
         [Coin.ID.GLASS] = true,
     };
 
-    public Animator animator;
-    public Animator? slotsInAnim;
-    public Animator? slotsOutAnim;
-    public Coin coin;
-    public PlayerControl? playerControl;
-    public SpriteRenderer? marker;
-    public SpriteRenderer? cage;
-    public int moveDelay;
-    public float zIndex;
-    public Move move;
+    public Animator animator { get; set; }
+    internal Animator? slotsInAnim;
+    private Animator? slotsOutAnim;
+    public Coin coin { get; set; }
+    public PlayerControl? playerControl { get; set; }
+    internal SpriteRenderer? marker;
+    public SpriteRenderer? cage { get; set; }
+    public int moveDelay { get; set; }
+    public float zIndex { get; set; }
+    private Move move;
 
     public CoinGfx(Coin coin, Level level)
     {

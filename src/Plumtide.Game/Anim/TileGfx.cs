@@ -12,11 +12,11 @@ namespace Plumtide.Game.Anim;
 /// </summary>
 public class TileGfx : Gfx
 {
-    public SpriteRenderer? armour;
-    public SpriteRenderer? inlet;
-    public SpriteRenderer? harvester;
-    public SpriteRenderer reach;
-    public Tile tile;
+    internal SpriteRenderer? armour;
+    internal SpriteRenderer? inlet;
+    internal SpriteRenderer? harvester;
+    public SpriteRenderer reach { get; set; }
+    private Tile tile;
 
     public TileGfx(Tile tile, Level level)
     {
