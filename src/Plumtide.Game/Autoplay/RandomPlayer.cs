@@ -38,7 +38,7 @@ public sealed class RandomPlayer : IInputDriver
     }
 
     /// <summary>Gestures started so far.</summary>
-    public int gestures;
+    private int gestures;
 
     public void BeforeTick()
     {
