@@ -25,11 +25,11 @@ public sealed class EditorBoardView
 
     private sealed class CellSprites
     {
-        public SpriteRenderer floor = null!;
-        public SpriteRenderer armour = null!;
-        public SpriteRenderer piece = null!;
-        public SpriteRenderer cage = null!;
-        public SpriteRenderer marker = null!;
+        public SpriteRenderer floor { get; set; } = null!;
+        public SpriteRenderer armour { get; set; } = null!;
+        public SpriteRenderer piece { get; set; } = null!;
+        public SpriteRenderer cage { get; set; } = null!;
+        public SpriteRenderer marker { get; set; } = null!;
     }
 
     public EditorBoardView(Scene scene)

@@ -29,23 +29,23 @@ public sealed class EditorUI : Component
     public const int STROKE_SAMPLES_PER_CELL = 4;
 
     // Set in the scene.
-    public Camera cam = null!;
-    public BackgroundSquares? backgroundSquares;
+    private Camera cam = null!;
+    private BackgroundSquares? backgroundSquares;
 
-    public EditorLayout layout;
-    public EditorBoardView view = null!;
-    public EditorPalette palette = null!;
-    public KindChooser chooser = null!;
-    public GoalsPage goals = null!;
-    public SetupPage setup = null!;
-    public EditorMessage message = null!;
-    public SpriteText status = null!;
-    public Button homeButton = null!;
-    public Button undoButton = null!;
+    internal EditorLayout layout;
+    internal EditorBoardView view = null!;
+    internal EditorPalette palette = null!;
+    internal KindChooser chooser = null!;
+    internal GoalsPage goals = null!;
+    internal SetupPage setup = null!;
+    internal EditorMessage message = null!;
+    private SpriteText status = null!;
+    private Button homeButton = null!;
+    internal Button undoButton = null!;
     public readonly Dictionary<EditorPage, Button> tabs = new();
 
     /// <summary>True once the screen is on its way to another scene: no more edits.</summary>
-    public bool leaving;
+    internal bool leaving;
 
     private GameObject canvas = null!;
     private GameObject boardPage = null!;

@@ -31,13 +31,13 @@ public sealed class SetupPage
 
     public sealed class Actions
     {
-        public ValueStepper.OnChange changed = _ => { };
-        public Action save = () => { };
-        public Action load = () => { };
-        public Action add = () => { };
-        public Action previous = () => { };
-        public Action next = () => { };
-        public Action play = () => { };
+        public ValueStepper.OnChange changed { get; set; } = _ => { };
+        public Action save { get; set; } = () => { };
+        public Action load { get; set; } = () => { };
+        public Action add { get; set; } = () => { };
+        public Action previous { get; set; } = () => { };
+        public Action next { get; set; } = () => { };
+        public Action play { get; set; } = () => { };
     }
 
     public SetupPage(GameObject canvas, EditorLayout layout, Actions actions)
