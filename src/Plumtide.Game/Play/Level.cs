@@ -41,51 +41,51 @@ public partial class Level : Component
     public static Level? Of(Engine engine) => engine.Game().Level;
 
     // Set in the scene.
-    public float scale = 16f;
-    public float invScale;
-    public float spriteScale = 1f;
-    public Template coinPrefab = null!;
-    public Template collectPrefab = null!;
-    public Template handPrefab = null!;
-    public Template cardPrefab = null!;
-    public Template slotsInPrefab = null!;
-    public Template slotsOutPrefab = null!;
-    public Camera cam = null!;
-    public Lib lib = null!;
-    public List<ScorePanel> scorePanels = new();
-    public BackgroundSquares background = null!;
-    public Dialog dialog = null!;
+    public float scale { get; set; } = 16f;
+    public float invScale { get; set; }
+    public float spriteScale { get; set; } = 1f;
+    public Template coinPrefab { get; set; } = null!;
+    public Template collectPrefab { get; set; } = null!;
+    public Template handPrefab { get; set; } = null!;
+    public Template cardPrefab { get; set; } = null!;
+    public Template slotsInPrefab { get; set; } = null!;
+    public Template slotsOutPrefab { get; set; } = null!;
+    public Camera cam { get; set; } = null!;
+    public Lib lib { get; set; } = null!;
+    public List<ScorePanel> scorePanels { get; set; } = new();
+    public BackgroundSquares background { get; set; } = null!;
+    public Dialog dialog { get; set; } = null!;
 
-    public PathBoard pathBoard = null!;
+    public PathBoard pathBoard { get; set; } = null!;
 
     /// <summary>The rules of this engine's game: the boards are built with it, so the game is stored in its store.</summary>
     private RulesContext rules = null!;
 
     // Set in the scene.
-    public PathButton pathButton = null!;
+    public PathButton pathButton { get; set; } = null!;
 
-    public Board board = null!;
-    public BoardData boardInit = null!;
-    public AnimManager animManager = null!;
-    public TileGfx[] tileGfxs = Array.Empty<TileGfx>();
-    public CoinGfx[] coinGfxs = Array.Empty<CoinGfx>();
-    public List<PlayerControl> playerControls = new();
-    public PlayerControl player0 = null!;
-    public GameObject poolAnchor = null!;
-    public GameObject fxAnchor = null!;
-    public GameObject anchor = null!;
-    public GameObject shaker = null!;
+    public Board board { get; set; } = null!;
+    public BoardData boardInit { get; set; } = null!;
+    public AnimManager animManager { get; set; } = null!;
+    public TileGfx[] tileGfxs { get; set; } = Array.Empty<TileGfx>();
+    public CoinGfx[] coinGfxs { get; set; } = Array.Empty<CoinGfx>();
+    public List<PlayerControl> playerControls { get; set; } = new();
+    public PlayerControl player0 { get; set; } = null!;
+    internal GameObject poolAnchor = null!;
+    public GameObject fxAnchor { get; set; } = null!;
+    public GameObject anchor { get; set; } = null!;
+    internal GameObject shaker = null!;
 
     /// <summary>The launch state of the first game (set in the scene), then the current state.</summary>
-    public State state = State.PLAY;
+    public State state { get; set; } = State.PLAY;
 
-    public Vector3 shakeOffset;
-    public int shakeDirX;
-    public int shakeDirY;
-    public int frameCount;
-    public Vector3 spriteScaleVec;
-    public Stack<SpriteRenderer> spritePool = new();
-    public bool madeABackup;
+    internal Vector3 shakeOffset;
+    internal int shakeDirX;
+    private int shakeDirY;
+    public int frameCount { get; set; }
+    public Vector3 spriteScaleVec { get; set; }
+    private Stack<SpriteRenderer> spritePool = new();
+    public bool madeABackup { get; set; }
 
     protected override void OnCreate()
     {

@@ -20,11 +20,11 @@ public sealed class Lib : Component
     public const string AUDIO = "Audio/";
 
     // Set in the scene.
-    public Sprite? shroud;
-    public Sprite? path;
-    public List<Sprite> helpPanel = new();
-    public List<Sprite> helpBack = new();
-    public List<Sprite> helpIcon = new();
+    public Sprite? shroud { get; set; }
+    public Sprite? path { get; set; }
+    public List<Sprite> helpPanel { get; set; } = new();
+    public List<Sprite> helpBack { get; set; } = new();
+    public List<Sprite> helpIcon { get; set; } = new();
 
     // The sheet's indices come from the asset generator (SpriteIndex.g.cs), so the sheet and these lookups
     // cannot drift apart.

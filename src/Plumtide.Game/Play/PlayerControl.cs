@@ -20,19 +20,19 @@ public partial class PlayerControl
 
     private const int SEARCH_STEPS_PER_TICK = 2;
 
-    public Level level;
-    public Player player;
-    public CoinGfx coinGfx = null!;
-    public Player.Dir input;
-    public int energy;
-    public bool dead;
-    public ScorePanel scorePanel;
+    private Level level;
+    public Player player { get; set; }
+    public CoinGfx coinGfx { get; set; } = null!;
+    public Player.Dir input { get; set; }
+    public int energy { get; set; }
+    public bool dead { get; set; }
+    public ScorePanel scorePanel { get; set; }
 
     /// <summary>The direction last shown as a bump, so a direction held against a wall bumps once.</summary>
-    public Player.Dir humpDir;
+    private Player.Dir humpDir;
 
-    public AnimTiles? moveGroup;
-    public PathBoardGfx pathBoardGfx;
+    public AnimTiles? moveGroup { get; set; }
+    public PathBoardGfx pathBoardGfx { get; set; }
 
     public PlayerControl(Player player, CoinGfx coinGfx, ScorePanel scorePanel, Level level)
     {

@@ -27,14 +27,14 @@ public sealed class PathBoardGfx : EaseGfx
 
     private static readonly Color Hidden = new(1, 1, 1, 0);
 
-    public PathBoard pathBoard;
-    public PathButton pathButton;
-    public Stack<PathBoard.Node> nodes;
-    public PathBoard.Node? current;
-    public int count;
-    public int charges;
-    public bool freeCharges;
-    public bool chargeStop;
+    private PathBoard pathBoard;
+    private PathButton pathButton;
+    private Stack<PathBoard.Node> nodes;
+    internal PathBoard.Node? current;
+    internal int count;
+    public int charges { get; set; }
+    public bool freeCharges { get; set; }
+    public bool chargeStop { get; set; }
 
     private readonly Level owner;
 

@@ -20,23 +20,23 @@ namespace Plumtide.Game.Play.Guide;
 /// </summary>
 public sealed class PathButton : Component
 {
-    public Image? wordsImage;
-    public Image? iconImage;
-    public Image? buttonImage;
-    public LayoutRect? buttonRect;
-    public PathBoard? pathBoard;
-    public PathBoardGfx? pathBoardGfx;
-    public Level? level;
-    public bool hiding = true;
-    public Vector3 v;
-    public Vector3 up;
-    public Vector3 hide;
-    public bool posInit = true;
-    public Sprite? buttonSprite;
-    public Sprite? buttonSpriteLit;
-    public Sprite? guideSprite;
-    public Sprite? bombSprite;
-    public Sprite? cashInSprite;
+    internal Image? wordsImage;
+    internal Image? iconImage;
+    internal Image? buttonImage;
+    internal LayoutRect? buttonRect;
+    private PathBoard? pathBoard;
+    private PathBoardGfx? pathBoardGfx;
+    private Level? level;
+    public bool hiding { get; set; } = true;
+    internal Vector3 v;
+    internal Vector3 up;
+    private Vector3 hide;
+    private bool posInit = true;
+    private Sprite? buttonSprite;
+    private Sprite? buttonSpriteLit;
+    private Sprite? guideSprite;
+    private Sprite? bombSprite;
+    private Sprite? cashInSprite;
 
     /// <summary>
     /// Builds the button on a canvas: the face, its icon on the left and the charge panel on the right, hidden

@@ -45,18 +45,18 @@ public sealed partial class HandGfx : EaseGfx
         [Rank.FLUSH] = 50,
     };
 
-    public GameObject hand;
-    public List<GameObject> cards;
-    public GameObject rank;
-    public PlayerControl? owner;
-    public List<SpriteRenderer> cardRenderers = new();
-    public SpriteRenderer rankRenderer;
-    public List<Animator> cardAnimators = new();
-    public Coin.ID[] cardIds;
-    public int cardIndex;
+    internal GameObject hand;
+    public List<GameObject> cards { get; set; }
+    private GameObject rank;
+    public PlayerControl? owner { get; set; }
+    internal List<SpriteRenderer> cardRenderers = new();
+    internal SpriteRenderer rankRenderer;
+    internal List<Animator> cardAnimators = new();
+    public Coin.ID[] cardIds { get; set; }
+    public int cardIndex { get; set; }
 
     /// <summary>What a full hand set by <see cref="SetCards"/> pays when it arrives.</summary>
-    public int payout;
+    public int payout { get; set; }
 
     public HandGfx(GameObject hand, List<GameObject> cards, GameObject rank, PlayerControl? owner, Level level)
     {

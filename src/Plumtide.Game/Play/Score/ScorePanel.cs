@@ -38,19 +38,19 @@ public sealed class ScorePanel : Component
     /// <summary>The hand's centre right of the panel's centre (the box sits as far to the left).</summary>
     public const float HAND_X = 25;
 
-    public SpriteText text = null!;
-    public GameObject box = null!;
-    public GameObject hand = null!;
-    public HInt score = new();
-    public HInt best = new();
-    public bool newBest;
-    public Level? level;
-    public HandGfx handGfx = null!;
-    public PlayerControl? owner;
-    public List<BezierGfx> collects = new();
-    public List<BezierGfx> cards = new();
-    public Vector3 collectDest;
-    public int cardIndex;
+    internal SpriteText text = null!;
+    private GameObject box = null!;
+    public GameObject hand { get; set; } = null!;
+    public HInt score { get; set; } = new();
+    public HInt best { get; set; } = new();
+    public bool newBest { get; set; }
+    private Level? level;
+    public HandGfx handGfx { get; set; } = null!;
+    private PlayerControl? owner;
+    public List<BezierGfx> collects { get; set; } = new();
+    public List<BezierGfx> cards { get; set; } = new();
+    public Vector3 collectDest { get; set; }
+    internal int cardIndex;
 
     /// <summary>
     /// Builds a panel under parent: the score box with its five digits on the left, the hand (a copy of the hand
