@@ -47,11 +47,11 @@ public sealed class LocalServicesScreen : Component
     private static readonly Color Dim = ColorConvert.HexToColor("8a80a0");
 
 
-    public Kind kind;
+    internal Kind kind;
 
     /// <summary>The achievement rows in settings order, and the one whose details show.</summary>
     public readonly List<AchievementRow> rows = new();
-    public int selected;
+    internal int selected;
 
     /// <summary>The buttons of the achievement rows, in row order.</summary>
     public readonly List<Button> rowButtons = new();
