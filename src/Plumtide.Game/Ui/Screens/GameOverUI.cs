@@ -22,13 +22,13 @@ public sealed class GameOverUI : Component
     /// <summary>The leaderboard the best score goes to.</summary>
     public static readonly string LEADERBOARD_ID = ServiceIds.leaderboard_plumtide;
 
-    public bool playing;
-    public SpriteText? text;
-    public Button? scoresButton;
-    public BackgroundSquares? backgroundSquares;
-    public Camera? cam;
-    public Sprite? googleButtonUp;
-    public Sprite? googleButtonDown;
+    public bool playing { get; set; }
+    internal SpriteText? text;
+    internal Button? scoresButton;
+    private BackgroundSquares? backgroundSquares;
+    private Camera? cam;
+    private Sprite? googleButtonUp;
+    private Sprite? googleButtonDown;
 
     /// <summary>
     /// Builds the summary on a panel with play again, title and leaderboard below it. There is no share button:

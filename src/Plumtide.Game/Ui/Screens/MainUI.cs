@@ -16,10 +16,10 @@ namespace Plumtide.Game.Ui.Screens;
 /// </summary>
 public sealed class MainUI : Component
 {
-    public Level? level;
-    public Button? sfxButton;
-    public Sprite? sfxOnSprite;
-    public Sprite? sfxOffSprite;
+    private Level? level;
+    private Button? sfxButton;
+    private Sprite? sfxOnSprite;
+    private Sprite? sfxOffSprite;
 
     private bool showHelp;
 

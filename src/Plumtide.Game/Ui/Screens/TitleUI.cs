@@ -21,17 +21,17 @@ namespace Plumtide.Game.Ui.Screens;
 /// </summary>
 public sealed class TitleUI : Component
 {
-    public bool playing;
-    public Camera? cam;
-    public BackgroundSquares? backgroundSquares;
-    public Dialog? dialog;
-    public Button? sfxButton;
-    public Button? loginButton;
-    public Button? playButton;
-    public Sprite? sfxOnSprite;
-    public Sprite? sfxOffSprite;
-    public Sprite? continueSprite;
-    public Sprite? continueDownSprite;
+    public bool playing { get; set; }
+    private Camera? cam;
+    private BackgroundSquares? backgroundSquares;
+    private Dialog? dialog;
+    private Button? sfxButton;
+    internal Button? loginButton;
+    public Button? playButton { get; set; }
+    private Sprite? sfxOnSprite;
+    private Sprite? sfxOffSprite;
+    private Sprite? continueSprite;
+    private Sprite? continueDownSprite;
 
     /// <summary>
     /// Builds the title's buttons on a canvas centred on the camera and binds the settings popup's sound switch.

@@ -33,17 +33,16 @@ public sealed class ValueStepper : Component
 
     public delegate void OnChange(string labelKey);
 
-    public Image? label;
-    public string labelKey = "";
-    public Button? stepDown;
-    public Button? stepUp;
-    public int value;
-    public int step = 1;
-    public int min;
-    public int max;
-    public bool editorRefresh;
-    public List<Image> digits = new();
-    public OnChange? onChange;
+    public Image? label { get; set; }
+    private string labelKey = "";
+    public Button? stepDown { get; set; }
+    public Button? stepUp { get; set; }
+    public int value { get; set; }
+    private int step = 1;
+    private int min;
+    private int max;
+    public List<Image> digits { get; set; } = new();
+    public OnChange? onChange { get; set; }
 
     /// <summary>The game's digit and label pictures, read on first use.</summary>
     public static StepperPictures Pictures(Engine engine)
