@@ -21,15 +21,17 @@ public class Gfx
 
     /// <summary>The level this moves for: scale, sprite pool and templates come from it. Set by the constructors
     /// that need it, or by the maker of a pooled mover; movers of the menus have none.</summary>
-    public Level level { get; set; } = null!;
+    public Level level { get => field ?? throw NotSet.Of(this); set; }
 
     public bool active { get; set; }
 
     /// <summary>The object moved; set by every constructor, or by the subclass before its first move.</summary>
-    public GameObject sceneObject { get; set; } = null!;
+    public GameObject sceneObject { get => field ?? throw NotSet.Of(this); set; }
 
     /// <summary>Only needed when the object came from the level's sprite pool.</summary>
-    public SpriteRenderer renderer { get; set; } = null!;
+    public SpriteRenderer renderer { get => pooledRenderer ?? throw NotSet.Of(this); set => pooledRenderer = value; }
+
+    private SpriteRenderer? pooledRenderer;
 
     /// <summary>Exact, unsnapped local position from the last tick.</summary>
     public Vector3 pos { get; set; }
@@ -52,8 +54,8 @@ public class Gfx
                 sceneObject.Destroy();
                 break;
             case KillMethod.LEVEL_SPRITE_POOL:
-                if (renderer != null)
-                    level.DestroySpriteObj(renderer, pool);
+                if (pooledRenderer != null)
+                    level.DestroySpriteObj(pooledRenderer, pool);
                 break;
         }
     }

@@ -148,7 +148,7 @@ public sealed class AutoPlayer : IInputDriver
     private void PlayTurn()
     {
         Level? level = Level.Of(engine);
-        if (level == null || level.board == null || level.player0 == null || level.animManager == null)
+        if (level == null || !level.HasGame)
         {
             return;
         }

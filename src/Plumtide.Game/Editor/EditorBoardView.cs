@@ -25,11 +25,11 @@ public sealed class EditorBoardView
 
     private sealed class CellSprites
     {
-        public SpriteRenderer floor { get; set; } = null!;
-        public SpriteRenderer armour { get; set; } = null!;
-        public SpriteRenderer piece { get; set; } = null!;
-        public SpriteRenderer cage { get; set; } = null!;
-        public SpriteRenderer marker { get; set; } = null!;
+        public SpriteRenderer floor { get => field ?? throw NotSet.Of(this); set; }
+        public SpriteRenderer armour { get => field ?? throw NotSet.Of(this); set; }
+        public SpriteRenderer piece { get => field ?? throw NotSet.Of(this); set; }
+        public SpriteRenderer cage { get => field ?? throw NotSet.Of(this); set; }
+        public SpriteRenderer marker { get => field ?? throw NotSet.Of(this); set; }
     }
 
     public EditorBoardView(Scene scene)

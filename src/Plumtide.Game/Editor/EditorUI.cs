@@ -29,26 +29,26 @@ public sealed class EditorUI : Component
     public const int STROKE_SAMPLES_PER_CELL = 4;
 
     // Set in the scene.
-    private Camera cam = null!;
+    private Camera cam { get => field ?? throw NotSet.Of(this); set; }
     private BackgroundSquares? backgroundSquares;
 
     internal EditorLayout layout;
-    internal EditorBoardView view = null!;
-    internal EditorPalette palette = null!;
-    internal KindChooser chooser = null!;
-    internal GoalsPage goals = null!;
-    internal SetupPage setup = null!;
-    internal EditorMessage message = null!;
-    private SpriteText status = null!;
-    private Button homeButton = null!;
-    internal Button undoButton = null!;
+    internal EditorBoardView view { get => field ?? throw NotSet.Of(this); set; }
+    internal EditorPalette palette { get => field ?? throw NotSet.Of(this); set; }
+    internal KindChooser chooser { get => field ?? throw NotSet.Of(this); set; }
+    internal GoalsPage goals { get => field ?? throw NotSet.Of(this); set; }
+    internal SetupPage setup { get => field ?? throw NotSet.Of(this); set; }
+    internal EditorMessage message { get => field ?? throw NotSet.Of(this); set; }
+    private SpriteText status { get => field ?? throw NotSet.Of(this); set; }
+    private Button homeButton { get => field ?? throw NotSet.Of(this); set; }
+    internal Button undoButton { get => field ?? throw NotSet.Of(this); set; }
     public readonly Dictionary<EditorPage, Button> tabs = new();
 
     /// <summary>True once the screen is on its way to another scene: no more edits.</summary>
     internal bool leaving;
 
-    private GameObject canvas = null!;
-    private GameObject boardPage = null!;
+    private GameObject canvas { get => field ?? throw NotSet.Of(this); set; }
+    private GameObject boardPage { get => field ?? throw NotSet.Of(this); set; }
     private bool mouseStroke;
     private bool keyStroke;
     private int lastCell = -1;

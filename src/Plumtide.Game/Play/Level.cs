@@ -44,37 +44,43 @@ public partial class Level : Component
     public float scale { get; set; } = 16f;
     public float invScale { get; set; }
     public float spriteScale { get; set; } = 1f;
-    public Template coinPrefab { get; set; } = null!;
-    public Template collectPrefab { get; set; } = null!;
-    public Template handPrefab { get; set; } = null!;
-    public Template cardPrefab { get; set; } = null!;
-    public Template slotsInPrefab { get; set; } = null!;
-    public Template slotsOutPrefab { get; set; } = null!;
-    public Camera cam { get; set; } = null!;
-    public Lib lib { get; set; } = null!;
+    public Template coinPrefab { get => field ?? throw NotSet.Of(this); set; }
+    public Template collectPrefab { get => field ?? throw NotSet.Of(this); set; }
+    public Template handPrefab { get => field ?? throw NotSet.Of(this); set; }
+    public Template cardPrefab { get => field ?? throw NotSet.Of(this); set; }
+    public Template slotsInPrefab { get => field ?? throw NotSet.Of(this); set; }
+    public Template slotsOutPrefab { get => field ?? throw NotSet.Of(this); set; }
+    public Camera cam { get => field ?? throw NotSet.Of(this); set; }
+    public Lib lib { get => field ?? throw NotSet.Of(this); set; }
     public List<ScorePanel> scorePanels { get; set; } = new();
-    public BackgroundSquares background { get; set; } = null!;
-    public Dialog dialog { get; set; } = null!;
+    public BackgroundSquares background { get => field ?? throw NotSet.Of(this); set; }
+    public Dialog dialog { get => field ?? throw NotSet.Of(this); set; }
 
-    public PathBoard pathBoard { get; set; } = null!;
+    public PathBoard pathBoard { get => field ?? throw NotSet.Of(this); set; }
 
     /// <summary>The rules of this engine's game: the boards are built with it, so the game is stored in its store.</summary>
-    private RulesContext rules = null!;
+    private RulesContext rules { get => field ?? throw NotSet.Of(this); set; }
 
     // Set in the scene.
-    public PathButton pathButton { get; set; } = null!;
+    public PathButton pathButton { get => field ?? throw NotSet.Of(this); set; }
 
-    public Board board { get; set; } = null!;
-    public BoardData boardInit { get; set; } = null!;
-    public AnimManager animManager { get; set; } = null!;
+    /// <summary>Whether a game is on the board: the board and the player's piece are made in the first start,
+    /// after the scheduler and the anchor; before that, reading either throws.</summary>
+    public bool HasGame => liveBoard != null && livePlayer != null;
+
+    private Board? liveBoard;
+    public Board board { get => liveBoard ?? throw NotSet.Of(this); set => liveBoard = value; }
+    public BoardData boardInit { get => field ?? throw NotSet.Of(this); set; }
+    public AnimManager animManager { get => field ?? throw NotSet.Of(this); set; }
     public TileGfx[] tileGfxs { get; set; } = Array.Empty<TileGfx>();
     public CoinGfx[] coinGfxs { get; set; } = Array.Empty<CoinGfx>();
     public List<PlayerControl> playerControls { get; set; } = new();
-    public PlayerControl player0 { get; set; } = null!;
-    internal GameObject poolAnchor = null!;
-    public GameObject fxAnchor { get; set; } = null!;
-    public GameObject anchor { get; set; } = null!;
-    internal GameObject shaker = null!;
+    private PlayerControl? livePlayer;
+    public PlayerControl player0 { get => livePlayer ?? throw NotSet.Of(this); set => livePlayer = value; }
+    internal GameObject poolAnchor { get => field ?? throw NotSet.Of(this); set; }
+    public GameObject fxAnchor { get => field ?? throw NotSet.Of(this); set; }
+    public GameObject anchor { get => field ?? throw NotSet.Of(this); set; }
+    internal GameObject shaker { get => field ?? throw NotSet.Of(this); set; }
 
     /// <summary>The launch state of the first game (set in the scene), then the current state.</summary>
     public State state { get; set; } = State.PLAY;

@@ -22,7 +22,10 @@ public partial class PlayerControl
 
     private Level level;
     public Player player { get; set; }
-    public CoinGfx coinGfx { get; set; } = null!;
+    /// <summary>The piece's graphics; the constructor assigns them, so this is never read unset.</summary>
+    public CoinGfx coinGfx { get => shownBy ?? throw NotSet.Of(this); set => shownBy = value; }
+
+    private CoinGfx? shownBy;
     public Player.Dir input { get; set; }
     public int energy { get; set; }
     public bool dead { get; set; }
@@ -278,10 +281,10 @@ public partial class PlayerControl
 
     public void AssignCoinGfx(CoinGfx gfx)
     {
-        if (coinGfx != null)
+        if (shownBy != null)
         {
-            coinGfx.zIndex = Level.COIN_Z;
-            coinGfx.playerControl = null;
+            shownBy.zIndex = Level.COIN_Z;
+            shownBy.playerControl = null;
         }
 
         coinGfx = gfx;

@@ -36,8 +36,8 @@ public sealed partial class Dialog : Component
 
     public static readonly Color CLEAR = new(0, 0, 0, 0);
 
-    public GameObject canvas { get; set; } = null!;
-    public Image image { get; set; } = null!;
+    public GameObject canvas { get => field ?? throw NotSet.Of(this); set; }
+    public Image image { get => field ?? throw NotSet.Of(this); set; }
     public State state { get; set; } = State.IDLE;
     private Action? confirmCallback;
     private Action? closeCallback;

@@ -31,9 +31,9 @@ public sealed class Transition : Component
     public const string MASK_CONTROLLER = "Animations/transition-mask";
 
     internal State state = State.IDLE;
-    internal Image cover = null!;
-    internal Animator maskAnim = null!;
-    internal Image mask = null!;
+    internal Image cover { get => field ?? throw NotSet.Of(this); set; }
+    internal Animator maskAnim { get => field ?? throw NotSet.Of(this); set; }
+    internal Image mask { get => field ?? throw NotSet.Of(this); set; }
 
     internal float width;
     internal float height;

@@ -31,7 +31,11 @@ public partial class Board
     public Stack<BoardData> backups = new();
 
     /// <summary>Used by spawning only; it exists only once the board is built, so building never draws from it.</summary>
-    public Random rng = null!;
+    public Random rng
+    {
+        get => field ?? throw new InvalidOperationException("Board.rng was drawn from while the board was being built");
+        set;
+    }
 
     public Coin.ID[] initIds = Array.Empty<Coin.ID>();
 

@@ -6,5 +6,5 @@ namespace Plumtide.Game.Play.Score;
 public sealed class HandLib : Component
 {
     public List<GameObject> cards { get; set; } = new();
-    public GameObject rank { get; set; } = null!;
+    public GameObject rank { get => field ?? throw NotSet.Of(this); set; }
 }

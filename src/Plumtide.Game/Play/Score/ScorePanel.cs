@@ -38,14 +38,14 @@ public sealed class ScorePanel : Component
     /// <summary>The hand's centre right of the panel's centre (the box sits as far to the left).</summary>
     public const float HAND_X = 25;
 
-    internal SpriteText text = null!;
-    private GameObject box = null!;
-    public GameObject hand { get; set; } = null!;
+    internal SpriteText text { get => field ?? throw NotSet.Of(this); set; }
+    private GameObject box { get => field ?? throw NotSet.Of(this); set; }
+    public GameObject hand { get => field ?? throw NotSet.Of(this); set; }
     public HInt score { get; set; } = new();
     public HInt best { get; set; } = new();
     public bool newBest { get; set; }
     private Level? level;
-    public HandGfx handGfx { get; set; } = null!;
+    public HandGfx handGfx { get => field ?? throw NotSet.Of(this); set; }
     private PlayerControl? owner;
     public List<BezierGfx> collects { get; set; } = new();
     public List<BezierGfx> cards { get; set; } = new();
