@@ -45,8 +45,8 @@ public sealed class GoalsPage
             button.Clicked += () => flip(flag);
 
             GameObject lampBox = ScreenWidgets.Box(row, "lamp", new Vector2(layout.Left + 8, 0), new Vector2(10, 10), EditorColours.PANEL, EditorColours.EDGE);
-            lampBox.GetComponent<Image>()!.RaycastTarget = false;
-            Image lamp = lampBox.FindChild("fill")!.GetComponent<Image>()!;
+            lampBox.RequireComponent<Image>().RaycastTarget = false;
+            Image lamp = lampBox.RequireChild("fill").RequireComponent<Image>();
 
             pictures.labels.TryGetValue(flag.ToString(), out Sprite? picture);
             GameObject labelObj = row.CreateChild("label");

@@ -21,8 +21,8 @@ public sealed class PaletteSlot
     {
         normalFill = fillColour;
         box = ScreenWidgets.Box(parent, name, at, new Vector2(size, size), fillColour, EditorColours.DIM);
-        edge = box.GetComponent<Image>()!;
-        fill = box.FindChild("fill")!.GetComponent<Image>()!;
+        edge = box.RequireComponent<Image>();
+        fill = box.RequireChild("fill").RequireComponent<Image>();
         button = box.AddComponent<Button>();
         button.Pressed += () => button.Engine.Game().Sound.Play("button-down", 1);
         button.Clicked += onClick;

@@ -81,7 +81,7 @@ public sealed class ScorePanel : Component
         panel.hand.Name = "hand";
         panel.hand.LocalPosition = new Vector3(HAND_X, ROW_Y, 0);
         Sprite slot = UiSprites.Get(root.Engine, "hand-slot");
-        HandLib lib = panel.hand.GetComponent<HandLib>()!;
+        HandLib lib = panel.hand.RequireComponent<HandLib>();
         foreach (GameObject card in lib.cards)
         {
             GameObject outline = root.CreateChild("slot");

@@ -300,8 +300,8 @@ public sealed class ControlsPanel : Component, IDialogPanel
             Button row = ScreenWidgets.TextButton(c, "action-" + a, "button-wide", words, new Vector2(0, Top - 27 - (i * ROW_STEP)), () => Edit(a));
             if (!Actions.IsEnabled(a))
             {
-                row.GameObject.GetComponent<ButtonLabel>()!.text!.color = DIM;
-                row.GameObject.GetComponent<ButtonLabel>()!.Fit();
+                row.GameObject.RequireComponent<ButtonLabel>().text!.color = DIM;
+                row.GameObject.RequireComponent<ButtonLabel>().Fit();
             }
 
             if (returnTo == a || (returnTo == null && i == 0))
