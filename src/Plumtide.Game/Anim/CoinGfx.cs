@@ -1,3 +1,4 @@
+using System.Collections.Frozen;
 using System.Numerics;
 using Match3;
 using Plumtide.Game.Play;
@@ -57,7 +58,7 @@ public class CoinGfx : EaseGfx
         [Coin.ID.BLOCK] = true,
         [Coin.ID.DIE] = true,
         [Coin.ID.GLASS] = true,
-    };
+    }.ToFrozenDictionary();
 
     public Animator animator { get; set; }
     internal Animator? slotsInAnim;

@@ -1,3 +1,4 @@
+using System.Collections.Immutable;
 using System.Numerics;
 using Match3;
 using Plumtide.Game.Ui;
@@ -15,8 +16,8 @@ namespace Plumtide.Game.Editor;
 public sealed class GoalsPage
 {
     /// <summary>The options in the order of their flags; the label pictures are keyed by the flags' names.</summary>
-    public static readonly BoardData.Objective[] FLAGS = Enum.GetValues<BoardData.Objective>()
-        .Where(f => f != BoardData.Objective.NONE).ToArray();
+    public static readonly ImmutableArray<BoardData.Objective> FLAGS = Enum.GetValues<BoardData.Objective>()
+        .Where(f => f != BoardData.Objective.NONE).ToImmutableArray();
 
     public readonly GameObject root;
     private readonly List<(BoardData.Objective flag, Button button, Image lamp, Image label)> rows = new();

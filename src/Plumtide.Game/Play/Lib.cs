@@ -29,19 +29,19 @@ public sealed class Lib : Component
     // The sheet's indices come from the asset generator (SpriteIndex.g.cs), so the sheet and these lookups
     // cannot drift apart.
 
-    private static readonly (Coin.ID Id, string Sprite)[] CardTable =
-    {
+    private static readonly ImmutableArray<(Coin.ID Id, string Sprite)> CardTable =
+    [
         (Coin.ID.RED, "red-card"), (Coin.ID.BLUE, "blue-card"), (Coin.ID.YELLOW, "yellow-card"),
         (Coin.ID.CYAN, "cyan-card"), (Coin.ID.PINK, "pink-card"), (Coin.ID.ORANGE, "orange-card"),
         (Coin.ID.ALL, "all-card"), (Coin.ID.GEM, "gem-card"), (Coin.ID.SKULL, "skull-card"),
         (Coin.ID.BOMB, "bomb-card"), (Coin.ID.NUKE, "nuke-card"),
-    };
+    ];
 
     /// <summary>The poker-rank sheet's sprites, in sheet order.</summary>
-    private static readonly HandGfx.Rank[] RankOrder =
-    {
+    private static readonly ImmutableArray<HandGfx.Rank> RankOrder =
+    [
         HandGfx.Rank.FLUSH, HandGfx.Rank.FOUR, HandGfx.Rank.FULL_HOUSE, HandGfx.Rank.THREE, HandGfx.Rank.TWO_PAIR, HandGfx.Rank.PAIR,
-    };
+    ];
 
     /// <summary>Fills the game's lookups from its engine's resources; later calls in the same game do nothing.</summary>
     public static LibAssets LoadResources(Engine engine)

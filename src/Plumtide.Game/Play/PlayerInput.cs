@@ -1,3 +1,4 @@
+using System.Collections.Immutable;
 using System.Numerics;
 using Match3;
 using Plumtide.Game.Anim;
@@ -93,7 +94,7 @@ public sealed class PlayerInput
         }
     }
 
-    private static Player.Dir ReadKeys(GameInput input, Key[] keys)
+    private static Player.Dir ReadKeys(GameInput input, ImmutableArray<Key> keys)
     {
         Player.Dir v = Player.Dir.NONE;
         for (int k = 0; k < 4; k++)

@@ -1,3 +1,4 @@
+using System.Collections.Frozen;
 using System.Numerics;
 using Match3;
 using Plumtide.Game.Anim;
@@ -34,7 +35,7 @@ public sealed partial class HandGfx : EaseGfx
     /// <summary>Ticks a card of a paid-out hand stays while it plays its disappearing before it is removed.</summary>
     public const int CARD_VANISH_FRAMES = 20;
 
-    public static readonly Dictionary<Rank, int> rankToCoins = new()
+    public static readonly FrozenDictionary<Rank, int> rankToCoins = new Dictionary<Rank, int>
     {
         [Rank.NONE] = 0,
         [Rank.PAIR] = 2,
@@ -43,7 +44,7 @@ public sealed partial class HandGfx : EaseGfx
         [Rank.FULL_HOUSE] = 25,
         [Rank.FOUR] = 35,
         [Rank.FLUSH] = 50,
-    };
+    }.ToFrozenDictionary();
 
     internal GameObject hand;
     public List<GameObject> cards { get; set; }

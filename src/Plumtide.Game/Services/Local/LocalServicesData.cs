@@ -63,7 +63,7 @@ public sealed class LocalServicesData
     private static bool IsKnownLeaderboard(string id) => id == ServiceSettings.Current.leaderboard.android;
 
     private static bool IsKnownAchievement(string id) =>
-        ServiceCtrl.CHEEVOS.ContainsValue(id) || ServiceSettings.Current.achievements.Exists(a => a.android == id);
+        ServiceCtrl.CHEEVOS.Values.Contains(id) || ServiceSettings.Current.achievements.Exists(a => a.android == id);
 
     /// <summary>Cuts a table to its bound, keeping the game's own entries first and then the file's order.</summary>
     private static int KeepAtMost<T>(Dictionary<string, T> table, int limit, Func<string, bool> known)

@@ -1,3 +1,4 @@
+using System.Collections.Immutable;
 using System.Globalization;
 using System.Numerics;
 using Plumtide.Platform.Hosting;
@@ -25,11 +26,11 @@ public sealed class ValueStepper : Component
     public const int MINUS_SPRITE = 47;
 
     /// <summary>The label pictures of the objectives sheet, in sheet order.</summary>
-    public static readonly string[] LABEL_KEYS =
-    {
+    public static readonly ImmutableArray<string> LABEL_KEYS =
+    [
         "SCORE", "GEMS", "MARKERS", "ARMOUR", "LOCK_TILES", "TIME_ENERGY", "POKER", "POKER_RANK", "FREE_PLAY",
         "SKULLS", "NO_SPAWN", "HANGING", "width", "height", "fuckYou", "target", "energy",
-    };
+    ];
 
     public delegate void OnChange(string labelKey);
 
