@@ -282,7 +282,7 @@ public class AnimManager
         panel.collects.Add(flight);
 
         copy.GetComponent<Animator>()?.SetTrigger(name == "poker" ? "coin" : name);
-        level.Engine.Game().Sound.PlaySfx(name + "-collect", 1);
+        level.Engine.Game().Sound.PlaySfx(name + SoundNames.COLLECT_SUFFIX, 1);
     }
 
     /// <summary>A card flying from a matched cell to the next slot of the owner's hand.</summary>

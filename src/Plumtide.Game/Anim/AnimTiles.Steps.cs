@@ -55,7 +55,7 @@ public partial class AnimTiles
             if (g.coin.id == Coin.ID.BLOCK && level.tileGfxs[g.coin.n].AddArmour())
             {
                 g.animator.SetTrigger("hit");
-                level.Engine.Game().Sound.PlaySfx("armour-stamp", 1);
+                level.Engine.Game().Sound.PlaySfx(SoundNames.ARMOUR_STAMP, 1);
             }
         }
 

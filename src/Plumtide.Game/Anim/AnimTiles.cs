@@ -101,7 +101,7 @@ public partial class AnimTiles
                 }
 
                 LockTiles();
-                level.Engine.Game().Sound.PlaySfx("move", 0.25f);
+                level.Engine.Game().Sound.PlaySfx(SoundNames.MOVE, 0.25f);
                 break;
             case ID.WRAP:
                 GetCoinGfxs();
@@ -112,13 +112,13 @@ public partial class AnimTiles
                 }
 
                 LockTiles();
-                level.Engine.Game().Sound.PlaySfx("move", 0.25f);
+                level.Engine.Game().Sound.PlaySfx(SoundNames.MOVE, 0.25f);
                 break;
             case ID.HUMP:
                 GetCoinGfxs();
                 foreach (CoinGfx g in coinGfxs)
                     g.SetMove(CoinGfx.Move.HUMP, dir);
-                level.Engine.Game().Sound.PlaySfx("move", 0.25f);
+                level.Engine.Game().Sound.PlaySfx(SoundNames.MOVE, 0.25f);
                 break;
             case ID.DROP:
                 GetWaitingFor();

@@ -42,7 +42,7 @@ public sealed class GoalsPage
             hit.Color = Color.Clear;
             hit.Rect.Size = new Vector2(layout.width - 8, pitch);
             Button button = row.AddComponent<Button>();
-            button.Pressed += () => button.Engine.Game().Sound.Play("button-down", 1);
+            button.Pressed += () => button.Engine.Game().Sound.Play(SoundNames.BUTTON_DOWN, 1);
             button.Clicked += () => flip(flag);
 
             GameObject lampBox = ScreenWidgets.Box(row, "lamp", new Vector2(layout.Left + 8, 0), new Vector2(10, 10), EditorColours.PANEL, EditorColours.EDGE);

@@ -24,7 +24,7 @@ public sealed class PaletteSlot
         edge = box.RequireComponent<Image>();
         fill = box.RequireChild("fill").RequireComponent<Image>();
         button = box.AddComponent<Button>();
-        button.Pressed += () => button.Engine.Game().Sound.Play("button-down", 1);
+        button.Pressed += () => button.Engine.Game().Sound.Play(SoundNames.BUTTON_DOWN, 1);
         button.Clicked += onClick;
 
         GameObject pic = box.CreateChild("picture");

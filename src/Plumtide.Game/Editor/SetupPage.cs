@@ -176,7 +176,7 @@ public sealed class SetupPage
     {
         GameObject box = ScreenWidgets.Box(parent, name, at, new Vector2(STEP_BUTTON, STEP_BUTTON), EditorColours.SLOT, EditorColours.EDGE);
         Button b = box.AddComponent<Button>();
-        b.Pressed += () => b.Engine.Game().Sound.Play("button-down", 1);
+        b.Pressed += () => b.Engine.Game().Sound.Play(SoundNames.BUTTON_DOWN, 1);
         if (onClick != null)
         {
             b.Clicked += onClick;

@@ -222,7 +222,7 @@ public partial class PlayerControl
             if (timeEnergy && resolved)
             {
                 SetEnergy(ENERGY_TOTAL);
-                level.Engine.Game().Sound.PlaySfx("energy", 2.0f);
+                level.Engine.Game().Sound.PlaySfx(SoundNames.ENERGY, 2.0f);
             }
         }
 

@@ -83,7 +83,7 @@ public sealed class PathButton : Component
         Button? button = GetComponent<Button>();
         if (button != null)
         {
-            button.Pressed += () => Engine.Game().Sound.Play("button-down", 1);
+            button.Pressed += () => Engine.Game().Sound.Play(SoundNames.BUTTON_DOWN, 1);
             button.Clicked += Click;
         }
     }

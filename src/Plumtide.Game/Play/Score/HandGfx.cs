@@ -291,7 +291,7 @@ public sealed partial class HandGfx : EaseGfx
             }
             else
             {
-                sceneObject.Engine.Game().Sound.PlaySfx("poker-fail", 1);
+                sceneObject.Engine.Game().Sound.PlaySfx(SoundNames.POKER_FAIL, 1);
             }
         }
 

@@ -263,7 +263,7 @@ public sealed class ScorePanel : Component
         if (counted)
         {
             SetScoreText(score.Value);
-            Engine.Game().Sound.PlaySfx("box-score", 0.08f);
+            Engine.Game().Sound.PlaySfx(SoundNames.BOX_SCORE, 0.08f);
         }
 
         for (int i = cards.Count - 1; i >= 0; i--)

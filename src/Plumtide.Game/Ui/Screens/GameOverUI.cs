@@ -4,6 +4,7 @@ using Plumtide.Game.Anim;
 using Plumtide.Game.Play;
 using Plumtide.Game.Services;
 using Plumtide.Game.Services.Local;
+using Plumtide.Game.Ui;
 using Plumtide.Platform.Hosting;
 using Plumtide.Platform.Input;
 using Plumtide.Platform.Rendering;
@@ -134,7 +135,7 @@ public sealed class GameOverUI : Component
 
     public void QuitToTitle() => Transition.ToScene(Engine, "Title", 0);
 
-    public void ButtonSound() => Engine.Game().Sound.Play("button-down", 1);
+    public void ButtonSound() => Engine.Game().Sound.Play(SoundNames.BUTTON_DOWN, 1);
 
     public void ShowScores() => ServiceCtrl.ShowLeaderboardUI(Engine);
 }

@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Numerics;
 using Plumtide.Game.Play;
 using Plumtide.Game.Services;
+using Plumtide.Game.Ui;
 using Plumtide.Platform.Hosting;
 using Plumtide.Platform.Input;
 using Plumtide.Platform.Rendering;
@@ -121,7 +122,7 @@ public sealed class MainUI : Component
 
     public void MoreGames() => ServiceCtrl.MoreGames(Engine);
 
-    public void ButtonSound() => Engine.Game().Sound.Play("button-down", 1);
+    public void ButtonSound() => Engine.Game().Sound.Play(SoundNames.BUTTON_DOWN, 1);
 
     private void ConfirmQuit()
     {

@@ -5,6 +5,7 @@ using Plumtide.Game.Anim;
 using Plumtide.Game.Play;
 using Plumtide.Game.Services;
 using Plumtide.Game.Services.Local;
+using Plumtide.Game.Ui;
 using Plumtide.Platform.Hosting;
 using Plumtide.Platform.Input;
 using Plumtide.Platform.Rendering;
@@ -220,7 +221,7 @@ public sealed class TitleUI : Component
         playing = Transition.ToScene(Engine, "Editor", 0);
     }
 
-    public void ButtonSound() => Engine.Game().Sound.Play("button-down", 1);
+    public void ButtonSound() => Engine.Game().Sound.Play(SoundNames.BUTTON_DOWN, 1);
 
     public void OpenSettings()
     {
