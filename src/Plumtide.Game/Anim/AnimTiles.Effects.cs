@@ -35,7 +35,7 @@ public partial class AnimTiles
 
         foreach (Tile t in tapped)
         {
-            Coin c = t.coin!;
+            Coin c = t.HeldCoin;
             CoinGfx g = GfxOf(c);
             g.animator.SetInteger("count", c.count);
             g.animator.SetTrigger("hit");
@@ -87,7 +87,7 @@ public partial class AnimTiles
                 continue;
             foreach (Tile t in m.tiles)
             {
-                Coin c = t.coin!;
+                Coin c = t.HeldCoin;
                 if ((c.coinId & Coin.ID.SKULL) != 0 && (c.prevId & Coin.ID.CAGE) == 0)
                 {
                     t.Death();

@@ -242,7 +242,7 @@ public partial class AnimTiles
     public void GetCoinGfxs()
     {
         foreach (Tile t in tiles)
-            coinGfxs.Add(level.coinGfxs[t.coin!.index]);
+            coinGfxs.Add(level.coinGfxs[t.HeldCoin.index]);
     }
 
     /// <summary>The first cell of the group that another group still animates, or none.</summary>

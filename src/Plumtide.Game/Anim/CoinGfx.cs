@@ -89,7 +89,7 @@ public class CoinGfx : EaseGfx
     /// <summary>The depth of a piece standing in a row.</summary>
     public static float RowZ(int y) => y * DEPTH_SORT_Z + Level.COIN_Z;
 
-    public SpriteRenderer Renderer => renderer!;
+    public SpriteRenderer Renderer => renderer;
 
     /// <summary>Shows the kind and overlays of an id; <see cref="Coin.ID.NONE"/> blanks the piece.</summary>
     public void SetId(Coin.ID id)

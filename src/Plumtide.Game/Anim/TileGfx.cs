@@ -31,7 +31,7 @@ public class TileGfx : Gfx
         UpdateId();
     }
 
-    public SpriteRenderer Floor => renderer!;
+    public SpriteRenderer Floor => renderer;
 
     /// <summary>Builds the overlays from the cell's attributes.</summary>
     public void UpdateId()

@@ -19,6 +19,9 @@ public class Tile
     public int n;
     public int index;
     public Coin? coin;
+
+    /// <summary>The piece on the cell, where the step reading it needs one: an empty cell there names itself.</summary>
+    public Coin HeldCoin => coin ?? throw new InvalidOperationException("cell " + x + "," + y + " holds no piece");
     public int collect;
     public bool harvester;
     public int armour;

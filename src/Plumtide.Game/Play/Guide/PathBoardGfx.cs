@@ -126,7 +126,7 @@ public sealed class PathBoardGfx : EaseGfx
         }
 
         count = DELAY;
-        renderer!.Color = Hidden;
+        renderer.Color = Hidden;
         nodes.Clear();
         pathButton.hiding = true;
         if (!freeCharges)
@@ -189,7 +189,7 @@ public sealed class PathBoardGfx : EaseGfx
             if (nodes.Count == 0)
             {
                 // A new pass from the player piece: the pops give the first step first and the goal twice.
-                renderer!.Color = Color.White;
+                renderer.Color = Color.White;
                 Vector3 at = owner.playerControls[0].coinGfx.sceneObject.LocalPosition;
                 sceneObject.LocalPosition = at;
                 List<PathBoard.Node> path = pathBoard.path!;

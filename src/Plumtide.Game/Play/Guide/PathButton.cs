@@ -165,7 +165,7 @@ public sealed class PathButton : Component
             }
 
             Tile tile = level.board.tiles[n];
-            Coin coin = tile.coin!;
+            Coin coin = tile.HeldCoin;
             coin.SetId(coin.id & ~(Coin.ID.LOCK | Coin.ID.CAGE));
             coin.SetCoinId(Coin.ID.BOMB);
             coin.swapped = false;
