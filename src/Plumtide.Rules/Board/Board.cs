@@ -195,7 +195,7 @@ public partial class Board
                 {
                     foreach (Tile t in m.tiles)
                     {
-                        Coin c = t.coin!;
+                        Coin c = t.HeldCoin;
                         c.InitCoinId(data.coins[c.index], data);
                         t.match = null;
                         t.special = false;
@@ -203,7 +203,7 @@ public partial class Board
                 }
                 foreach (Tile t in harvesting)
                 {
-                    Coin c = t.coin!;
+                    Coin c = t.HeldCoin;
                     c.InitCoinId(data.coins[c.index], data);
                 }
                 found = CheckMatch();

@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace Match3;
 
 /// <summary>
@@ -21,7 +23,11 @@ public class Tile
     public Coin? coin;
 
     /// <summary>The piece on the cell, where the step reading it needs one: an empty cell there names itself.</summary>
-    public Coin HeldCoin => coin ?? throw new InvalidOperationException("cell " + x + "," + y + " holds no piece");
+    public Coin HeldCoin => coin ?? NoPiece();
+
+    // Kept out of line so the getter stays small enough for the matching loops to inline.
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    private Coin NoPiece() => throw new InvalidOperationException("cell " + x + "," + y + " holds no piece");
     public int collect;
     public bool harvester;
     public int armour;
