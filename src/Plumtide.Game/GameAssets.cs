@@ -1,3 +1,4 @@
+using System.Collections.Immutable;
 using Plumtide.Game.Play;
 using Plumtide.Game.Scenes.Prefabs;
 using Plumtide.Game.Ui;
@@ -13,12 +14,12 @@ namespace Plumtide.Game;
 /// </summary>
 public static class GameAssets
 {
-    public static readonly string[] Sheets =
+    public static readonly ImmutableArray<string> Sheets =
     [
         Lib.SPRITES, Lib.POKER_RANKS, SpriteText.FONT_PATH, UiSprites.PATH, ValueStepper.LABEL_SHEET,
     ];
 
-    public static readonly string[] Controllers =
+    public static readonly ImmutableArray<string> Controllers =
     [
         CoinPrefab.CONTROLLER, CardPrefab.CONTROLLER, SlotsInPrefab.CONTROLLER, SlotsOutPrefab.CONTROLLER,
         CollectPrefab.CONTROLLER, Transition.MASK_CONTROLLER,

@@ -19,6 +19,17 @@ public class TileTests
     }
 
     [Fact]
+    public void The_held_piece_of_an_empty_cell_names_the_cell()
+    {
+        Board board = BoardFixture.Lay("RBY", "BYR", "YRB");
+        Assert.Same(board.tiles[4].coin, board.tiles[4].HeldCoin);
+
+        var empty = new Tile(1, 2, Tile.ID.NONE, new CreationCounter());
+        var e = Assert.Throws<InvalidOperationException>(() => empty.HeldCoin);
+        Assert.Equal("cell 1,2 holds no piece", e.Message);
+    }
+
+    [Fact]
     public void Any_lock_count_reads_as_locked()
     {
         var t = new Tile(0, 0, Tile.ID.NONE, new CreationCounter()) { locked = 3 };

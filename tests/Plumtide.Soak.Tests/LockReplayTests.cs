@@ -57,7 +57,7 @@ public class LockReplayTests
     private static bool KeepsAMatchLock(HeadlessRun run)
     {
         Level? level = Level.Of(run.Host.Engine)!;
-        if (run.Host.Engine.Scenes.ActiveSceneName != "Main" || level?.board == null || level.custom == null
+        if (run.Host.Engine.Scenes.ActiveSceneName != "Main" || level == null || !level.HasGame || level.custom == null
             || (level.custom.objective & BoardData.Objective.LOCK_TILES) == 0 || level.animManager.groups.Count > 0)
         {
             return false;

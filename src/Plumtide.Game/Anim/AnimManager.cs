@@ -28,21 +28,19 @@ public class AnimManager
     /// <summary>Ticks the won hand takes to rise off the panel.</summary>
     public const int HAND_RISE_FRAMES = 30;
 
-    public Level level;
+    private Level level;
 
     /// <summary>Live groups in creation order; a chained group always stands behind its starter.</summary>
-    public List<AnimTiles> groups = new();
+    public List<AnimTiles> groups { get; set; } = new();
 
-    public List<Gfx> gfxs = new();
+    public List<Gfx> gfxs { get; set; } = new();
 
     /// <summary>Spreads the speed of collected coins; made by the game's <see cref="RunSeeding.effectsRngFactory"/>.</summary>
-    public Random random;
+    internal Random random;
 
     /// <summary>The seed <see cref="random"/> was made from, and how many draws it has given: a replay's start.</summary>
-    public int randomSeed;
-
-    public long randomDraws;
-
+    public int randomSeed { get; set; }
+    public long randomDraws { get; set; }
     private LibAssets Assets => level.Engine.Game().Assets;
 
     public AnimManager(Level level)
@@ -291,7 +289,7 @@ public class AnimManager
         panel.collects.Add(flight);
 
         copy.GetComponent<Animator>()?.SetTrigger(name == "poker" ? "coin" : name);
-        level.Engine.Game().Sound.PlaySfx(name + "-collect", 1);
+        level.Engine.Game().Sound.PlaySfx(name + SoundNames.COLLECT_SUFFIX, 1);
     }
 
     /// <summary>A card flying from a matched cell to the next slot of the owner's hand.</summary>

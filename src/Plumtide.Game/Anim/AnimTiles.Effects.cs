@@ -30,16 +30,16 @@ public partial class AnimTiles
             manager.CreateDebris((c.prevId & Coin.ID.LOCK) != 0 ? "lock-cage" : "cage", c.x, c.y);
             if ((c.coinId & (Coin.ID.NUKE | Coin.ID.BOMB | Coin.ID.GEM)) == 0)
                 g.SpinCoin(dir, true);
-            level.Engine.Game().Sound.PlaySfx("cage-hit", 1);
+            level.Engine.Game().Sound.PlaySfx(SoundNames.CAGE_HIT, 1);
         }
 
         foreach (Tile t in tapped)
         {
-            Coin c = t.coin!;
+            Coin c = t.HeldCoin;
             CoinGfx g = GfxOf(c);
             g.animator.SetInteger("count", c.count);
             g.animator.SetTrigger("hit");
-            level.Engine.Game().Sound.PlaySfx("die-hit", 1);
+            level.Engine.Game().Sound.PlaySfx(SoundNames.DIE_HIT, 1);
         }
 
         foreach (CoinGfx g in coinGfxs)
@@ -48,12 +48,12 @@ public partial class AnimTiles
             if ((id & Coin.ID.BOMB) != 0)
             {
                 Explode(g, "bomb");
-                level.Engine.Game().Sound.PlaySfx("bomb-hit", 1);
+                level.Engine.Game().Sound.PlaySfx(SoundNames.BOMB_HIT, 1);
             }
             else if ((id & Coin.ID.NUKE) != 0)
             {
                 Explode(g, "nuke");
-                level.Engine.Game().Sound.PlaySfx("nuke-hit", 1);
+                level.Engine.Game().Sound.PlaySfx(SoundNames.NUKE_HIT, 1);
             }
             else if ((id & Coin.ID.GEM) != 0)
             {
@@ -63,16 +63,16 @@ public partial class AnimTiles
             else if ((id & Coin.ID.DIE) != 0)
             {
                 g.animator.SetTrigger("death");
-                level.Engine.Game().Sound.PlaySfx("die-hit", 1);
+                level.Engine.Game().Sound.PlaySfx(SoundNames.DIE_HIT, 1);
             }
             else if ((id & Coin.ID.SLOTS) != 0)
             {
-                level.Engine.Game().Sound.PlaySfx("match-spin", 2);
+                level.Engine.Game().Sound.PlaySfx(SoundNames.MATCH_SPIN, 2);
             }
             else
             {
                 g.SpinCoin(dir, true);
-                level.Engine.Game().Sound.PlaySfx("match-spin", 2);
+                level.Engine.Game().Sound.PlaySfx(SoundNames.MATCH_SPIN, 2);
             }
         }
 
@@ -87,7 +87,7 @@ public partial class AnimTiles
                 continue;
             foreach (Tile t in m.tiles)
             {
-                Coin c = t.coin!;
+                Coin c = t.HeldCoin;
                 if ((c.coinId & Coin.ID.SKULL) != 0 && (c.prevId & Coin.ID.CAGE) == 0)
                 {
                     t.Death();
@@ -97,7 +97,7 @@ public partial class AnimTiles
         }
 
         if (deathTiles.Count > 0)
-            level.Engine.Game().Sound.PlaySfx("skull-death", 1);
+            level.Engine.Game().Sound.PlaySfx(SoundNames.SKULL_DEATH, 1);
 
         matchState = MatchStates.SPIN;
         count = SPIN_DELAY;
@@ -135,24 +135,24 @@ public partial class AnimTiles
             {
                 g.SetId(id & ~Coin.ID.CAGE);
                 manager.CreateDebris("cage", g.coin.x, g.coin.y);
-                level.Engine.Game().Sound.PlaySfx("cage-hit", 0.5f);
+                level.Engine.Game().Sound.PlaySfx(SoundNames.CAGE_HIT, 0.5f);
             }
             else if ((id & Coin.ID.DIE) != 0)
             {
                 g.animator.SetInteger("count", 0);
                 g.animator.SetTrigger("hit");
-                level.Engine.Game().Sound.PlaySfx("die-hit", 0.5f);
+                level.Engine.Game().Sound.PlaySfx(SoundNames.DIE_HIT, 0.5f);
             }
 
             if ((id & Coin.ID.BOMB) != 0)
             {
                 Explode(g, "bomb");
-                level.Engine.Game().Sound.PlaySfx("bomb-hit", 0.5f);
+                level.Engine.Game().Sound.PlaySfx(SoundNames.BOMB_HIT, 0.5f);
             }
             else if ((id & Coin.ID.NUKE) != 0)
             {
                 Explode(g, "nuke");
-                level.Engine.Game().Sound.PlaySfx("nuke-hit", 0.5f);
+                level.Engine.Game().Sound.PlaySfx(SoundNames.NUKE_HIT, 0.5f);
             }
             else if ((id & Coin.ID.GEM) != 0)
             {
@@ -162,11 +162,11 @@ public partial class AnimTiles
             else if ((id & Coin.ID.DIE) != 0)
             {
                 g.animator.SetTrigger("death");
-                level.Engine.Game().Sound.PlaySfx("die-hit", 0.5f);
+                level.Engine.Game().Sound.PlaySfx(SoundNames.DIE_HIT, 0.5f);
             }
             else if ((id & Coin.ID.SLOTS) != 0)
             {
-                level.Engine.Game().Sound.PlaySfx("match-spin", 1);
+                level.Engine.Game().Sound.PlaySfx(SoundNames.MATCH_SPIN, 1);
             }
             else if ((id & Coin.ID.BLOCK) == 0)
             {
@@ -210,7 +210,7 @@ public partial class AnimTiles
                 case Coin.ID.DIE:
                     Collect(p, "coin", 7);
                     manager.CreateDebris("die", c.x, c.y);
-                    level.Engine.Game().Sound.PlaySfx("cage-hit", 1);
+                    level.Engine.Game().Sound.PlaySfx(SoundNames.CAGE_HIT, 1);
                     break;
                 default:
                     Collect(p, "coin", 1);
@@ -267,7 +267,7 @@ public partial class AnimTiles
                 case Coin.ID.PLAYER:
                     Collect(p, "coin", (owner?.energy ?? 0) + 1);
                     manager.CreateDebris("die", c.x, c.y);
-                    level.Engine.Game().Sound.PlaySfx("cage-hit", 1);
+                    level.Engine.Game().Sound.PlaySfx(SoundNames.CAGE_HIT, 1);
                     break;
                 case Coin.ID.GEM:
                     Collect(p, "gem", 1);
@@ -279,12 +279,12 @@ public partial class AnimTiles
                 case Coin.ID.BLOCK:
                     Collect(p, "coin", 11);
                     manager.CreateDebris("cage", c.x, c.y);
-                    level.Engine.Game().Sound.PlaySfx("cage-hit", 1);
+                    level.Engine.Game().Sound.PlaySfx(SoundNames.CAGE_HIT, 1);
                     break;
                 case Coin.ID.DIE:
                     Collect(p, "coin", 7);
                     manager.CreateDebris("die", c.x, c.y);
-                    level.Engine.Game().Sound.PlaySfx("cage-hit", 1);
+                    level.Engine.Game().Sound.PlaySfx(SoundNames.CAGE_HIT, 1);
                     break;
                 default:
                     Collect(p, "coin", 1);

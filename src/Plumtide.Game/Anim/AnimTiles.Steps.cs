@@ -55,7 +55,7 @@ public partial class AnimTiles
             if (g.coin.id == Coin.ID.BLOCK && level.tileGfxs[g.coin.n].AddArmour())
             {
                 g.animator.SetTrigger("hit");
-                level.Engine.Game().Sound.PlaySfx("armour-stamp", 1);
+                level.Engine.Game().Sound.PlaySfx(SoundNames.ARMOUR_STAMP, 1);
             }
         }
 
@@ -71,7 +71,7 @@ public partial class AnimTiles
         GetCoinGfxs();
         var spawnGfxs = new List<CoinGfx>(spawnTiles.Count);
         foreach (Tile t in spawnTiles)
-            spawnGfxs.Add(level.coinGfxs[t.coin!.index]);
+            spawnGfxs.Add(level.coinGfxs[t.HeldCoin.index]);
 
         Board board = level.board;
         board.DropCoins(tiles, spawnTiles);
@@ -82,7 +82,7 @@ public partial class AnimTiles
             while (t.inlet != null)
             {
                 t = t.inlet;
-                level.coinGfxs[t.coin!.index].moveDelay += CoinGfx.DROP_FRAMES;
+                level.coinGfxs[t.HeldCoin.index].moveDelay += CoinGfx.DROP_FRAMES;
             }
 
             g.sceneObject.LocalPosition = level.TilePosition(t.x, t.y - 1, Play.Level.COIN_Z);

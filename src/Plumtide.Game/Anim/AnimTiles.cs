@@ -37,25 +37,25 @@ public partial class AnimTiles
     /// <summary>Ticks a bomb's or nuke's explosion object lives before it removes itself.</summary>
     public const int BLAST_FRAMES = 20;
 
-    public AnimManager manager;
-    public ID id;
-    public int count;
-    public bool complete;
-    public bool paused;
-    public MatchStates matchState;
-    public Player.Dir dir;
-    public List<CoinGfx> coinGfxs;
-    public List<Tile> tiles;
-    public List<Tile> spawnTiles = new();
-    public List<Tile> deathTiles = new();
-    public List<Tile> tapped = new();
-    public List<Coin> specials = new();
-    public List<Coin> caged = new();
-    public List<Match> matches = new();
-    public Tile? waitingFor;
-    public AnimTiles? activates;
-    public PlayerControl? owner;
-    public Level level;
+    private AnimManager manager;
+    public ID id { get; set; }
+    internal int count;
+    public bool complete { get; set; }
+    public bool paused { get; set; }
+    internal MatchStates matchState;
+    public Player.Dir dir { get; set; }
+    internal List<CoinGfx> coinGfxs;
+    public List<Tile> tiles { get; set; }
+    public List<Tile> spawnTiles { get; set; } = new();
+    internal List<Tile> deathTiles = new();
+    public List<Tile> tapped { get; set; } = new();
+    public List<Coin> specials { get; set; } = new();
+    public List<Coin> caged { get; set; } = new();
+    public List<Match> matches { get; set; } = new();
+    private Tile? waitingFor;
+    public AnimTiles? activates { get; set; }
+    public PlayerControl? owner { get; set; }
+    private Level level;
 
     public AnimTiles(ID id, List<Tile> tiles, AnimManager manager, Level level)
     {
@@ -101,7 +101,7 @@ public partial class AnimTiles
                 }
 
                 LockTiles();
-                level.Engine.Game().Sound.PlaySfx("move", 0.25f);
+                level.Engine.Game().Sound.PlaySfx(SoundNames.MOVE, 0.25f);
                 break;
             case ID.WRAP:
                 GetCoinGfxs();
@@ -112,13 +112,13 @@ public partial class AnimTiles
                 }
 
                 LockTiles();
-                level.Engine.Game().Sound.PlaySfx("move", 0.25f);
+                level.Engine.Game().Sound.PlaySfx(SoundNames.MOVE, 0.25f);
                 break;
             case ID.HUMP:
                 GetCoinGfxs();
                 foreach (CoinGfx g in coinGfxs)
                     g.SetMove(CoinGfx.Move.HUMP, dir);
-                level.Engine.Game().Sound.PlaySfx("move", 0.25f);
+                level.Engine.Game().Sound.PlaySfx(SoundNames.MOVE, 0.25f);
                 break;
             case ID.DROP:
                 GetWaitingFor();
@@ -242,7 +242,7 @@ public partial class AnimTiles
     public void GetCoinGfxs()
     {
         foreach (Tile t in tiles)
-            coinGfxs.Add(level.coinGfxs[t.coin!.index]);
+            coinGfxs.Add(level.coinGfxs[t.HeldCoin.index]);
     }
 
     /// <summary>The first cell of the group that another group still animates, or none.</summary>

@@ -14,7 +14,7 @@ public sealed class BackgroundSquares : Component
     public static readonly Vector2 SIZE = new(32, 32);
 
     /// <summary>The tiled background sprite; set in the scene.</summary>
-    public SpriteRenderer sprite = null!;
+    internal SpriteRenderer sprite { get => field ?? throw NotSet.Of(this); set; }
 
     /// <summary>Builds the background object with its tiled renderer at the back of the "Default" layer.</summary>
     public static BackgroundSquares Create(Scene scene, Sprite square, GameObject? parent = null)

@@ -9,14 +9,14 @@ namespace Plumtide.Game.Anim;
 /// </summary>
 public class BezierGfx : Gfx
 {
-    public int startCount;
-    public int endCount;
-    public float t;
-    public Vector3 start;
-    public Vector3 dest;
-    public Vector3 startAnchor;
-    public Vector3 destAnchor;
-    public float speed;
+    internal int startCount;
+    public int endCount { get; set; }
+    internal float t;
+    private Vector3 start;
+    internal Vector3 dest;
+    private Vector3 startAnchor;
+    private Vector3 destAnchor;
+    internal float speed;
 
     public BezierGfx(Vector3 start, Vector3 dest, Vector3 startAnchor, Vector3 destAnchor, float speed,
         GameObject sceneObject, int startDelay, int endDelay)

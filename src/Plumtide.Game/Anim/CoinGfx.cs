@@ -1,3 +1,4 @@
+using System.Collections.Frozen;
 using System.Numerics;
 using Match3;
 using Plumtide.Game.Play;
@@ -57,18 +58,18 @@ public class CoinGfx : EaseGfx
         [Coin.ID.BLOCK] = true,
         [Coin.ID.DIE] = true,
         [Coin.ID.GLASS] = true,
-    };
+    }.ToFrozenDictionary();
 
-    public Animator animator;
-    public Animator? slotsInAnim;
-    public Animator? slotsOutAnim;
-    public Coin coin;
-    public PlayerControl? playerControl;
-    public SpriteRenderer? marker;
-    public SpriteRenderer? cage;
-    public int moveDelay;
-    public float zIndex;
-    public Move move;
+    public Animator animator { get; set; }
+    internal Animator? slotsInAnim;
+    private Animator? slotsOutAnim;
+    public Coin coin { get; set; }
+    public PlayerControl? playerControl { get; set; }
+    internal SpriteRenderer? marker;
+    public SpriteRenderer? cage { get; set; }
+    public int moveDelay { get; set; }
+    public float zIndex { get; set; }
+    private Move move;
 
     public CoinGfx(Coin coin, Level level)
     {
@@ -88,7 +89,7 @@ public class CoinGfx : EaseGfx
     /// <summary>The depth of a piece standing in a row.</summary>
     public static float RowZ(int y) => y * DEPTH_SORT_Z + Level.COIN_Z;
 
-    public SpriteRenderer Renderer => renderer!;
+    public SpriteRenderer Renderer => renderer;
 
     /// <summary>Shows the kind and overlays of an id; <see cref="Coin.ID.NONE"/> blanks the piece.</summary>
     public void SetId(Coin.ID id)

@@ -12,11 +12,11 @@ public class EaseGfx : Gfx
     /// <summary>t ticks elapsed, b start value, c total change, d duration in ticks.</summary>
     public delegate double Ease(double t, double b, double c, double d);
 
-    public Vector3 start;
-    public Vector3 dest;
-    public float t;
-    public float steps;
-    public Ease ease = Easing.Linear;
+    public Vector3 start { get; set; }
+    public Vector3 dest { get; set; }
+    public float t { get; set; }
+    public float steps { get; set; }
+    public Ease ease { get; set; } = Easing.Linear;
 
     /// <summary>An empty mover; the subclass sets <see cref="Gfx.sceneObject"/> and calls SetMove later.</summary>
     public EaseGfx()
@@ -49,9 +49,9 @@ public class EaseGfx : Gfx
         t++;
         // An axis that does not move never calls the curve, so pos keeps the start value exactly there.
         if (start.X != dest.X)
-            pos.X = (float)ease(t, start.X, dest.X - start.X, steps);
+            pos = pos with { X = (float)ease(t, start.X, dest.X - start.X, steps) };
         if (start.Y != dest.Y)
-            pos.Y = (float)ease(t, start.Y, dest.Y - start.Y, steps);
+            pos = pos with { Y = (float)ease(t, start.Y, dest.Y - start.Y, steps) };
         WriteSnapped(MathF.Round(pos.X, MidpointRounding.ToEven), MathF.Round(pos.Y, MidpointRounding.ToEven));
         return t >= steps;
     }

@@ -21,20 +21,22 @@ public class Gfx
 
     /// <summary>The level this moves for: scale, sprite pool and templates come from it. Set by the constructors
     /// that need it, or by the maker of a pooled mover; movers of the menus have none.</summary>
-    public Level level = null!;
+    public Level level { get => field ?? throw NotSet.Of(this); set; }
 
-    public bool active;
+    public bool active { get; set; }
 
     /// <summary>The object moved; set by every constructor, or by the subclass before its first move.</summary>
-    public GameObject sceneObject = null!;
+    public GameObject sceneObject { get => field ?? throw NotSet.Of(this); set; }
 
     /// <summary>Only needed when the object came from the level's sprite pool.</summary>
-    public SpriteRenderer renderer = null!;
+    public SpriteRenderer renderer { get => pooledRenderer ?? throw NotSet.Of(this); set => pooledRenderer = value; }
+
+    private SpriteRenderer? pooledRenderer;
 
     /// <summary>Exact, unsnapped local position from the last tick.</summary>
-    public Vector3 pos;
+    public Vector3 pos { get; set; }
 
-    public KillMethod killMethod;
+    public KillMethod killMethod { get; set; }
 
     /// <summary>The level's game's sprites by name.</summary>
     protected LibAssets Assets => level.Engine.Game().Assets;
@@ -52,8 +54,8 @@ public class Gfx
                 sceneObject.Destroy();
                 break;
             case KillMethod.LEVEL_SPRITE_POOL:
-                if (renderer != null)
-                    level.DestroySpriteObj(renderer, pool);
+                if (pooledRenderer != null)
+                    level.DestroySpriteObj(pooledRenderer, pool);
                 break;
         }
     }

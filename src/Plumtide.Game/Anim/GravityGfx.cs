@@ -12,10 +12,10 @@ public class GravityGfx : Gfx
     /// <summary>Below this snapped y the piece is out of sight for good.</summary>
     public const float OFF_SCREEN_Y = -100;
 
-    public bool killOffScreen;
-    public Vector3 gravity;
-    public Vector3 speed;
-    public Vector3 damping;
+    private bool killOffScreen;
+    private Vector3 gravity;
+    internal Vector3 speed;
+    private Vector3 damping;
 
     /// <summary>The object is not moved here: its creator has already put it at pos.</summary>
     public GravityGfx(SpriteRenderer renderer, Vector3 pos, Vector3 speed, Vector3 damping, Vector3 gravity)

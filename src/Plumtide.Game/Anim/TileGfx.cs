@@ -12,11 +12,11 @@ namespace Plumtide.Game.Anim;
 /// </summary>
 public class TileGfx : Gfx
 {
-    public SpriteRenderer? armour;
-    public SpriteRenderer? inlet;
-    public SpriteRenderer? harvester;
-    public SpriteRenderer reach;
-    public Tile tile;
+    internal SpriteRenderer? armour;
+    internal SpriteRenderer? inlet;
+    internal SpriteRenderer? harvester;
+    public SpriteRenderer reach { get; set; }
+    private Tile tile;
 
     public TileGfx(Tile tile, Level level)
     {
@@ -31,7 +31,7 @@ public class TileGfx : Gfx
         UpdateId();
     }
 
-    public SpriteRenderer Floor => renderer!;
+    public SpriteRenderer Floor => renderer;
 
     /// <summary>Builds the overlays from the cell's attributes.</summary>
     public void UpdateId()

@@ -5,7 +5,7 @@ namespace Plumtide.Game.Anim;
 /// <summary>Removes the object it sits on after a number of ticks (explosions, the last cards of a hand).</summary>
 public sealed class WaitDestroyObj : Component
 {
-    public int count;
+    private int count;
 
     public void SetDelay(int delay) => count = delay;
 

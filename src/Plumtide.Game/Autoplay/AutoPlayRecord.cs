@@ -9,10 +9,10 @@ public sealed class AutoPlayRecord
     public readonly List<int> scores = new();
 
     /// <summary>Moves asked for (each a key press).</summary>
-    public int moves;
+    public int moves { get; set; }
 
     /// <summary>Games given up with the X key because every direction stayed blocked.</summary>
-    public int givenUp;
+    public int givenUp { get; set; }
 
     public int Games => scores.Count;
 

@@ -1,3 +1,4 @@
+using System.Collections.Immutable;
 using System.Numerics;
 using Match3;
 using Plumtide.Game.Play;
@@ -31,8 +32,8 @@ public sealed class AutoPlayer : IInputDriver
     /// <summary>Ticks between two presses on a menu screen, so a transition can start before the next.</summary>
     public const int MENU_PAUSE = 30;
 
-    private static readonly Key[] Arrows = { Key.Up, Key.Right, Key.Down, Key.Left };
-    private static readonly Key[] Letters = { Key.W, Key.D, Key.S, Key.A };
+    private static readonly ImmutableArray<Key> Arrows = [Key.Up, Key.Right, Key.Down, Key.Left];
+    private static readonly ImmutableArray<Key> Letters = [Key.W, Key.D, Key.S, Key.A];
 
     private readonly Engine engine;
     private readonly Random random;
@@ -156,7 +157,7 @@ public sealed class AutoPlayer : IInputDriver
     private void PlayTurn()
     {
         Level? level = Level.Of(engine);
-        if (level == null || level.board == null || level.player0 == null || level.animManager == null)
+        if (level == null || !level.HasGame)
         {
             return;
         }

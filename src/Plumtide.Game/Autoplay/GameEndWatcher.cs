@@ -20,7 +20,7 @@ public sealed class GameEndWatcher
     public void Observe(Engine engine)
     {
         Level? level = Level.Of(engine);
-        if (level?.board == null || level.player0 == null || ReferenceEquals(level.board, endedBoard))
+        if (level == null || !level.HasGame || ReferenceEquals(level.board, endedBoard))
         {
             return;
         }

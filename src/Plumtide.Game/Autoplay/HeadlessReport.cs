@@ -16,17 +16,17 @@ public sealed class HeadlessReport
     private readonly Dictionary<string, int> seen = new(StringComparer.Ordinal);
     private readonly List<int> repeats = new();
 
-    public long ticks;
+    public long ticks { get; set; }
 
     /// <summary>The seed every generator of the run followed from: the same seed plays the same run.</summary>
-    public uint seed;
-    public TimeSpan elapsed;
-    public int faultCount;
-    public int errorLines;
-    public int storedChecks;
-    public string? crash;
-    public AutoPlayRecord record = new();
-    public MoveChooser? chooser;
+    public uint seed { get; set; }
+    public TimeSpan elapsed { get; set; }
+    private int faultCount;
+    public int errorLines { get; set; }
+    public int storedChecks { get; set; }
+    public string? crash { get; set; }
+    public AutoPlayRecord record { get; set; } = new();
+    public MoveChooser? chooser { get; set; }
 
     /// <summary>No fault, no "ERROR!" line and no crash.</summary>
     public bool Sound => faultCount == 0 && crash == null;

@@ -25,19 +25,19 @@ public sealed class MoveChooser
     public MoveChooser(Random random) => this.random = random;
 
     /// <summary>Moves taken from the level's own search.</summary>
-    public int fromGuide;
+    public int fromGuide { get; set; }
 
     /// <summary>Moves taken from a search of our own.</summary>
-    public int fromSearch;
+    public int fromSearch { get; set; }
 
     /// <summary>Later moves of a way already found.</summary>
-    public int fromPlan;
+    public int fromPlan { get; set; }
 
     /// <summary>Moves picked at random because no way was found.</summary>
-    public int atRandom;
+    public int atRandom { get; set; }
 
     /// <summary>Moves made at random on purpose, although a way might have been found.</summary>
-    public int mistakes;
+    public int mistakes { get; set; }
 
     public Player.Dir Next(Level level, PlayerControl pc)
     {

@@ -34,11 +34,12 @@ public sealed class PlayInvariants
     /// <summary>The first broken rule of the level's game, or null when it is sound.</summary>
     public string? Problem(Level level)
     {
-        Board board = level.board;
-        if (board == null)
+        if (!level.HasGame)
         {
             return null;
         }
+
+        Board board = level.board;
 
         int length = board.length;
         if (board.tiles.Length != length || board.coins.Length != length)
@@ -123,7 +124,7 @@ public sealed class PlayInvariants
 
         // A cash-in leaves its sweep's locks on the board for good; in play nothing else may outlive its group.
         bool playing = level.state == Level.State.PLAY || level.state == Level.State.TUTORIAL;
-        if (playing && level.animManager != null && level.animManager.groups.Count == 0)
+        if (playing && level.animManager.groups.Count == 0)
         {
             for (int i = 0; i < length; i++)
             {
@@ -154,8 +155,8 @@ public sealed class PlayInvariants
             }
         }
 
-        List<AnimTiles>? groups = level.animManager?.groups;
-        if (groups == null || groups.Count == 0)
+        List<AnimTiles> groups = level.animManager.groups;
+        if (groups.Count == 0)
         {
             keptMatches.Clear();
             return;

@@ -1,3 +1,4 @@
+using System.Collections.Immutable;
 using System.Numerics;
 using Plumtide.Platform.Hosting;
 using Plumtide.Platform.Input;
@@ -15,15 +16,15 @@ namespace Plumtide.Game.Autoplay;
 /// </summary>
 public sealed class RandomPlayer : IInputDriver
 {
-    private static readonly Key[] Moves =
-    {
+    private static readonly ImmutableArray<Key> Moves =
+    [
         Key.Up, Key.Right, Key.Down, Key.Left, Key.W, Key.A, Key.S, Key.D,
         Key.GamepadDPadUp, Key.GamepadDPadRight, Key.GamepadDPadDown, Key.GamepadDPadLeft,
-    };
+    ];
 
-    private static readonly Key[] Menu = { Key.Space, Key.Escape, Key.Enter, Key.GamepadA, Key.GamepadB, Key.GamepadBack, Key.H, Key.U };
+    private static readonly ImmutableArray<Key> Menu = [Key.Space, Key.Escape, Key.Enter, Key.GamepadA, Key.GamepadB, Key.GamepadBack, Key.H, Key.U];
 
-    private static readonly Key[] Rare = { Key.R, Key.Z, Key.C, Key.X };
+    private static readonly ImmutableArray<Key> Rare = [Key.R, Key.Z, Key.C, Key.X];
 
     private readonly Engine engine;
     private readonly Random random;
@@ -38,7 +39,7 @@ public sealed class RandomPlayer : IInputDriver
     }
 
     /// <summary>Gestures started so far.</summary>
-    public int gestures;
+    private int gestures;
 
     public void BeforeTick()
     {
@@ -144,7 +145,7 @@ public sealed class RandomPlayer : IInputDriver
 
     private void Then(int waitAfter, Action act) => script.Enqueue((waitAfter, act));
 
-    private T Pick<T>(T[] items) => items[random.Next(items.Length)];
+    private T Pick<T>(ImmutableArray<T> items) => items[random.Next(items.Length)];
 
     private void Tap(Key key)
     {

@@ -16,7 +16,7 @@ public sealed class StoredGameCheck
     private Board? sideFor;
 
     /// <summary>Still boards compared so far.</summary>
-    public int checkedBoards;
+    public int checkedBoards { get; set; }
 
     /// <summary>How the stored game differs from the level's board, or null when it reads back identical.</summary>
     public string? Difference(Level level, IPreferenceStore prefs) =>

@@ -7,8 +7,7 @@ namespace Plumtide.Game.Daily;
 public sealed class DailySlot
 {
     /// <summary>The day of the board of the day this holds ("yyyy-MM-dd"); empty for the standard game.</summary>
-    public string day = string.Empty;
-
-    public Dictionary<string, string> strings = new();
-    public Dictionary<string, int> ints = new();
+    public string day { get; set; } = string.Empty;
+    public Dictionary<string, string> strings { get; set; } = new();
+    public Dictionary<string, int> ints { get; set; } = new();
 }

@@ -20,8 +20,8 @@ public sealed class EditedBoard
 
     private const Coin.ID ADD_ONS = Coin.ID.MARKER | Coin.ID.LOCK | Coin.ID.CAGE;
 
-    public BoardData data;
-    public Board board;
+    public BoardData data { get; set; }
+    public Board board { get; set; }
     public readonly EditHistory history = new();
 
     /// <summary>The rules the edited boards are built with: the running game's, so they count among its boards.</summary>

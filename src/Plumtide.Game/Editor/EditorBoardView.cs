@@ -25,11 +25,11 @@ public sealed class EditorBoardView
 
     private sealed class CellSprites
     {
-        public SpriteRenderer floor = null!;
-        public SpriteRenderer armour = null!;
-        public SpriteRenderer piece = null!;
-        public SpriteRenderer cage = null!;
-        public SpriteRenderer marker = null!;
+        public SpriteRenderer floor { get => field ?? throw NotSet.Of(this); set; }
+        public SpriteRenderer armour { get => field ?? throw NotSet.Of(this); set; }
+        public SpriteRenderer piece { get => field ?? throw NotSet.Of(this); set; }
+        public SpriteRenderer cage { get => field ?? throw NotSet.Of(this); set; }
+        public SpriteRenderer marker { get => field ?? throw NotSet.Of(this); set; }
     }
 
     public EditorBoardView(Scene scene)

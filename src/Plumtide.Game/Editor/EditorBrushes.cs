@@ -1,3 +1,4 @@
+using System.Collections.Immutable;
 using Match3;
 
 namespace Plumtide.Game.Editor;
@@ -21,11 +22,11 @@ public static class EditorBrushes
 
     public static readonly EditorBrush HARVESTER = EditorBrush.Attribute(Tile.ID.HARVESTER, "harvester", "tile-harvester");
 
-    public static readonly IReadOnlyList<EditorBrush> ADD_ONS = new[] { CAGE, LOCK, MARKER };
+    public static readonly IReadOnlyList<EditorBrush> ADD_ONS = ImmutableArray.Create(CAGE, LOCK, MARKER);
 
-    public static readonly IReadOnlyList<EditorBrush> ATTRIBUTES = new[] { LOCKED, ARMOUR, HARVESTER };
+    public static readonly IReadOnlyList<EditorBrush> ATTRIBUTES = ImmutableArray.Create(LOCKED, ARMOUR, HARVESTER);
 
-    public static readonly IReadOnlyList<EditorBrush> ALL = PIECES.Concat(ADD_ONS).Concat(ATTRIBUTES).ToArray();
+    public static readonly IReadOnlyList<EditorBrush> ALL = PIECES.Concat(ADD_ONS).Concat(ATTRIBUTES).ToImmutableArray();
 
     /// <summary>The brush a new editor starts with.</summary>
     public static EditorBrush First => PIECES[0];
@@ -59,6 +60,6 @@ public static class EditorBrushes
         list.Add(EditorBrush.Piece(Coin.ID.INIT, "random colour", "coin-init"));
         list.Add(EditorBrush.Piece(Coin.ID.PLAY, "random spawn", "coin-play"));
         list.Add(EditorBrush.Start());
-        return list;
+        return list.ToImmutableArray();
     }
 }

@@ -68,8 +68,8 @@ public sealed class EditorMessage
         float h = (lines * LINE) + 6;
         text.height = lines * LINE;
         text.UpdateText();
-        box.GetComponent<Image>()!.Rect.Size = new Vector2(layout.width - 4, h);
-        box.FindChild("fill")!.GetComponent<Image>()!.Rect.Size = new Vector2(layout.width - 6, h - 2);
+        box.RequireComponent<Image>().Rect.Size = new Vector2(layout.width - 4, h);
+        box.RequireChild("fill").RequireComponent<Image>().Rect.Size = new Vector2(layout.width - 6, h - 2);
         box.LocalPosition = new Vector3(0, layout.Bottom + 2 + (h / 2), 0);
     }
 
@@ -90,7 +90,7 @@ public sealed class EditorMessage
     }
 
     /// <summary>Whether a world point lies on the box (a press there dismisses it rather than painting).</summary>
-    public bool Covers(Vector2 world) => Shown && box.GetComponent<LayoutRect>()!.Contains(world);
+    public bool Covers(Vector2 world) => Shown && box.RequireComponent<LayoutRect>().Contains(world);
 
     /// <summary>The bitmap font has letters, digits and a little punctuation; anything else reads as a space.</summary>
     public static string ForFont(string message)

@@ -12,19 +12,19 @@ namespace Plumtide.Game.Editor;
 public sealed class EditorSession(Engine engine)
 {
     /// <summary>Where "filename.xml" and "bundle.xml" live; null keeps no files (set by the game's start).</summary>
-    public string? folder;
+    public string? folder { get; set; }
 
-    public EditedBoard? edited;
-    public EditorBrush brush = EditorBrushes.First;
+    internal EditedBoard? edited;
+    public EditorBrush brush { get; set; } = EditorBrushes.First;
 
     /// <summary>The last piece kind chosen, which the fill uses and the palette's chooser shows.</summary>
-    public EditorBrush piece = EditorBrushes.First;
+    public EditorBrush piece { get; set; } = EditorBrushes.First;
 
-    public int cursor;
-    public EditorPage page = EditorPage.BOARD;
+    public int cursor { get; set; }
+    public EditorPage page { get; set; } = EditorPage.BOARD;
 
     /// <summary>The bundle's board last opened or added, or -1.</summary>
-    public int bundleIndex = -1;
+    public int bundleIndex { get; set; } = -1;
 
     /// <summary>The board as a file last held it (or as it began), to tell whether leaving loses work.</summary>
     private string? savedText;

@@ -29,34 +29,30 @@ public sealed class EditorUI : Component
     public const int STROKE_SAMPLES_PER_CELL = 4;
 
     // Set in the scene.
-    public Camera cam = null!;
-    public BackgroundSquares? backgroundSquares;
+    internal Camera cam { get => field ?? throw NotSet.Of(this); set; }
+    private BackgroundSquares? backgroundSquares;
 
     /// <summary>The scene's popup layer, for the question asked before unsaved changes are left.</summary>
-    public Dialog? dialog;
+    internal Dialog? dialog { get; set; }
 
-    public EditorLayout layout;
-    public EditorBoardView view = null!;
-    public EditorPalette palette = null!;
-    public KindChooser chooser = null!;
-    public GoalsPage goals = null!;
-    public SetupPage setup = null!;
-    public EditorMessage message = null!;
-    public SpriteText status = null!;
-    public Button homeButton = null!;
-    public Button undoButton = null!;
+    internal EditorLayout layout;
+    internal EditorBoardView view { get => field ?? throw NotSet.Of(this); set; }
+    internal EditorPalette palette { get => field ?? throw NotSet.Of(this); set; }
+    internal KindChooser chooser { get => field ?? throw NotSet.Of(this); set; }
+    internal GoalsPage goals { get => field ?? throw NotSet.Of(this); set; }
+    internal SetupPage setup { get => field ?? throw NotSet.Of(this); set; }
+    internal EditorMessage message { get => field ?? throw NotSet.Of(this); set; }
+    private SpriteText status { get => field ?? throw NotSet.Of(this); set; }
+    internal Button homeButton { get => field ?? throw NotSet.Of(this); set; }
+    internal Button undoButton { get => field ?? throw NotSet.Of(this); set; }
     public readonly Dictionary<EditorPage, Button> tabs = new();
 
     /// <summary>True once the screen is on its way to another scene: no more edits.</summary>
-    public bool leaving;
+    internal bool leaving;
 
-    private GameObject canvas = null!;
-    private GameObject boardPage = null!;
-    private bool mouseStroke;
-    private bool keyStroke;
-    private int lastCell = -1;
-    private Vector2 lastPoint;
-    private bool cursorShown;
+    private GameObject canvas { get => field ?? throw NotSet.Of(this); set; }
+    private GameObject boardPage { get => field ?? throw NotSet.Of(this); set; }
+    internal bool cursorShown;
     private int? bundleCount;
 
     public static EditorUI Create(Scene scene, Camera cam, BackgroundSquares background, Dialog? dialog = null)
@@ -97,10 +93,10 @@ public sealed class EditorUI : Component
             return;
         }
 
-        ReadKeys();
+        Keys.ReadKeys();
         if (!leaving && Session.page == EditorPage.BOARD && !chooser.IsOpen)
         {
-            ReadPointer();
+            Keys.ReadPointer();
         }
     }
 
@@ -142,7 +138,7 @@ public sealed class EditorUI : Component
     public void ShowPage(EditorPage page)
     {
         Edited.EndStroke();
-        mouseStroke = keyStroke = false;
+        Keys.DropStrokes();
         chooser.Close();
         Session.page = page;
         boardPage.SetActive(page == EditorPage.BOARD);
@@ -259,7 +255,7 @@ public sealed class EditorUI : Component
 
     public void Undo()
     {
-        mouseStroke = keyStroke = false;
+        Keys.DropStrokes();
         bool undone = Edited.Undo();
         Say(undone ? EditorResult.Done("took back the last change") : EditorResult.Failed("nothing to take back"));
         Refresh();
@@ -416,214 +412,6 @@ public sealed class EditorUI : Component
 
     private EditorSession Session => Engine.Game().Editor;
 
-    // ---- input -------------------------------------------------------------------------------------------
-
-    private void ReadKeys()
-    {
-        bool ctrl = Input.GetKey(Key.LeftControl) || Input.GetKey(Key.RightControl);
-        bool board = Session.page == EditorPage.BOARD;
-
-        if (Input.GetKeyDown(Key.Escape) || Input.GetKeyDown(Key.GamepadB))
-        {
-            if (chooser.IsOpen)
-            {
-                chooser.Close();
-            }
-            else if (message.Shown && message.IsError)
-            {
-                message.Hide();
-            }
-            else
-            {
-                Back();
-            }
-
-            return;
-        }
-
-        if (Input.GetKeyDown(Key.D1))
-        {
-            ShowPage(EditorPage.BOARD);
-        }
-        else if (Input.GetKeyDown(Key.D2))
-        {
-            ShowPage(EditorPage.GOALS);
-        }
-        else if (Input.GetKeyDown(Key.D3))
-        {
-            ShowPage(EditorPage.SETUP);
-        }
-
-        if (ctrl && Input.GetKeyDown(Key.S))
-        {
-            Save();
-        }
-        else if (ctrl && Input.GetKeyDown(Key.L))
-        {
-            Load();
-        }
-        else if (ctrl && Input.GetKeyDown(Key.B))
-        {
-            AddToBundle();
-        }
-        else if (Input.GetKeyDown(Key.PageUp))
-        {
-            StepBundle(-1);
-        }
-        else if (Input.GetKeyDown(Key.PageDown))
-        {
-            StepBundle(1);
-        }
-        else if (Input.GetKeyDown(Key.P) && !ctrl)
-        {
-            Play();
-            return;
-        }
-
-        if ((ctrl && Input.GetKeyDown(Key.Z)) || (board && !ctrl && (Input.GetKeyDown(Key.Z) || Input.GetKeyDown(Key.Backspace))))
-        {
-            Undo();
-        }
-
-        if (board && !chooser.IsOpen)
-        {
-            ReadBoardKeys();
-        }
-    }
-
-    private void ReadBoardKeys()
-    {
-        if (Input.GetKeyDown(Key.Q) || Input.GetKeyDown(Key.Comma))
-        {
-            CycleBrush(-1);
-        }
-        else if (Input.GetKeyDown(Key.E) || Input.GetKeyDown(Key.Period))
-        {
-            CycleBrush(1);
-        }
-
-        EditedBoard e = Edited;
-        int dx = 0;
-        int dy = 0;
-        if (Input.GetKeyDown(Key.Left) || Input.GetKeyDown(Key.GamepadDPadLeft))
-        {
-            dx = -1;
-        }
-        else if (Input.GetKeyDown(Key.Right) || Input.GetKeyDown(Key.GamepadDPadRight))
-        {
-            dx = 1;
-        }
-        else if (Input.GetKeyDown(Key.Up) || Input.GetKeyDown(Key.GamepadDPadUp))
-        {
-            dy = -1;
-        }
-        else if (Input.GetKeyDown(Key.Down) || Input.GetKeyDown(Key.GamepadDPadDown))
-        {
-            dy = 1;
-        }
-
-        if (dx != 0 || dy != 0)
-        {
-            int x = Math.Clamp((Session.cursor % e.Width) + dx, 0, e.Width - 1);
-            int y = Math.Clamp((Session.cursor / e.Width) + dy, 0, e.Height - 1);
-            Session.cursor = x + (y * e.Width);
-            cursorShown = true;
-            if (keyStroke)
-            {
-                PaintCell(Session.cursor);
-            }
-            else
-            {
-                Refresh();
-            }
-        }
-
-        bool paintDown = Input.GetKeyDown(Key.Space) || Input.GetKeyDown(Key.Enter) || Input.GetKeyDown(Key.GamepadA);
-        if (paintDown && !mouseStroke)
-        {
-            cursorShown = true;
-            e.BeginStroke();
-            keyStroke = true;
-            PaintCell(Session.cursor);
-        }
-
-        bool paintHeld = Input.GetKey(Key.Space) || Input.GetKey(Key.Enter) || Input.GetKey(Key.GamepadA);
-        if (keyStroke && !paintHeld)
-        {
-            keyStroke = false;
-            e.EndStroke();
-        }
-    }
-
-    private void CycleBrush(int step)
-    {
-        IReadOnlyList<EditorBrush> all = EditorBrushes.ALL;
-        int at = -1;
-        for (int i = 0; i < all.Count; i++)
-        {
-            if (ReferenceEquals(all[i], Session.brush))
-            {
-                at = i;
-            }
-        }
-
-        ChooseBrush(all[((at + step) % all.Count + all.Count) % all.Count]);
-    }
-
-    private void ReadPointer()
-    {
-        Vector3 w3 = cam.ScreenToWorldPoint(new Vector3(Input.PointerPosition, 0));
-        var world = new Vector2(w3.X, w3.Y);
-        if (Input.PointerWentDown && !keyStroke)
-        {
-            if (message.Covers(world))
-            {
-                return;
-            }
-
-            int cell = view.CellAt(world);
-            if (cell >= 0)
-            {
-                cursorShown = false;
-                mouseStroke = true;
-                lastCell = cell;
-                lastPoint = world;
-                Edited.BeginStroke();
-                PaintCell(cell);
-            }
-        }
-        else if (mouseStroke && (Input.PointerHeld || Input.PointerWentUp))
-        {
-            // The step of the release sees the point it happened at; the way there was made with the button down.
-            PaintAlong(lastPoint, world);
-            lastPoint = world;
-        }
-
-        if (mouseStroke && (Input.PointerWentUp || !Input.PointerHeld))
-        {
-            mouseStroke = false;
-            lastCell = -1;
-            Edited.EndStroke();
-        }
-    }
-
-    /// <summary>
-    /// Paints every cell the pointer passed over since the last frame, not only the one it is over now: a
-    /// quick drag crosses several cells between two frames. The way is looked at every quarter of a cell, so
-    /// a cell whose corner it only grazes may be left out.
-    /// </summary>
-    private void PaintAlong(Vector2 from, Vector2 to)
-    {
-        float step = view.CellSize / STROKE_SAMPLES_PER_CELL;
-        int samples = Math.Max(1, (int)MathF.Ceiling(Vector2.Distance(from, to) / step));
-        for (int i = 1; i <= samples; i++)
-        {
-            int cell = view.CellAt(Vector2.Lerp(from, to, i / (float)samples));
-            if (cell >= 0 && cell != lastCell)
-            {
-                lastCell = cell;
-                PaintCell(cell);
-            }
-        }
-    }
+    /// <summary>The keys and the pointer of the screen, read once a frame.</summary>
+    private EditorInput Keys => field ??= new EditorInput(this);
 }

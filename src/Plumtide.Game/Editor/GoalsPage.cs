@@ -1,3 +1,4 @@
+using System.Collections.Immutable;
 using System.Numerics;
 using Match3;
 using Plumtide.Game.Ui;
@@ -15,8 +16,8 @@ namespace Plumtide.Game.Editor;
 public sealed class GoalsPage
 {
     /// <summary>The options in the order of their flags; the label pictures are keyed by the flags' names.</summary>
-    public static readonly BoardData.Objective[] FLAGS = Enum.GetValues<BoardData.Objective>()
-        .Where(f => f != BoardData.Objective.NONE).ToArray();
+    public static readonly ImmutableArray<BoardData.Objective> FLAGS = Enum.GetValues<BoardData.Objective>()
+        .Where(f => f != BoardData.Objective.NONE).ToImmutableArray();
 
     public readonly GameObject root;
     private readonly List<(BoardData.Objective flag, Button button, Image lamp, Image label)> rows = new();
@@ -41,12 +42,12 @@ public sealed class GoalsPage
             hit.Color = Color.Clear;
             hit.Rect.Size = new Vector2(layout.width - 8, pitch);
             Button button = row.AddComponent<Button>();
-            button.Pressed += () => button.Engine.Game().Sound.Play("button-down", 1);
+            button.Pressed += () => button.Engine.Game().Sound.Play(SoundNames.BUTTON_DOWN, 1);
             button.Clicked += () => flip(flag);
 
             GameObject lampBox = ScreenWidgets.Box(row, "lamp", new Vector2(layout.Left + 8, 0), new Vector2(10, 10), EditorColours.PANEL, EditorColours.EDGE);
-            lampBox.GetComponent<Image>()!.RaycastTarget = false;
-            Image lamp = lampBox.FindChild("fill")!.GetComponent<Image>()!;
+            lampBox.RequireComponent<Image>().RaycastTarget = false;
+            Image lamp = lampBox.RequireChild("fill").RequireComponent<Image>();
 
             pictures.labels.TryGetValue(flag.ToString(), out Sprite? picture);
             GameObject labelObj = row.CreateChild("label");

@@ -21,10 +21,10 @@ public sealed class PaletteSlot
     {
         normalFill = fillColour;
         box = ScreenWidgets.Box(parent, name, at, new Vector2(size, size), fillColour, EditorColours.DIM);
-        edge = box.GetComponent<Image>()!;
-        fill = box.FindChild("fill")!.GetComponent<Image>()!;
+        edge = box.RequireComponent<Image>();
+        fill = box.RequireChild("fill").RequireComponent<Image>();
         button = box.AddComponent<Button>();
-        button.Pressed += () => button.Engine.Game().Sound.Play("button-down", 1);
+        button.Pressed += () => button.Engine.Game().Sound.Play(SoundNames.BUTTON_DOWN, 1);
         button.Clicked += onClick;
 
         GameObject pic = box.CreateChild("picture");

@@ -31,13 +31,13 @@ public sealed class SetupPage
 
     public sealed class Actions
     {
-        public ValueStepper.OnChange changed = _ => { };
-        public Action save = () => { };
-        public Action load = () => { };
-        public Action add = () => { };
-        public Action previous = () => { };
-        public Action next = () => { };
-        public Action play = () => { };
+        public ValueStepper.OnChange changed { get; set; } = _ => { };
+        public Action save { get; set; } = () => { };
+        public Action load { get; set; } = () => { };
+        public Action add { get; set; } = () => { };
+        public Action previous { get; set; } = () => { };
+        public Action next { get; set; } = () => { };
+        public Action play { get; set; } = () => { };
     }
 
     public SetupPage(GameObject canvas, EditorLayout layout, Actions actions)
@@ -176,7 +176,7 @@ public sealed class SetupPage
     {
         GameObject box = ScreenWidgets.Box(parent, name, at, new Vector2(STEP_BUTTON, STEP_BUTTON), EditorColours.SLOT, EditorColours.EDGE);
         Button b = box.AddComponent<Button>();
-        b.Pressed += () => b.Engine.Game().Sound.Play("button-down", 1);
+        b.Pressed += () => b.Engine.Game().Sound.Play(SoundNames.BUTTON_DOWN, 1);
         if (onClick != null)
         {
             b.Clicked += onClick;

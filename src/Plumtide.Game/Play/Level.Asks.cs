@@ -9,8 +9,7 @@ namespace Plumtide.Game.Play;
 public partial class Level
 {
     /// <summary>The game in play has had a move (or was taken up again from the store, so it had some).</summary>
-    public bool madeAMove;
-
+    public bool madeAMove { get; set; }
     /// <summary>The restart key: a new game at once while nothing can be lost, else after a yes.</summary>
     private void AskRestart()
     {

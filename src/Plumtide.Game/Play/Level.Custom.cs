@@ -16,7 +16,7 @@ namespace Plumtide.Game.Play;
 public partial class Level
 {
     /// <summary>What this level plays, when it plays a board from the editor.</summary>
-    public BoardData? custom;
+    public BoardData? custom { get; set; }
 
     /// <summary>The board's size in world units while its pieces are laid out: the standard board's, or a custom one's.</summary>
     private Vector2 boardSize = CamCtrl.BOARD_SIZE;

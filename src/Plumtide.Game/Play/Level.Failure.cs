@@ -15,7 +15,7 @@ public partial class Level
     public const string SET_ASIDE_KEY = "boardData.unplayable";
 
     /// <summary>Set when play threw: nothing is played or stored any more, and the title is on its way.</summary>
-    public bool failed;
+    private bool failed;
 
     private bool leaving;
 

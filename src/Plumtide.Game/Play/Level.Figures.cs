@@ -13,8 +13,7 @@ public partial class Level
     public const string FIGURES_KEY = "figures";
 
     /// <summary>What this game has done so far.</summary>
-    public GameFigures figures = new();
-
+    public GameFigures figures { get; set; } = new();
     /// <summary>
     /// A resumed game counts on from what was stored with it; a new one, the tutorial and a board from the
     /// editor start from nothing (those two never store their figures, so the standard game's stay put).

@@ -42,7 +42,7 @@ public partial class Level
 
         uint? dailySeed = data == null && launchState == State.PLAY ? DailyBoard.Of(Engine).SeedFreshBoard() : null;
         // A board already in play means a restart inside a tick of play, not the scene's first game.
-        dailySeed = Engine.Game().Replays.BeginGame(this, launchState, data, inTick: board != null, dailySeed);
+        dailySeed = Engine.Game().Replays.BeginGame(this, launchState, data, inTick: liveBoard != null, dailySeed);
         board = new Board(boardInit, true, rules);
         if (dailySeed is uint day)
         {

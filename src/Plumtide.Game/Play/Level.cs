@@ -41,51 +41,57 @@ public partial class Level : Component
     public static Level? Of(Engine engine) => engine.Game().Level;
 
     // Set in the scene.
-    public float scale = 16f;
-    public float invScale;
-    public float spriteScale = 1f;
-    public Template coinPrefab = null!;
-    public Template collectPrefab = null!;
-    public Template handPrefab = null!;
-    public Template cardPrefab = null!;
-    public Template slotsInPrefab = null!;
-    public Template slotsOutPrefab = null!;
-    public Camera cam = null!;
-    public Lib lib = null!;
-    public List<ScorePanel> scorePanels = new();
-    public BackgroundSquares background = null!;
-    public Dialog dialog = null!;
+    public float scale { get; set; } = 16f;
+    public float invScale { get; set; }
+    public float spriteScale { get; set; } = 1f;
+    public Template coinPrefab { get => field ?? throw NotSet.Of(this); set; }
+    public Template collectPrefab { get => field ?? throw NotSet.Of(this); set; }
+    public Template handPrefab { get => field ?? throw NotSet.Of(this); set; }
+    public Template cardPrefab { get => field ?? throw NotSet.Of(this); set; }
+    public Template slotsInPrefab { get => field ?? throw NotSet.Of(this); set; }
+    public Template slotsOutPrefab { get => field ?? throw NotSet.Of(this); set; }
+    public Camera cam { get => field ?? throw NotSet.Of(this); set; }
+    public Lib lib { get => field ?? throw NotSet.Of(this); set; }
+    public List<ScorePanel> scorePanels { get; set; } = new();
+    public BackgroundSquares background { get => field ?? throw NotSet.Of(this); set; }
+    public Dialog dialog { get => field ?? throw NotSet.Of(this); set; }
 
-    public PathBoard pathBoard = null!;
+    public PathBoard pathBoard { get => field ?? throw NotSet.Of(this); set; }
 
     /// <summary>The rules of this engine's game: the boards are built with it, so the game is stored in its store.</summary>
-    private RulesContext rules = null!;
+    private RulesContext rules { get => field ?? throw NotSet.Of(this); set; }
 
     // Set in the scene.
-    public PathButton pathButton = null!;
+    public PathButton pathButton { get => field ?? throw NotSet.Of(this); set; }
 
-    public Board board = null!;
-    public BoardData boardInit = null!;
-    public AnimManager animManager = null!;
-    public TileGfx[] tileGfxs = Array.Empty<TileGfx>();
-    public CoinGfx[] coinGfxs = Array.Empty<CoinGfx>();
-    public List<PlayerControl> playerControls = new();
-    public PlayerControl player0 = null!;
-    public GameObject poolAnchor = null!;
-    public GameObject fxAnchor = null!;
-    public GameObject anchor = null!;
-    public GameObject shaker = null!;
+    /// <summary>Whether a game is on the board: the board and the player's piece are made in the first start,
+    /// after the scheduler and the anchor; before that, reading either throws.</summary>
+    public bool HasGame => liveBoard != null && livePlayer != null;
+
+    private Board? liveBoard;
+    public Board board { get => liveBoard ?? throw NotSet.Of(this); set => liveBoard = value; }
+    public BoardData boardInit { get => field ?? throw NotSet.Of(this); set; }
+    public AnimManager animManager { get => field ?? throw NotSet.Of(this); set; }
+    public TileGfx[] tileGfxs { get; set; } = Array.Empty<TileGfx>();
+    public CoinGfx[] coinGfxs { get; set; } = Array.Empty<CoinGfx>();
+    public List<PlayerControl> playerControls { get; set; } = new();
+    private PlayerControl? livePlayer;
+    public PlayerControl player0 { get => livePlayer ?? throw NotSet.Of(this); set => livePlayer = value; }
+    internal GameObject poolAnchor { get => field ?? throw NotSet.Of(this); set; }
+    public GameObject fxAnchor { get => field ?? throw NotSet.Of(this); set; }
+    public GameObject anchor { get => field ?? throw NotSet.Of(this); set; }
+    internal GameObject shaker { get => field ?? throw NotSet.Of(this); set; }
 
     /// <summary>The launch state of the first game (set in the scene), then the current state.</summary>
-    public State state = State.PLAY;
+    public State state { get; set; } = State.PLAY;
 
-    public Vector3 shakeOffset;
-    public int shakeDirX;
-    public int shakeDirY;
-    public int frameCount;
-    public Vector3 spriteScaleVec;
-    public Stack<SpriteRenderer> spritePool = new();
-    public bool madeABackup;
+    internal Vector3 shakeOffset;
+    internal int shakeDirX;
+    private int shakeDirY;
+    public int frameCount { get; set; }
+    public Vector3 spriteScaleVec { get; set; }
+    private Stack<SpriteRenderer> spritePool = new();
+    public bool madeABackup { get; set; }
 
     protected override void OnCreate()
     {
@@ -193,7 +199,7 @@ public partial class Level : Component
     {
         // A still board whose latest points (or hand, energy, charges) the next tick would have stored is
         // stored now; the game in progress must survive the quit even if nothing else flushes the store.
-        if ((state == State.PLAY || state == State.TUTORIAL) && !failed && board != null && !player0.dead
+        if ((state == State.PLAY || state == State.TUTORIAL) && !failed && liveBoard != null && !player0.dead
             && animManager.groups.Count == 0 && scorePanels[0].CanSave())
         {
             BackupToPrefs();

@@ -20,28 +20,28 @@ public sealed class Lib : Component
     public const string AUDIO = "Audio/";
 
     // Set in the scene.
-    public Sprite? shroud;
-    public Sprite? path;
-    public List<Sprite> helpPanel = new();
-    public List<Sprite> helpBack = new();
-    public List<Sprite> helpIcon = new();
+    public Sprite? shroud { get; set; }
+    public Sprite? path { get; set; }
+    public List<Sprite> helpPanel { get; set; } = new();
+    public List<Sprite> helpBack { get; set; } = new();
+    public List<Sprite> helpIcon { get; set; } = new();
 
     // The sheet's indices come from the asset generator (SpriteIndex.g.cs), so the sheet and these lookups
     // cannot drift apart.
 
-    private static readonly (Coin.ID Id, string Sprite)[] CardTable =
-    {
+    private static readonly ImmutableArray<(Coin.ID Id, string Sprite)> CardTable =
+    [
         (Coin.ID.RED, "red-card"), (Coin.ID.BLUE, "blue-card"), (Coin.ID.YELLOW, "yellow-card"),
         (Coin.ID.CYAN, "cyan-card"), (Coin.ID.PINK, "pink-card"), (Coin.ID.ORANGE, "orange-card"),
         (Coin.ID.ALL, "all-card"), (Coin.ID.GEM, "gem-card"), (Coin.ID.SKULL, "skull-card"),
         (Coin.ID.BOMB, "bomb-card"), (Coin.ID.NUKE, "nuke-card"),
-    };
+    ];
 
     /// <summary>The poker-rank sheet's sprites, in sheet order.</summary>
-    private static readonly HandGfx.Rank[] RankOrder =
-    {
+    private static readonly ImmutableArray<HandGfx.Rank> RankOrder =
+    [
         HandGfx.Rank.FLUSH, HandGfx.Rank.FOUR, HandGfx.Rank.FULL_HOUSE, HandGfx.Rank.THREE, HandGfx.Rank.TWO_PAIR, HandGfx.Rank.PAIR,
-    };
+    ];
 
     /// <summary>Fills the game's lookups from its engine's resources; later calls in the same game do nothing.</summary>
     public static LibAssets LoadResources(Engine engine)

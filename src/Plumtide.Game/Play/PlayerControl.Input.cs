@@ -1,3 +1,4 @@
+using System.Collections.Immutable;
 using System.Numerics;
 using Match3;
 using Plumtide.Game.Anim;
@@ -27,7 +28,7 @@ public partial class PlayerControl
     /// <summary>Presses this close to the top or bottom of the view sit on the buttons and never swipe.</summary>
     internal const float EDGE_BAND = 5f;
 
-    internal static readonly Key[] WasdKeys = { Key.W, Key.D, Key.S, Key.A };
-    internal static readonly Key[] IjklKeys = { Key.I, Key.L, Key.K, Key.J };
-    internal static readonly Key[] CursorKeys = { Key.Up, Key.Right, Key.Down, Key.Left };
+    internal static readonly ImmutableArray<Key> WasdKeys = [Key.W, Key.D, Key.S, Key.A];
+    internal static readonly ImmutableArray<Key> IjklKeys = [Key.I, Key.L, Key.K, Key.J];
+    internal static readonly ImmutableArray<Key> CursorKeys = [Key.Up, Key.Right, Key.Down, Key.Left];
 }

@@ -20,19 +20,22 @@ public partial class PlayerControl
 
     private const int SEARCH_STEPS_PER_TICK = 2;
 
-    public Level level;
-    public Player player;
-    public CoinGfx coinGfx = null!;
-    public Player.Dir input;
-    public int energy;
-    public bool dead;
-    public ScorePanel scorePanel;
+    private Level level;
+    public Player player { get; set; }
+    /// <summary>The piece's graphics; the constructor assigns them, so this is never read unset.</summary>
+    public CoinGfx coinGfx { get => shownBy ?? throw NotSet.Of(this); set => shownBy = value; }
+
+    private CoinGfx? shownBy;
+    public Player.Dir input { get; set; }
+    public int energy { get; set; }
+    public bool dead { get; set; }
+    public ScorePanel scorePanel { get; set; }
 
     /// <summary>The direction last shown as a bump, so a direction held against a wall bumps once.</summary>
-    public Player.Dir humpDir;
+    private Player.Dir humpDir;
 
-    public AnimTiles? moveGroup;
-    public PathBoardGfx pathBoardGfx;
+    public AnimTiles? moveGroup { get; set; }
+    public PathBoardGfx pathBoardGfx { get; set; }
 
     public PlayerControl(Player player, CoinGfx coinGfx, ScorePanel scorePanel, Level level)
     {
@@ -222,7 +225,7 @@ public partial class PlayerControl
             if (timeEnergy && resolved)
             {
                 SetEnergy(ENERGY_TOTAL);
-                level.Engine.Game().Sound.PlaySfx("energy", 2.0f);
+                level.Engine.Game().Sound.PlaySfx(SoundNames.ENERGY, 2.0f);
             }
         }
 
@@ -281,10 +284,10 @@ public partial class PlayerControl
 
     public void AssignCoinGfx(CoinGfx gfx)
     {
-        if (coinGfx != null)
+        if (shownBy != null)
         {
-            coinGfx.zIndex = Level.COIN_Z;
-            coinGfx.playerControl = null;
+            shownBy.zIndex = Level.COIN_Z;
+            shownBy.playerControl = null;
         }
 
         coinGfx = gfx;

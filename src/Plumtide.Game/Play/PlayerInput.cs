@@ -1,3 +1,4 @@
+using System.Collections.Immutable;
 using System.Numerics;
 using Match3;
 using Plumtide.Game.Anim;
@@ -13,17 +14,17 @@ namespace Plumtide.Game.Play;
 /// </summary>
 public sealed class PlayerInput
 {
-    public bool mouseDown;
-    public Vector3 mousePos;
-    public Vector3 mouseDownPos;
-    public Vector3 mouseV;
-    public Player.Dir swipeDir;
-    public int total;
-    public Player.Dir[] inputs = Array.Empty<Player.Dir>();
-    public PlayerControl.InputType[] inputTypes = { PlayerControl.InputType.ALL };
+    internal bool mouseDown;
+    internal Vector3 mousePos;
+    internal Vector3 mouseDownPos;
+    private Vector3 mouseV;
+    internal Player.Dir swipeDir;
+    private int total;
+    public Player.Dir[] inputs { get; set; } = Array.Empty<Player.Dir>();
+    private PlayerControl.InputType[] inputTypes = { PlayerControl.InputType.ALL };
 
     /// <summary>Once a finger has been seen, the mouse position is no longer read.</summary>
-    public bool touchDevice;
+    internal bool touchDevice;
 
     public void InitInputs(int count)
     {
@@ -93,7 +94,7 @@ public sealed class PlayerInput
         }
     }
 
-    private static Player.Dir ReadKeys(GameInput input, Key[] keys)
+    private static Player.Dir ReadKeys(GameInput input, ImmutableArray<Key> keys)
     {
         Player.Dir v = Player.Dir.NONE;
         for (int k = 0; k < 4; k++)

@@ -14,7 +14,7 @@ public sealed class RulesHost : Component
 {
     public const string OBJECT_NAME = "rules";
 
-    private RulesContext rules = null!;
+    private RulesContext rules { get => field ?? throw NotSet.Of(this); set; }
 
     public RulesContext Rules => rules;
 

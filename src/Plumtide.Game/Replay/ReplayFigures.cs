@@ -4,20 +4,15 @@ namespace Plumtide.Game.Replay;
 public sealed class ReplayFigures
 {
     /// <summary>Ticks since the segment began.</summary>
-    public long tick;
-
-    public int score;
-    public int energy;
-
+    public long tick { get; set; }
+    public int score { get; set; }
+    public int energy { get; set; }
     /// <summary>The hand in its stored form.</summary>
-    public string hand = "";
-
+    public string hand { get; set; } = "";
     /// <summary>Hash of every cell and piece, as <see cref="BoardHash"/> writes it.</summary>
-    public string board = "";
-
+    public string board { get; set; } = "";
     /// <summary>The game had ended at this tick.</summary>
-    public bool over;
-
+    public bool over { get; set; }
     /// <summary>The differences from another set of figures, one phrase each; empty when they agree.</summary>
     public List<string> Differences(ReplayFigures other)
     {

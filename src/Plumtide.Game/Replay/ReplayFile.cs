@@ -8,22 +8,16 @@ namespace Plumtide.Game.Replay;
 public sealed class ReplayFile
 {
     /// <summary>The game version that recorded it; another version's rules may play it differently.</summary>
-    public string version = "";
-
+    public string version { get; set; } = "";
     /// <summary>"standard", "custom", "daily" or any later kind: an open name, never an enum the reader must know.</summary>
-    public string kind = ReplayKinds.STANDARD;
-
+    public string kind { get; set; } = ReplayKinds.STANDARD;
     /// <summary>When the game began, UTC, ISO 8601.</summary>
-    public string started = "";
-
+    public string started { get; set; } = "";
     /// <summary>The game reached its end (death or cash-in); an unfinished one is still being played.</summary>
-    public bool finished;
-
+    public bool finished { get; set; }
     /// <summary>Check of the stored game the last segment left behind: a resume of that game carries on here.</summary>
-    public string stored = "";
-
-    public List<ReplaySegment> segments = new();
-
+    public string stored { get; set; } = "";
+    public List<ReplaySegment> segments { get; set; } = new();
     /// <summary>The figures the last segment ended with.</summary>
     [System.Text.Json.Serialization.JsonIgnore]
     public ReplayFigures? Final => segments.Count == 0 ? null : segments[^1].end;

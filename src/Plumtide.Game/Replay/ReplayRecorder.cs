@@ -143,7 +143,7 @@ public sealed class ReplayRecorder
     /// <summary>The board of the recorded game is still (called at every still tick): keeps its hash and figures.</summary>
     public void StillBoard(Level at)
     {
-        if (segment == null || !ReferenceEquals(at, level) || at.board == null)
+        if (segment == null || !ReferenceEquals(at, level) || !at.HasGame)
         {
             return;
         }

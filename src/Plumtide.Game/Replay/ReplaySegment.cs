@@ -8,54 +8,37 @@ namespace Plumtide.Game.Replay;
 public sealed class ReplaySegment
 {
     /// <summary>The shared generator's state as the game began (it runs on from game to game in a process).</summary>
-    public uint xorState;
-
+    public uint xorState { get; set; }
     /// <summary>The seed of each board's spawn generator, in the order the game built them.</summary>
-    public List<int> boardSeeds = new();
-
+    public List<int> boardSeeds { get; set; } = new();
     /// <summary>Seed of the effects' generator (the spread of flying coins decides when a sweep ends), and the draws it had given.</summary>
-    public int effectsSeed;
-
-    public long effectsDraws;
-
+    public int effectsSeed { get; set; }
+    public long effectsDraws { get; set; }
     /// <summary>The game began inside a tick of play (a restart key) rather than as the play scene started.</summary>
-    public bool startedInTick;
-
+    public bool startedInTick { get; set; }
     /// <summary>Speed of play in percent: ticks per second change with it, ticks per move never do.</summary>
-    public int speed = 100;
-
+    public int speed { get; set; } = 100;
     /// <summary>The key bindings in force (the stored form), so raw keys mean the same actions again.</summary>
-    public string bindings = "";
-
+    public string bindings { get; set; } = "";
     /// <summary>The screen in pixels, which pointer positions are measured on.</summary>
-    public int screenWidth;
-
-    public int screenHeight;
-
+    public int screenWidth { get; set; }
+    public int screenHeight { get; set; }
     /// <summary>The stored game this segment resumed, or null for a fresh game.</summary>
-    public ReplayStoredGame? resumed;
-
+    public ReplayStoredGame? resumed { get; set; }
     /// <summary>The day's seed of a fresh board of the day: it seeds the board's spawns in place of the run's; null for any other game.</summary>
-    public uint? dailySeed;
-
+    public uint? dailySeed { get; set; }
     /// <summary>The definition a custom game plays (the stored-game text form), or null.</summary>
-    public string? board;
-
+    public string? board { get; set; }
     /// <summary>The custom board's spawn tables (its stored form leaves them out), each a list of kinds.</summary>
-    public List<int[]>? spawns;
-
+    public List<int[]>? spawns { get; set; }
     /// <summary>Movement keys already held as the game began (a key held through a restart moves the new piece).</summary>
-    public List<int> held = new();
-
+    public List<int> held { get; set; } = new();
     /// <summary>The swipe reader's state as the game began: it outlives a game (a finger may be down across a restart).</summary>
-    public ReplaySwipe swipe = new();
-
+    public ReplaySwipe swipe { get; set; } = new();
     /// <summary>Input events in order, each in the compact form of <see cref="ReplayEventCode"/>.</summary>
-    public List<string> input = new();
-
+    public List<string> input { get; set; } = new();
     /// <summary>Every still board as "tick:hash", in order; where two plays part is found by these.</summary>
-    public List<string> stills = new();
-
+    public List<string> stills { get; set; } = new();
     /// <summary>The figures when the segment ended (the game's end, or its last still board before a quit).</summary>
-    public ReplayFigures end = new();
+    public ReplayFigures end { get; set; } = new();
 }

@@ -7,13 +7,12 @@ public sealed class ReplayStoredGame
 {
     public const string BOARD_KEY = Match3.RulesPrefs.BOARD_DATA_KEY;
 
-    public int cash;
-    public string rank = "";
-    public int energy;
-    public string boardData = "";
-    public int help;
-    public int freeCharges;
-
+    public int cash { get; set; }
+    public string rank { get; set; } = "";
+    public int energy { get; set; }
+    public string boardData { get; set; } = "";
+    public int help { get; set; }
+    public int freeCharges { get; set; }
     public static ReplayStoredGame From(IPreferenceStore prefs) => new()
     {
         cash = prefs.GetInt("cash", 0),

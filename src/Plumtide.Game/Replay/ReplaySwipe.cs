@@ -10,12 +10,11 @@ namespace Plumtide.Game.Replay;
 /// </summary>
 public sealed class ReplaySwipe
 {
-    public bool touchDevice;
-    public bool mouseDown;
-    public int swipeDir;
-    public float downX;
-    public float downY;
-
+    public bool touchDevice { get; set; }
+    public bool mouseDown { get; set; }
+    public int swipeDir { get; set; }
+    public float downX { get; set; }
+    public float downY { get; set; }
     public static ReplaySwipe From(PlayerInput p) => new()
     {
         touchDevice = p.touchDevice,

@@ -12,16 +12,16 @@ namespace Plumtide.Game.Services;
 /// </summary>
 public sealed class LoginButton : Component
 {
-    public Button? button;
+    public Button? button { get; set; }
 
     /// <summary>Up face while signed in.</summary>
-    public Sprite? googleUp;
+    public Sprite? googleUp { get; set; }
 
     /// <summary>Up face while signed out.</summary>
-    public Sprite? googleUpOff;
+    public Sprite? googleUpOff { get; set; }
 
     /// <summary>Pressed face, the same either way.</summary>
-    public Sprite? googleDown;
+    public Sprite? googleDown { get; set; }
 
     /// <summary>The state the face shows now, or null before it was first set.</summary>
     private bool? shown;

@@ -30,7 +30,7 @@ public sealed class PendingReports
 
     public int Count => achievements.Count + scores.Count;
 
-    public static bool IsKnownAchievement(string id) => ServiceCtrl.CHEEVOS.ContainsValue(id);
+    public static bool IsKnownAchievement(string id) => ServiceCtrl.CHEEVOS.Values.Contains(id);
 
     public static bool IsKnownLeaderboard(string id) => id == ServiceIds.leaderboard_plumtide;
 

@@ -1,3 +1,4 @@
+using System.Collections.Frozen;
 using Match3;
 using Plumtide.Game.Play;
 using Plumtide.Game.Play.Score;
@@ -24,13 +25,13 @@ public sealed class ServiceCtrl : Component
     public const long MAX_SCORE = ScorePanel.MAX_SCORE;
 
     /// <summary>Achievement key to Android identifier.</summary>
-    public static readonly Dictionary<string, string> GOOGLE_CHEEVOS = BuildGoogleTable(ServiceSettings.Current);
+    public static readonly FrozenDictionary<string, string> GOOGLE_CHEEVOS = BuildGoogleTable(ServiceSettings.Current).ToFrozenDictionary();
 
     /// <summary>Achievement key to iOS identifier: the package identifier, a dot and the key in lower case.</summary>
-    public static readonly Dictionary<string, string> APPLE_CHEEVOS = BuildAppleTable(ServiceSettings.Current);
+    public static readonly FrozenDictionary<string, string> APPLE_CHEEVOS = BuildAppleTable(ServiceSettings.Current).ToFrozenDictionary();
 
     /// <summary>The table of the platform this build serves.</summary>
-    public static readonly Dictionary<string, string> CHEEVOS =
+    public static readonly FrozenDictionary<string, string> CHEEVOS =
         ServiceSettings.Current.platform == "ios" ? APPLE_CHEEVOS : GOOGLE_CHEEVOS;
 
     /// <summary>The game's live controller, or null.</summary>

@@ -27,6 +27,9 @@ public sealed class ServiceSession
     /// <summary>The controller that owns the session now, or null.</summary>
     public ServiceCtrl? Owner { get; private set; }
 
+    /// <summary>The platform, for the calls made only once signed in.</summary>
+    private IGameServices Connected => platform ?? throw new InvalidOperationException("no game-services platform: no services controller has started");
+
     /// <summary>The platform in use, or null before the first controller started.</summary>
     public IGameServices? Platform => platform;
 
@@ -100,7 +103,7 @@ public sealed class ServiceSession
     {
         if (SignedIn())
         {
-            platform!.ShowAchievementsUI();
+            Connected.ShowAchievementsUI();
             return;
         }
 
@@ -120,7 +123,7 @@ public sealed class ServiceSession
     {
         if (SignedIn())
         {
-            platform!.ShowLeaderboardUI();
+            Connected.ShowLeaderboardUI();
             return;
         }
 
@@ -172,7 +175,7 @@ public sealed class ServiceSession
     private bool SendProgress(string achievementId, double progress, Action? answered)
     {
         bool result = false;
-        platform!.ReportProgress(achievementId, progress, ok =>
+        Connected.ReportProgress(achievementId, progress, ok =>
         {
             result = ok;
             if (ok)
@@ -193,7 +196,7 @@ public sealed class ServiceSession
 
     private void SendScore(long score, string leaderboardId, Action? answered = null)
     {
-        platform!.ReportScore(score, leaderboardId, ok =>
+        Connected.ReportScore(score, leaderboardId, ok =>
         {
             if (ok)
             {

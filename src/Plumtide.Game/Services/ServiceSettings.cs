@@ -12,11 +12,11 @@ public sealed class ServiceSettings
 {
     public const string RESOURCE_NAME = "Plumtide.Game.services.services.json";
 
-    public string platform = "android";
-    public string packageId = "";
-    public string moreGamesAddress = "";
-    public LeaderboardEntry leaderboard = new();
-    public List<AchievementEntry> achievements = new();
+    public string platform { get; set; } = "android";
+    public string packageId { get; set; } = "";
+    public string moreGamesAddress { get; set; } = "";
+    public LeaderboardEntry leaderboard { get; set; } = new();
+    public List<AchievementEntry> achievements { get; set; } = new();
 
     // Built into the assembly, so the same for every game of the process: read once, by whichever asks first.
     private static readonly Lazy<ServiceSettings> current = new(LoadBuiltIn);
@@ -26,18 +26,18 @@ public sealed class ServiceSettings
 
     public sealed class LeaderboardEntry
     {
-        public string constant = "";
-        public string android = "";
-        public string title = "";
+        public string constant { get; set; } = "";
+        public string android { get; set; } = "";
+        public string title { get; set; } = "";
     }
 
     public sealed class AchievementEntry
     {
-        public string key = "";
-        public string constant = "";
-        public string android = "";
-        public string title = "";
-        public string description = "";
+        public string key { get; set; } = "";
+        public string constant { get; set; } = "";
+        public string android { get; set; } = "";
+        public string title { get; set; } = "";
+        public string description { get; set; } = "";
     }
 
     /// <summary>

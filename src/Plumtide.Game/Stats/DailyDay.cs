@@ -7,10 +7,9 @@ public sealed class DailyDay
 {
     public const string FORMAT = "yyyy-MM-dd";
 
-    public string date = string.Empty;
-    public int best;
-    public int games;
-
+    public string date { get; set; } = string.Empty;
+    public int best { get; set; }
+    public int games { get; set; }
     public static string Key(DateOnly day) => day.ToString(FORMAT, CultureInfo.InvariantCulture);
 
     public static bool TryParse(string? text, out DateOnly day) =>

@@ -9,28 +9,20 @@ namespace Plumtide.Game.Stats;
 public sealed class GameFigures
 {
     /// <summary>Moves that took the piece to another cell (a bump against a wall is no move).</summary>
-    public int moves;
-
+    public int moves { get; set; }
     /// <summary>Runs cleared, each run of a junction counted on its own.</summary>
-    public int matches;
-
+    public int matches { get; set; }
     /// <summary>The most clears one move set off, its own match counted as the first.</summary>
-    public int longestCascade;
-
+    public int longestCascade { get; set; }
     /// <summary>The best poker hand made (a <see cref="HandGfx.Rank"/>).</summary>
-    public int bestHand;
-
+    public int bestHand { get; set; }
     /// <summary>How many hands of each rank were made, by rank.</summary>
-    public int[] handRanks = new int[HandGfx.RANKS + 1];
-
-    public int coinsFromHands;
-
+    public int[] handRanks { get; set; } = new int[HandGfx.RANKS + 1];
+    public int coinsFromHands { get; set; }
     /// <summary>Fixed ticks of play, the cash-in included.</summary>
-    public long ticksPlayed;
-
+    public long ticksPlayed { get; set; }
     /// <summary>The final score, set when the game ends.</summary>
-    public int score;
-
+    public int score { get; set; }
     // The clears of the move under way; a resumed game starts between moves, so this is never stored.
     private int cascade;
 

@@ -16,33 +16,25 @@ public sealed class PlayStats
     /// <summary>Days of the daily board kept for its leaderboard: a year, so the file never grows without end.</summary>
     public const int DAYS_KEPT = 366;
 
-    public int version = VERSION;
-    public int gamesPlayed;
-    public long totalScore;
-    public int bestScore;
-
+    public int version { get; set; } = VERSION;
+    public int gamesPlayed { get; set; }
+    public long totalScore { get; set; }
+    public int bestScore { get; set; }
     /// <summary>The best poker hand ever made (a <see cref="HandGfx.Rank"/>).</summary>
-    public int bestHand;
-
+    public int bestHand { get; set; }
     /// <summary>Hands made of each rank, by rank.</summary>
-    public long[] handRanks = new long[HandGfx.RANKS + 1];
-
-    public int longestCascade;
-    public long moves;
-    public long ticksPlayed;
-
+    public long[] handRanks { get; set; } = new long[HandGfx.RANKS + 1];
+    public int longestCascade { get; set; }
+    public long moves { get; set; }
+    public long ticksPlayed { get; set; }
     /// <summary>The latest scores, oldest first.</summary>
-    public List<int> lastScores = new();
-
+    public List<int> lastScores { get; set; } = new();
     /// <summary>The best score of each day the daily board was played.</summary>
-    public List<DailyDay> days = new();
-
+    public List<DailyDay> days { get; set; } = new();
     /// <summary>Days in a row the daily board was played, up to <see cref="lastDailyDay"/>.</summary>
-    public int streak;
-
+    public int streak { get; set; }
     /// <summary>The last day the daily board was played ("yyyy-MM-dd"), or empty.</summary>
-    public string lastDailyDay = string.Empty;
-
+    public string lastDailyDay { get; set; } = string.Empty;
     public double AverageScore() => gamesPlayed == 0 ? 0 : (double)totalScore / gamesPlayed;
 
     /// <summary>

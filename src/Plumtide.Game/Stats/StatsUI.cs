@@ -25,17 +25,16 @@ public sealed class StatsUI : Component
     private static readonly Color Fill = ColorConvert.HexToColor("1c1430");
     private static readonly Color Edge = ColorConvert.HexToColor("c8bca8");
 
-    public Camera? cam;
-    public BackgroundSquares? backgroundSquares;
-    public SpriteText? heading;
-    public SpriteText? labels;
-    public SpriteText? values;
-    public GameObject? chart;
-    public Button? moreButton;
-    public Button? backButton;
+    public Camera? cam { get; set; }
+    public BackgroundSquares? backgroundSquares { get; set; }
+    public SpriteText? heading { get; set; }
+    public SpriteText? labels { get; set; }
+    public SpriteText? values { get; set; }
+    public GameObject? chart { get; set; }
+    public Button? moreButton { get; set; }
+    public Button? backButton { get; set; }
     public readonly List<Button> replayButtons = new();
-    public int page;
-
+    public int page { get; set; }
     private GameObject? canvas;
     private bool leaving;
 

@@ -36,21 +36,21 @@ public sealed partial class Dialog : Component
 
     public static readonly Color CLEAR = new(0, 0, 0, 0);
 
-    public GameObject canvas = null!;
-    public Image image = null!;
-    public State state = State.IDLE;
-    public Action? confirmCallback;
-    public Action? closeCallback;
-    public Color backColor;
-    public EaseGfx? easeGfx;
-    public Vector3 topPos;
-    public Vector3 bottomPos;
-    public Vector3 openPos;
-    public int count;
-    public int delay;
-    public GameObject? popup;
-    public bool openForCallback;
-    public Queue<OpenRequest> openQueue = new();
+    public GameObject canvas { get => field ?? throw NotSet.Of(this); set; }
+    public Image image { get => field ?? throw NotSet.Of(this); set; }
+    public State state { get; set; } = State.IDLE;
+    private Action? confirmCallback;
+    private Action? closeCallback;
+    internal Color backColor;
+    private EaseGfx? easeGfx;
+    internal Vector3 topPos;
+    internal Vector3 bottomPos;
+    internal Vector3 openPos;
+    internal int count;
+    private int delay;
+    public GameObject? popup { get; set; }
+    private bool openForCallback;
+    internal Queue<OpenRequest> openQueue = new();
 
     /// <summary>The opening has ended and the focus still has to be put on the popup's default button.</summary>
     private bool focusPending;

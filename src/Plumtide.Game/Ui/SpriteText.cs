@@ -53,36 +53,33 @@ public sealed class SpriteText : Component
     private Dictionary<char, Sprite> characters => Engine.Game().Font.characters;
 
     /// <summary>Laid-out lines; one entry per consumed character: a glyph, or null for a whitespace.</summary>
-    public List<List<SpriteRenderer?>>? lines;
+    internal List<List<SpriteRenderer?>>? lines;
 
-    public List<float> lineWidths = new();
-    public List<float> lineHeights = new();
-    public List<string> textLines = new();
-    public float lineHeightsTotal;
+    internal List<float> lineWidths = new();
+    internal List<float> lineHeights = new();
+    public List<string> textLines { get; set; } = new();
+    internal float lineHeightsTotal;
 
-    public string text = "text";
-    public float tracking;
-    public AlignHoriz alignHoriz = AlignHoriz.LEFT;
-    public AlignVert alignVert = AlignVert.TOP;
-    public float lineSpacing = 8;
-    public bool wordWrap;
-    public float whitespaceLength = 4;
-    public float width = 48;
-    public float height = 16;
-    public float border;
-    public Color color = Color.White;
-    public bool visible = true;
-    public string sortingLayerName = "Default";
-    public Sprite?[]? spriteInserts;
+    public string text { get; set; } = "text";
+    public float tracking { get; set; }
+    public AlignHoriz alignHoriz { get; set; } = AlignHoriz.LEFT;
+    public AlignVert alignVert { get; set; } = AlignVert.TOP;
+    public float lineSpacing { get; set; } = 8;
+    public bool wordWrap { get; set; }
+    internal float whitespaceLength = 4;
+    public float width { get; set; } = 48;
+    public float height { get; set; } = 16;
+    public float border { get; set; }
+    public Color color { get; set; } = Color.White;
+    private bool visible = true;
+    internal string sortingLayerName = "Default";
+    public Sprite?[]? spriteInserts { get; set; }
 
-    /// <summary>For authoring tools; nothing reads it while the game runs.</summary>
-    public bool editorRefresh;
-
-    public Stack<SpriteRenderer>? spritePool;
-    public GameObject? spritePoolAnchor;
+    private Stack<SpriteRenderer>? spritePool;
+    internal GameObject? spritePoolAnchor;
 
     /// <summary>Set when the text sits on a canvas: its size then replaces width and height.</summary>
-    public LayoutRect? layoutRect;
+    private LayoutRect? layoutRect;
 
     /// <summary>Makes a text object under parent with the usual score-style settings; callers adjust fields afterwards.</summary>
     public static SpriteText Create(GameObject parent, string name, string sortingLayer = "Default")

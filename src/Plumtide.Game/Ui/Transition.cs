@@ -30,18 +30,15 @@ public sealed class Transition : Component
     /// <summary>"hide", "transition-in" (closes, then OnInComplete), "transition-out" (opens, then OnOutComplete).</summary>
     public const string MASK_CONTROLLER = "Animations/transition-mask";
 
-    public State state = State.IDLE;
-    public Image cover = null!;
-    public Animator maskAnim = null!;
-    public Image mask = null!;
+    internal State state = State.IDLE;
+    internal Image cover { get => field ?? throw NotSet.Of(this); set; }
+    internal Animator maskAnim { get => field ?? throw NotSet.Of(this); set; }
+    internal Image mask { get => field ?? throw NotSet.Of(this); set; }
 
-    /// <summary>Kept for the layout tools; the transition's logic never reads it.</summary>
-    public Vector4 bounds;
-
-    public float width;
-    public float height;
-    public int count;
-    public string sceneName = string.Empty;
+    internal float width;
+    internal float height;
+    private int count;
+    internal string sceneName = string.Empty;
 
     /// <summary>The game's transition, or null before the first scene's has started or once it is gone.</summary>
     public static Transition? Of(Engine engine) => engine.Game().Transition;

@@ -9,7 +9,7 @@ namespace Plumtide.Game.Ui;
 /// </summary>
 public sealed class TransitionListener : Component, IAnimationEventReceiver
 {
-    public Transition? transition;
+    public Transition? transition { get; set; }
 
     public void OnInComplete() => transition?.OnInComplete();
 

@@ -223,22 +223,7 @@ public sealed class InputActionMap
     }
 
     /// <summary>The map as its stored JSON text.</summary>
-    public string ToJson()
-    {
-        var stored = new StoredBindings { actions = new List<StoredAction>() };
-        foreach (InputAction a in InputActions.All)
-        {
-            var sa = new StoredAction { action = a.ToString(), enabled = enabled[(int)a], bindings = new List<StoredBinding>() };
-            foreach (KeyBinding b in bindings[(int)a])
-            {
-                sa.bindings.Add(new StoredBinding { key = KeyNames.StorageName(b.Logical), input = KeyNames.StorageName(b.Physical) });
-            }
-
-            stored.actions.Add(sa);
-        }
-
-        return Json.ToJson(stored, PlatformJsonContext.Default.StoredBindings);
-    }
+    public string ToJson() => StoredBindingsForm.Write(bindings, enabled);
 
     /// <summary>
     /// Reads the stored entry (the engine does this once at start). A missing entry gives the defaults; an
@@ -265,7 +250,7 @@ public sealed class InputActionMap
             return;
         }
 
-        List<InputAction> spoilt = ReadActions(stored.actions);
+        List<InputAction> spoilt = StoredBindingsForm.Read(stored.actions, bindings, enabled);
         Compile();
         if (spoilt.Count > 0)
         {
@@ -275,102 +260,6 @@ public sealed class InputActionMap
         }
 
         Changed?.Invoke();
-    }
-
-    private List<InputAction> ReadActions(List<StoredAction> stored)
-    {
-        var found = new StoredAction?[InputActions.Count];
-        var spoilt = new List<InputAction>();
-        foreach (StoredAction? sa in stored)
-        {
-            if (sa != null && Enum.TryParse(sa.action, ignoreCase: false, out InputAction a) && char.IsLetter(sa.action![0]) &&
-                Enum.IsDefined(a) && found[(int)a] == null)
-            {
-                found[(int)a] = sa;
-            }
-        }
-
-        var accepted = new List<KeyBinding>?[InputActions.Count];
-        var used = new bool[KeyCount];
-        foreach (InputAction a in InputActions.All)
-        {
-            List<KeyBinding>? list = found[(int)a] == null ? null : Parse(a, found[(int)a]!);
-            if (list != null && list.Any(b => b.IsBound && used[(int)b.Physical]))
-            {
-                list = null;
-            }
-
-            if (list == null)
-            {
-                spoilt.Add(a);
-                continue;
-            }
-
-            accepted[(int)a] = list;
-            foreach (KeyBinding b in list)
-            {
-                used[(int)b.Physical] = true;
-            }
-
-            enabled[(int)a] = found[(int)a]!.enabled;
-        }
-
-        foreach (InputAction a in InputActions.All)
-        {
-            bindings[(int)a].Clear();
-            if (accepted[(int)a] != null)
-            {
-                bindings[(int)a].AddRange(accepted[(int)a]!);
-                continue;
-            }
-
-            enabled[(int)a] = true;
-            foreach (KeyBinding b in InputActions.DefaultBindings(a))
-            {
-                bindings[(int)a].Add(used[(int)b.Physical] ? b with { Physical = Key.None } : b);
-            }
-        }
-
-        return spoilt;
-    }
-
-    private static List<KeyBinding>? Parse(InputAction action, StoredAction sa)
-    {
-        IReadOnlyList<KeyBinding> defaults = InputActions.DefaultBindings(action);
-        if (sa.bindings == null || sa.bindings.Count < defaults.Count || sa.bindings.Count > MaxBindingsPerAction)
-        {
-            return null;
-        }
-
-        if (!sa.enabled && !InputActions.CanSwitchOff(action))
-        {
-            return null;
-        }
-
-        var list = new List<KeyBinding>();
-        for (int i = 0; i < sa.bindings.Count; i++)
-        {
-            StoredBinding? sb = sa.bindings[i];
-            if (sb == null || !KeyNames.TryParseStorageName(sb.key, out Key logical) || !KeyNames.TryParseStorageName(sb.input, out Key physical))
-            {
-                return null;
-            }
-
-            Key expected = i < defaults.Count ? defaults[i].Logical : InputActions.PrimaryKey(action);
-            if (logical != expected || (physical != Key.None && list.Any(b => b.Physical == physical)))
-            {
-                return null;
-            }
-
-            list.Add(new KeyBinding(logical, physical));
-        }
-
-        if (InputActions.IsEssential(action) && !list.Any(b => b.IsBound))
-        {
-            return null;
-        }
-
-        return list;
     }
 
     private void SetAllToDefaults()

@@ -45,7 +45,13 @@ public abstract class Component
     internal ComponentHooks Hooks;
 
     /// <summary>The object this component lives on.</summary>
-    public GameObject GameObject { get; internal set; } = null!;
+    public GameObject GameObject
+    {
+        get => owner ?? throw new InvalidOperationException(GetType().Name + " is on no object: components are made by GameObject.AddComponent");
+        internal set => owner = value;
+    }
+
+    private GameObject? owner;
 
     /// <summary>Disabled components get no ticks, frames or start; renderers and animators stop drawing/advancing.</summary>
     public bool Enabled
@@ -139,5 +145,5 @@ public abstract class Component
 
     internal void InvokeApplicationQuit() => OnApplicationQuit();
 
-    public override string ToString() => $"{GetType().Name} on {GameObject?.Name}";
+    public override string ToString() => $"{GetType().Name} on {owner?.Name}";
 }

@@ -35,8 +35,8 @@ public sealed class FocusNavigator
 
     private readonly Engine engine;
     private readonly CanvasPointer pointer;
+    private readonly ReachableButtons reach;
     private readonly FocusFrame frame;
-    private readonly List<Canvas> ordered = new();
     private readonly List<Button> reachable = new();
     private readonly List<Canvas> reachableCanvas = new();
     private readonly Queue<Command> commands = new();
@@ -58,6 +58,7 @@ public sealed class FocusNavigator
     {
         this.engine = engine;
         this.pointer = pointer;
+        reach = new ReachableButtons(engine, pointer);
         frame = new FocusFrame(engine);
     }
 
@@ -131,7 +132,7 @@ public sealed class FocusNavigator
         }
 
         CancelKeyPress();
-        int next = Nearest(direction);
+        int next = FocusGeometry.Nearest(reachable, focused, direction);
         if (next < 0)
         {
             return false;
@@ -242,20 +243,6 @@ public sealed class FocusNavigator
         InputAction.MoveLeft => FocusDirection.Left,
         _ => FocusDirection.Right,
     };
-
-    private static Vector2 Unit(FocusDirection d) => d switch
-    {
-        FocusDirection.Up => new Vector2(0, 1),
-        FocusDirection.Down => new Vector2(0, -1),
-        FocusDirection.Left => new Vector2(-1, 0),
-        _ => new Vector2(1, 0),
-    };
-
-    private static Vector2 Centre(Button b)
-    {
-        (float x, float y, float w, float h) = b.Image!.Rect.WorldRect;
-        return new Vector2(x + (w / 2), y + (h / 2));
-    }
 
     private void Press(Key key)
     {
@@ -420,7 +407,7 @@ public sealed class FocusNavigator
                     continue;
                 }
 
-                Vector2 c = Centre(reachable[i]);
+                Vector2 c = FocusGeometry.Centre(reachable[i]);
                 if (pick < 0 || c.Y > best.Y + 0.5f || (MathF.Abs(c.Y - best.Y) <= 0.5f && c.X < best.X))
                 {
                     pick = i;
@@ -460,7 +447,7 @@ public sealed class FocusNavigator
         foreach (KeyValuePair<Canvas, Button> pair in remembered)
         {
             Button b = pair.Value;
-            if (pair.Key.IsDestroyed || b.IsDestroyed || !b.CanBePressed || b.Image == null || !OnScreen(Centre(b)))
+            if (pair.Key.IsDestroyed || b.IsDestroyed || !b.CanBePressed || b.Image == null || !reach.OnScreen(FocusGeometry.Centre(b)))
             {
                 forget.Add(pair.Key);
             }
@@ -472,70 +459,6 @@ public sealed class FocusNavigator
         }
     }
 
-    /// <summary>The index of the button to step to, or -1: the nearest ahead, else the farthest behind (wrapping).</summary>
-    private int Nearest(FocusDirection direction)
-    {
-        Vector2 dir = Unit(direction);
-        var across = new Vector2(dir.Y, dir.X);
-        Vector2 from = Centre(focused!);
-        int best = -1;
-        float bestScore = 0;
-        for (int i = 0; i < reachable.Count; i++)
-        {
-            Button b = reachable[i];
-            if (ReferenceEquals(b, focused))
-            {
-                continue;
-            }
-
-            Vector2 d = Centre(b) - from;
-            float along = Vector2.Dot(d, dir);
-            if (along <= 0.5f)
-            {
-                continue;
-            }
-
-            // Nearer and straighter ahead wins: cos(angle) / distance.
-            float score = along / d.LengthSquared();
-            if (best < 0 || score > bestScore)
-            {
-                best = i;
-                bestScore = score;
-            }
-        }
-
-        if (best >= 0)
-        {
-            return best;
-        }
-
-        for (int i = 0; i < reachable.Count; i++)
-        {
-            Button b = reachable[i];
-            if (ReferenceEquals(b, focused))
-            {
-                continue;
-            }
-
-            Vector2 d = Centre(b) - from;
-            float along = Vector2.Dot(d, dir);
-            if (along >= -0.5f)
-            {
-                continue;
-            }
-
-            // Round to the far side, keeping to the same row or column where there is one.
-            float score = -along - (2 * MathF.Abs(Vector2.Dot(d, across)));
-            if (best < 0 || score > bestScore)
-            {
-                best = i;
-                bestScore = score;
-            }
-        }
-
-        return best;
-    }
-
     private void Scan()
     {
         if (scanned)
@@ -544,93 +467,7 @@ public sealed class FocusNavigator
         }
 
         scanned = true;
-        reachable.Clear();
-        reachableCanvas.Clear();
-        if (engine.MainCamera == null)
-        {
-            return;
-        }
-
-        CanvasPointer.OrderCanvases(engine.World.Canvases.Items, ordered);
-        for (int i = 0; i < ordered.Count; i++)
-        {
-            Canvas c = ordered[i];
-            if (c.DrawAfter == null && c.IsActiveAndEnabled)
-            {
-                Collect(c.GameObject, c.Navigable, c);
-            }
-        }
-    }
-
-    private void Collect(GameObject obj, bool navigable, Canvas top)
-    {
-        if (!obj.ActiveInHierarchy || obj.IsDestroyPending)
-        {
-            return;
-        }
-
-        Canvas? own = obj.CanvasComponent;
-        if (own != null && !own.Destroyed && own.Navigable)
-        {
-            navigable = true;
-        }
-
-        if (navigable)
-        {
-            Button? b = obj.GetComponent<Button>();
-            if (b != null && b.Focusable && b.CanBePressed && b.Image != null && Reachable(b))
-            {
-                reachable.Add(b);
-                reachableCanvas.Add(top);
-            }
-        }
-
-        IReadOnlyList<GameObject> children = obj.Children;
-        for (int i = 0; i < children.Count; i++)
-        {
-            Collect(children[i], navigable, top);
-        }
-    }
-
-    /// <summary>A press somewhere on it (the middle, or towards a corner) would take it, on screen.</summary>
-    private bool Reachable(Button b)
-    {
-        (float x, float y, float w, float h) = b.Image!.Rect.WorldRect;
-        if (w <= 0 || h <= 0)
-        {
-            return false;
-        }
-
-        for (int i = 0; i < 5; i++)
-        {
-            var p = i switch
-            {
-                0 => new Vector2(x + (w * 0.5f), y + (h * 0.5f)),
-                1 => new Vector2(x + (w * 0.25f), y + (h * 0.25f)),
-                2 => new Vector2(x + (w * 0.75f), y + (h * 0.25f)),
-                3 => new Vector2(x + (w * 0.25f), y + (h * 0.75f)),
-                _ => new Vector2(x + (w * 0.75f), y + (h * 0.75f)),
-            };
-            if (OnScreen(p) && ReferenceEquals(pointer.HitButton(p), b))
-            {
-                return true;
-            }
-        }
-
-        return false;
-    }
-
-    private bool OnScreen(Vector2 p)
-    {
-        Camera? cam = engine.MainCamera;
-        if (cam == null)
-        {
-            return false;
-        }
-
-        Vector3 c = cam.GameObject.Position;
-        Vector2 half = cam.ViewSize * 0.5f;
-        return p.X >= c.X - half.X && p.X <= c.X + half.X && p.Y >= c.Y - half.Y && p.Y <= c.Y + half.Y;
+        reach.Find(reachable, reachableCanvas);
     }
 
     private enum CommandKind

@@ -335,7 +335,7 @@ public partial class Board
 
         foreach (Tile t in candidates)
         {
-            Coin c = t.coin!;
+            Coin c = t.HeldCoin;
             if ((c.id & Coin.ID.DIE) == 0)
                 continue;
             if (c.count < 2)

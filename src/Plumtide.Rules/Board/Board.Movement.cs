@@ -7,8 +7,8 @@ public partial class Board
     {
         Tile ta = tiles[a];
         Tile tb = tiles[b];
-        Coin ca = ta.coin!;
-        Coin cb = tb.coin!;
+        Coin ca = ta.HeldCoin;
+        Coin cb = tb.HeldCoin;
         Place(ca, tb);
         Place(cb, ta);
         coinSwap = new CoinPair(ca, cb);

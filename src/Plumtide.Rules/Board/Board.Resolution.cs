@@ -20,7 +20,7 @@ public partial class Board
         foreach (Tile t in harvesting)
         {
             spawnTiles.Add(t);
-            Coin c = t.coin!;
+            Coin c = t.HeldCoin;
             // A caged gem or skull (or a die) still leaves, but it leaves without its cage.
             if (c.canPush)
             {
@@ -73,7 +73,7 @@ public partial class Board
         var reserve = new Stack<Coin>(spawnTiles.Count);
         foreach (Tile t in spawnTiles)
         {
-            Coin c = t.coin!;
+            Coin c = t.HeldCoin;
             c.n = -1;
             c.y = -1;
             c.x = -1;

@@ -31,7 +31,11 @@ public partial class Board
     public Stack<BoardData> backups = new();
 
     /// <summary>Used by spawning only; it exists only once the board is built, so building never draws from it.</summary>
-    public Random rng = null!;
+    public Random rng
+    {
+        get => field ?? throw new InvalidOperationException("Board.rng was drawn from while the board was being built");
+        set;
+    }
 
     public Coin.ID[] initIds = Array.Empty<Coin.ID>();
 
@@ -191,7 +195,7 @@ public partial class Board
                 {
                     foreach (Tile t in m.tiles)
                     {
-                        Coin c = t.coin!;
+                        Coin c = t.HeldCoin;
                         c.InitCoinId(data.coins[c.index], data);
                         t.match = null;
                         t.special = false;
@@ -199,7 +203,7 @@ public partial class Board
                 }
                 foreach (Tile t in harvesting)
                 {
-                    Coin c = t.coin!;
+                    Coin c = t.HeldCoin;
                     c.InitCoinId(data.coins[c.index], data);
                 }
                 found = CheckMatch();

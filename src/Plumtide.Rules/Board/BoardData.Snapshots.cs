@@ -59,7 +59,7 @@ public partial class BoardData
         for (int k = 0; k < board.players.Count; k++)
         {
             Player p = board.players[k];
-            p.coin = board.tiles[players[k]].coin!;
+            p.coin = board.tiles[players[k]].HeldCoin;
             p.coin.SetId(Coin.ID.PLAYER);
         }
     }

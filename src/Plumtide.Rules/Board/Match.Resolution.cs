@@ -14,7 +14,7 @@ public partial class Match
         bool madeSpecial = false;
         foreach (Tile t in tiles)
         {
-            Coin p = t.coin!;
+            Coin p = t.HeldCoin;
             if (!madeSpecial && t.special)
             {
                 if (p.canPush)
@@ -50,7 +50,7 @@ public partial class Match
         for (int k = 1; k <= count; k++)
         {
             Tile t = tiles[(r + k) % count];
-            Coin c = t.coin!;
+            Coin c = t.HeldCoin;
             if (c.reward)
                 continue;
             candidate = t;

@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace Match3;
 
 /// <summary>
@@ -19,6 +21,13 @@ public class Tile
     public int n;
     public int index;
     public Coin? coin;
+
+    /// <summary>The piece on the cell, where the step reading it needs one: an empty cell there names itself.</summary>
+    public Coin HeldCoin => coin ?? NoPiece();
+
+    // Kept out of line so the getter stays small enough for the matching loops to inline.
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    private Coin NoPiece() => throw new InvalidOperationException("cell " + x + "," + y + " holds no piece");
     public int collect;
     public bool harvester;
     public int armour;

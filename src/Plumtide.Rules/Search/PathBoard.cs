@@ -115,7 +115,7 @@ public partial class PathBoard : Board
                 continue;
             foreach (Tile t in m.tiles)
             {
-                Coin c = t.coin!;
+                Coin c = t.HeldCoin;
                 if ((c.coinId & Coin.ID.SKULL) != 0 && (c.prevId & Coin.ID.CAGE) == 0)
                     t.Death();
             }

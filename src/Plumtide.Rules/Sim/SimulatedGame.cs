@@ -116,7 +116,7 @@ public sealed class SimulatedGame
                 continue;
             foreach (Tile t in m.tiles)
             {
-                Coin c = t.coin!;
+                Coin c = t.HeldCoin;
                 if ((c.coinId & Coin.ID.SKULL) != 0 && (c.prevId & Coin.ID.CAGE) == 0)
                 {
                     t.Death();
@@ -134,7 +134,7 @@ public sealed class SimulatedGame
         }
         foreach (Tile t in found.spawnTiles)
         {
-            if ((t.coin!.id & Coin.ID.GEM) != 0)
+            if ((t.HeldCoin.id & Coin.ID.GEM) != 0)
                 board.gems++;
         }
 

@@ -7,8 +7,8 @@ namespace Plumtide.Game.Tests.Design;
 
 /// <summary>
 /// No state shared by every game in the process: the rules have none but the shared generator's, and the
-/// game has none beyond the list below, which may only shrink. A new offender fails, and so does a listed
-/// one that is gone (strike its line), so the list always says what is left to move.
+/// game has none at all. A new offender fails, and so does a listed one that is gone (strike its line), so
+/// a list always says what is left.
 /// </summary>
 public class MutableStaticTests
 {
@@ -18,34 +18,9 @@ public class MutableStaticTests
         XorRandom.seed: the seed of that thread's sequence, as its Init stored it ([ThreadStatic])
         """;
 
-    /// <summary>What the game still keeps process-wide, one "Type.member: reason" a line.</summary>
-    private const string GameAllowed = """
-        AutoPlayer.Arrows: fixed table, never written after its declaration (a changeable type, not yet a read-only one)
-        AutoPlayer.Letters: fixed table, never written after its declaration (a changeable type, not yet a read-only one)
-        CoinGfx.animatedID: fixed table, never written after its declaration (a changeable type, not yet a read-only one)
-        EditorBrushes.ADD_ONS: fixed table, never written after its declaration (a changeable type, not yet a read-only one)
-        EditorBrushes.ALL: fixed table, never written after its declaration (a changeable type, not yet a read-only one)
-        EditorBrushes.ATTRIBUTES: fixed table, never written after its declaration (a changeable type, not yet a read-only one)
-        EditorBrushes.PIECES: fixed table, never written after its declaration (a changeable type, not yet a read-only one)
-        GameAssets.Controllers: fixed table, never written after its declaration (a changeable type, not yet a read-only one)
-        GameAssets.Sheets: fixed table, never written after its declaration (a changeable type, not yet a read-only one)
-        GoalsPage.FLAGS: fixed table, never written after its declaration (a changeable type, not yet a read-only one)
-        HandGfx.rankToCoins: fixed table, never written after its declaration (a changeable type, not yet a read-only one)
-        Lib.CardTable: fixed table, never written after its declaration (a changeable type, not yet a read-only one)
-        Lib.RankOrder: fixed table, never written after its declaration (a changeable type, not yet a read-only one)
-        LocalServicesScreen.CloseKeys: fixed table, never written after its declaration (a changeable type, not yet a read-only one)
-        LocalServicesScreen.Months: fixed table, never written after its declaration (a changeable type, not yet a read-only one)
-        PlayerControl.CursorKeys: fixed table, never written after its declaration (a changeable type, not yet a read-only one)
-        PlayerControl.IjklKeys: fixed table, never written after its declaration (a changeable type, not yet a read-only one)
-        PlayerControl.WasdKeys: fixed table, never written after its declaration (a changeable type, not yet a read-only one)
-        RandomPlayer.Menu: fixed table, never written after its declaration (a changeable type, not yet a read-only one)
-        RandomPlayer.Moves: fixed table, never written after its declaration (a changeable type, not yet a read-only one)
-        RandomPlayer.Rare: fixed table, never written after its declaration (a changeable type, not yet a read-only one)
-        ServiceCtrl.APPLE_CHEEVOS: fixed table, never written after its declaration (a changeable type, not yet a read-only one)
-        ServiceCtrl.CHEEVOS: fixed table, never written after its declaration (a changeable type, not yet a read-only one)
-        ServiceCtrl.GOOGLE_CHEEVOS: fixed table, never written after its declaration (a changeable type, not yet a read-only one)
-        ValueStepper.LABEL_KEYS: fixed table, never written after its declaration (a changeable type, not yet a read-only one)
-        """;
+    /// <summary>What the game keeps process-wide, one "Type.member: reason" a line: nothing. Its fixed tables
+    /// are immutable or frozen, so a changeable one (an array, a list, a dictionary) fails here like any other.</summary>
+    private const string GameAllowed = "";
 
     [Fact]
     public void The_rules_keep_no_state_of_their_own_in_statics_but_the_shared_generator()

@@ -25,19 +25,28 @@ public partial class SoundNamesTests
             Assert.Contains(kind + SoundNames.COLLECT_SUFFIX, SoundNames.All);
     }
 
-    /// <summary>A name typed into a call has no compiler to catch a slip; read the game's source for them instead.</summary>
+    /// <summary>A name typed into a call has no compiler to catch a slip, a constant of the list has: the game's
+    /// source passes none by literal.</summary>
     [Fact]
-    public void Every_name_the_game_plays_by_literal_is_a_clip()
+    public void The_game_plays_no_sound_by_a_literal_name()
     {
         string source = Path.Combine(RepoPaths.Root, "src", "Plumtide.Game");
-        var played = new List<(string File, string Name)>();
+        var literal = new List<string>();
         foreach (string file in Directory.GetFiles(source, "*.cs", SearchOption.AllDirectories))
             foreach (Match m in PlayCall().Matches(File.ReadAllText(file)))
-                played.Add((Path.GetRelativePath(source, file), m.Groups["name"].Value));
+                literal.Add($"{Path.GetRelativePath(source, file)}: \"{m.Groups["name"].Value}\"");
 
-        Assert.Contains(played, p => p.Name == SoundNames.BUTTON_DOWN);
-        var unknown = played.Where(p => !SoundNames.All.Contains(p.Name)).Select(p => $"{p.File}: \"{p.Name}\"").ToList();
-        Assert.True(unknown.Count == 0, "played but not a clip: " + string.Join(", ", unknown));
+        Assert.True(literal.Count == 0, "played by a literal name (use its SoundNames constant): " + string.Join(", ", literal));
+    }
+
+    [Theory]
+    [InlineData("""Engine.Game().Sound.Play("button-down", 1);""", true)]
+    [InlineData("""level.Engine.Game().Sound.PlaySfx( "move", 0.25f);""", true)]
+    [InlineData("""Engine.Game().Sound.PlaySfx(SoundNames.MOVE, 0.25f);""", false)]
+    [InlineData("""maskAnim.Play("hide");""", false)]
+    public void The_scan_finds_a_literal_name_in_a_sound_call(string line, bool found)
+    {
+        Assert.Equal(found, PlayCall().IsMatch(line));
     }
 
     [GeneratedRegex("""\b(?:Play|PlaySfx|PlaySound)\(\s*"(?<name>[^"]+)"\s*,""")]

@@ -27,14 +27,14 @@ public sealed class PathBoardGfx : EaseGfx
 
     private static readonly Color Hidden = new(1, 1, 1, 0);
 
-    public PathBoard pathBoard;
-    public PathButton pathButton;
-    public Stack<PathBoard.Node> nodes;
-    public PathBoard.Node? current;
-    public int count;
-    public int charges;
-    public bool freeCharges;
-    public bool chargeStop;
+    private PathBoard pathBoard;
+    private PathButton pathButton;
+    internal Stack<PathBoard.Node> nodes;
+    internal PathBoard.Node? current;
+    internal int count;
+    public int charges { get; set; }
+    public bool freeCharges { get; set; }
+    public bool chargeStop { get; set; }
 
     private readonly Level owner;
 
@@ -126,7 +126,7 @@ public sealed class PathBoardGfx : EaseGfx
         }
 
         count = DELAY;
-        renderer!.Color = Hidden;
+        renderer.Color = Hidden;
         nodes.Clear();
         pathButton.hiding = true;
         if (!freeCharges)
@@ -189,7 +189,7 @@ public sealed class PathBoardGfx : EaseGfx
             if (nodes.Count == 0)
             {
                 // A new pass from the player piece: the pops give the first step first and the goal twice.
-                renderer!.Color = Color.White;
+                renderer.Color = Color.White;
                 Vector3 at = owner.playerControls[0].coinGfx.sceneObject.LocalPosition;
                 sceneObject.LocalPosition = at;
                 List<PathBoard.Node> path = pathBoard.path!;

@@ -20,23 +20,23 @@ namespace Plumtide.Game.Play.Guide;
 /// </summary>
 public sealed class PathButton : Component
 {
-    public Image? wordsImage;
-    public Image? iconImage;
-    public Image? buttonImage;
-    public LayoutRect? buttonRect;
-    public PathBoard? pathBoard;
-    public PathBoardGfx? pathBoardGfx;
-    public Level? level;
-    public bool hiding = true;
-    public Vector3 v;
-    public Vector3 up;
-    public Vector3 hide;
-    public bool posInit = true;
-    public Sprite? buttonSprite;
-    public Sprite? buttonSpriteLit;
-    public Sprite? guideSprite;
-    public Sprite? bombSprite;
-    public Sprite? cashInSprite;
+    internal Image? wordsImage;
+    internal Image? iconImage;
+    internal Image? buttonImage;
+    internal LayoutRect? buttonRect;
+    private PathBoard? pathBoard;
+    private PathBoardGfx? pathBoardGfx;
+    private Level? level;
+    public bool hiding { get; set; } = true;
+    internal Vector3 v;
+    internal Vector3 up;
+    private Vector3 hide;
+    private bool posInit = true;
+    private Sprite? buttonSprite;
+    private Sprite? buttonSpriteLit;
+    private Sprite? guideSprite;
+    private Sprite? bombSprite;
+    private Sprite? cashInSprite;
 
     /// <summary>
     /// Builds the button on a canvas: the face, its icon on the left and the charge panel on the right, hidden
@@ -83,7 +83,7 @@ public sealed class PathButton : Component
         Button? button = GetComponent<Button>();
         if (button != null)
         {
-            button.Pressed += () => Engine.Game().Sound.Play("button-down", 1);
+            button.Pressed += () => Engine.Game().Sound.Play(SoundNames.BUTTON_DOWN, 1);
             button.Clicked += Click;
         }
     }
@@ -165,7 +165,7 @@ public sealed class PathButton : Component
             }
 
             Tile tile = level.board.tiles[n];
-            Coin coin = tile.coin!;
+            Coin coin = tile.HeldCoin;
             coin.SetId(coin.id & ~(Coin.ID.LOCK | Coin.ID.CAGE));
             coin.SetCoinId(Coin.ID.BOMB);
             coin.swapped = false;

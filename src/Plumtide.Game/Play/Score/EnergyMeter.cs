@@ -78,7 +78,7 @@ public sealed class EnergyMeter : Component
     protected override void OnFixedTick()
     {
         Level? l = level;
-        if (l == null || l.board == null || l.player0 == null)
+        if (l == null || !l.HasGame)
         {
             return;
         }

@@ -7,8 +7,8 @@ public sealed partial class HandGfx
     /// <summary>The stored form of a hand in progress: the card kinds as numbers, and how many slots are filled.</summary>
     public sealed class Data
     {
-        public Coin.ID[]? ids;
-        public int index;
+        public Coin.ID[]? ids { get; set; }
+        public int index { get; set; }
 
         public Data()
         {

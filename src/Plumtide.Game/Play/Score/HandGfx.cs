@@ -1,3 +1,4 @@
+using System.Collections.Frozen;
 using System.Numerics;
 using Match3;
 using Plumtide.Game.Anim;
@@ -34,7 +35,7 @@ public sealed partial class HandGfx : EaseGfx
     /// <summary>Ticks a card of a paid-out hand stays while it plays its disappearing before it is removed.</summary>
     public const int CARD_VANISH_FRAMES = 20;
 
-    public static readonly Dictionary<Rank, int> rankToCoins = new()
+    public static readonly FrozenDictionary<Rank, int> rankToCoins = new Dictionary<Rank, int>
     {
         [Rank.NONE] = 0,
         [Rank.PAIR] = 2,
@@ -43,20 +44,20 @@ public sealed partial class HandGfx : EaseGfx
         [Rank.FULL_HOUSE] = 25,
         [Rank.FOUR] = 35,
         [Rank.FLUSH] = 50,
-    };
+    }.ToFrozenDictionary();
 
-    public GameObject hand;
-    public List<GameObject> cards;
-    public GameObject rank;
-    public PlayerControl? owner;
-    public List<SpriteRenderer> cardRenderers = new();
-    public SpriteRenderer rankRenderer;
-    public List<Animator> cardAnimators = new();
-    public Coin.ID[] cardIds;
-    public int cardIndex;
+    internal GameObject hand;
+    public List<GameObject> cards { get; set; }
+    private GameObject rank;
+    public PlayerControl? owner { get; set; }
+    internal List<SpriteRenderer> cardRenderers = new();
+    internal SpriteRenderer rankRenderer;
+    internal List<Animator> cardAnimators = new();
+    public Coin.ID[] cardIds { get; set; }
+    public int cardIndex { get; set; }
 
     /// <summary>What a full hand set by <see cref="SetCards"/> pays when it arrives.</summary>
-    public int payout;
+    public int payout { get; set; }
 
     public HandGfx(GameObject hand, List<GameObject> cards, GameObject rank, PlayerControl? owner, Level level)
     {
@@ -291,7 +292,7 @@ public sealed partial class HandGfx : EaseGfx
             }
             else
             {
-                sceneObject.Engine.Game().Sound.PlaySfx("poker-fail", 1);
+                sceneObject.Engine.Game().Sound.PlaySfx(SoundNames.POKER_FAIL, 1);
             }
         }
 

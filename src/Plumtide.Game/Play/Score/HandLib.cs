@@ -5,6 +5,6 @@ namespace Plumtide.Game.Play.Score;
 /// <summary>Where a hand object keeps its five card slots (in slot order) and its rank label.</summary>
 public sealed class HandLib : Component
 {
-    public List<GameObject> cards = new();
-    public GameObject rank = null!;
+    public List<GameObject> cards { get; set; } = new();
+    public GameObject rank { get => field ?? throw NotSet.Of(this); set; }
 }

@@ -38,19 +38,19 @@ public sealed class ScorePanel : Component
     /// <summary>The hand's centre right of the panel's centre (the box sits as far to the left).</summary>
     public const float HAND_X = 25;
 
-    public SpriteText text = null!;
-    public GameObject box = null!;
-    public GameObject hand = null!;
-    public HInt score = new();
-    public HInt best = new();
-    public bool newBest;
-    public Level? level;
-    public HandGfx handGfx = null!;
-    public PlayerControl? owner;
-    public List<BezierGfx> collects = new();
-    public List<BezierGfx> cards = new();
-    public Vector3 collectDest;
-    public int cardIndex;
+    internal SpriteText text { get => field ?? throw NotSet.Of(this); set; }
+    private GameObject box { get => field ?? throw NotSet.Of(this); set; }
+    public GameObject hand { get => field ?? throw NotSet.Of(this); set; }
+    public HInt score { get; set; } = new();
+    public HInt best { get; set; } = new();
+    public bool newBest { get; set; }
+    private Level? level;
+    public HandGfx handGfx { get => field ?? throw NotSet.Of(this); set; }
+    private PlayerControl? owner;
+    public List<BezierGfx> collects { get; set; } = new();
+    public List<BezierGfx> cards { get; set; } = new();
+    public Vector3 collectDest { get; set; }
+    internal int cardIndex;
 
     /// <summary>
     /// Builds a panel under parent: the score box with its five digits on the left, the hand (a copy of the hand
@@ -81,7 +81,7 @@ public sealed class ScorePanel : Component
         panel.hand.Name = "hand";
         panel.hand.LocalPosition = new Vector3(HAND_X, ROW_Y, 0);
         Sprite slot = UiSprites.Get(root.Engine, "hand-slot");
-        HandLib lib = panel.hand.GetComponent<HandLib>()!;
+        HandLib lib = panel.hand.RequireComponent<HandLib>();
         foreach (GameObject card in lib.cards)
         {
             GameObject outline = root.CreateChild("slot");
@@ -263,7 +263,7 @@ public sealed class ScorePanel : Component
         if (counted)
         {
             SetScoreText(score.Value);
-            Engine.Game().Sound.PlaySfx("box-score", 0.08f);
+            Engine.Game().Sound.PlaySfx(SoundNames.BOX_SCORE, 0.08f);
         }
 
         for (int i = cards.Count - 1; i >= 0; i--)

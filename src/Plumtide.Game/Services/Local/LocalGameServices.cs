@@ -42,7 +42,7 @@ public sealed class LocalGameServices : IGameServices
     public bool IsSignedIn { get; private set; }
 
     /// <summary>Shows the two screens; null shows nothing (headless use).</summary>
-    public ILocalServicesScreens? screens = new LocalServicesScreens();
+    internal ILocalServicesScreens? screens = new LocalServicesScreens();
 
     public void Activate()
     {

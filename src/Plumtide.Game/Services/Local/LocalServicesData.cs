@@ -5,10 +5,10 @@ public sealed class LocalServicesData
 {
     public const int VERSION = 1;
 
-    public int version = VERSION;
-    public LocalProfile profile = new();
-    public Dictionary<string, LocalLeaderboard> leaderboards = new(StringComparer.Ordinal);
-    public Dictionary<string, LocalAchievement> achievements = new(StringComparer.Ordinal);
+    public int version { get; set; } = VERSION;
+    public LocalProfile profile { get; set; } = new();
+    public Dictionary<string, LocalLeaderboard> leaderboards { get; set; } = new(StringComparer.Ordinal);
+    public Dictionary<string, LocalAchievement> achievements { get; set; } = new(StringComparer.Ordinal);
 
     /// <summary>More leaderboards or achievements than this in a file were not written by the game.</summary>
     public const int MAX_LEADERBOARDS = 16;
@@ -63,7 +63,7 @@ public sealed class LocalServicesData
     private static bool IsKnownLeaderboard(string id) => id == ServiceSettings.Current.leaderboard.android;
 
     private static bool IsKnownAchievement(string id) =>
-        ServiceCtrl.CHEEVOS.ContainsValue(id) || ServiceSettings.Current.achievements.Exists(a => a.android == id);
+        ServiceCtrl.CHEEVOS.Values.Contains(id) || ServiceSettings.Current.achievements.Exists(a => a.android == id);
 
     /// <summary>Cuts a table to its bound, keeping the game's own entries first and then the file's order.</summary>
     private static int KeepAtMost<T>(Dictionary<string, T> table, int limit, Func<string, bool> known)
@@ -92,7 +92,7 @@ public sealed class LocalProfile
 {
     public const string DEFAULT_NAME = "player";
 
-    public string name = DEFAULT_NAME;
+    public string name { get; set; } = DEFAULT_NAME;
 }
 
 /// <summary>
@@ -104,13 +104,13 @@ public sealed class LocalLeaderboard
     public const int BEST_LENGTH = 100;
     public const int RECENT_LENGTH = 100;
 
-    public LocalScore? best;
+    public LocalScore? best { get; set; }
 
     /// <summary>The best scores, highest first; the first is <see cref="best"/>.</summary>
-    public List<LocalScore> history = new();
+    public List<LocalScore> history { get; set; } = new();
 
     /// <summary>The last scores reported, newest first.</summary>
-    public List<LocalScore> recent = new();
+    public List<LocalScore> recent { get; set; } = new();
 
     /// <summary>Takes one report (a sound one: see <see cref="LocalScore.IsSound"/>).</summary>
     public void Add(LocalScore entry)
@@ -185,8 +185,8 @@ public sealed class LocalLeaderboard
 /// <summary>A score and when it was set (UTC ticks).</summary>
 public sealed class LocalScore
 {
-    public long score;
-    public long dateTicks;
+    public long score { get; set; }
+    public long dateTicks { get; set; }
 
     [System.Text.Json.Serialization.JsonIgnore]
     public bool IsSound => score >= 0 && score <= ServiceCtrl.MAX_SCORE && IsDate(dateTicks);
@@ -197,7 +197,7 @@ public sealed class LocalScore
 /// <summary>An achievement's progress (percent) and, once completed, the date it was earned (UTC ticks).</summary>
 public sealed class LocalAchievement
 {
-    public double progress;
-    public bool completed;
-    public long completedTicks;
+    public double progress { get; set; }
+    public bool completed { get; set; }
+    public long completedTicks { get; set; }
 }

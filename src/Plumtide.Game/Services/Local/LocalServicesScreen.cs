@@ -1,3 +1,4 @@
+using System.Collections.Immutable;
 using System.Globalization;
 using System.Numerics;
 using Plumtide.Game.Anim;
@@ -29,16 +30,16 @@ public sealed class LocalServicesScreen : Component
     public const int SORT_ORDER = 50;
     public const float ROW_HEIGHT = 10;
 
-    private static readonly string[] Months = { "jan", "feb", "mar", "apr", "may", "jun", "jul", "aug", "sep", "oct", "nov", "dec" };
+    private static readonly ImmutableArray<string> Months = ["jan", "feb", "mar", "apr", "may", "jun", "jul", "aug", "sep", "oct", "nov", "dec"];
 
     /// <summary>
     /// Keys that close it whatever has the focus. Space, Enter and pad A press the button in focus instead; with
     /// nothing to walk (no focus) they close it too.
     /// </summary>
-    private static readonly Key[] CloseKeys =
-    {
+    private static readonly ImmutableArray<Key> CloseKeys =
+    [
         Key.Escape, Key.Space, Key.Enter, Key.Backspace, Key.GamepadA, Key.GamepadB, Key.GamepadBack, Key.GamepadStart,
-    };
+    ];
 
     private static readonly Color Fill = ColorConvert.HexToColor("1c1430");
     private static readonly Color Edge = ColorConvert.HexToColor("c8bca8");
@@ -47,11 +48,11 @@ public sealed class LocalServicesScreen : Component
     private static readonly Color Dim = ColorConvert.HexToColor("8a80a0");
 
 
-    public Kind kind;
+    internal Kind kind;
 
     /// <summary>The achievement rows in settings order, and the one whose details show.</summary>
     public readonly List<AchievementRow> rows = new();
-    public int selected;
+    internal int selected;
 
     /// <summary>The buttons of the achievement rows, in row order.</summary>
     public readonly List<Button> rowButtons = new();

@@ -5,7 +5,7 @@ namespace Plumtide.Game.Services.Local;
 /// <summary>Runs the local services' answers once per fixed tick, on the main thread, across scene loads.</summary>
 public sealed class ServicesPumpDriver : Component
 {
-    public ServicesPump? pump;
+    public ServicesPump? pump { get; set; }
 
     protected override void OnFixedTick() => pump?.Run();
 }

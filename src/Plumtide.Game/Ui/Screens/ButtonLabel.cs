@@ -15,8 +15,8 @@ public sealed class ButtonLabel : Component
     /// <summary>Glyph step of the font: a glyph is 8 units wide including the gap.</summary>
     private const float GLYPH = 8;
 
-    public Button? button;
-    public SpriteText? text;
+    public Button? button { get; set; }
+    public SpriteText? text { get; set; }
 
     private bool sunk;
 

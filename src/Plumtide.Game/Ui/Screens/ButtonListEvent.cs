@@ -6,9 +6,9 @@ namespace Plumtide.Game.Ui.Screens;
 /// <summary>One action behind many buttons: each of <see cref="buttons"/> calls <see cref="callback"/> when clicked.</summary>
 public sealed class ButtonListEvent : Component
 {
-    public List<Button> buttons = new();
+    internal List<Button> buttons = new();
 
-    public Action? callback;
+    public Action? callback { get; set; }
 
     protected override void OnStart()
     {

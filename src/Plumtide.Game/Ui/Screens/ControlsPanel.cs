@@ -27,17 +27,17 @@ public sealed class ControlsPanel : Component, IDialogPanel
 
     public static readonly Color DIM = ColorConvert.HexToColor("8a7aa0");
 
-    public Dialog? dialog;
-    public int page;
+    private Dialog? dialog;
+    internal int page;
 
     /// <summary>The action whose bindings show, or null for the list.</summary>
-    public InputAction? editing;
+    internal InputAction? editing;
 
     /// <summary>The binding waiting for a key, or -1.</summary>
-    public int capturing = -1;
+    private int capturing = -1;
 
-    public int captureTicks;
-    public string message = "";
+    private int captureTicks;
+    internal string message = "";
 
     private GameObject? content;
 
@@ -300,8 +300,8 @@ public sealed class ControlsPanel : Component, IDialogPanel
             Button row = ScreenWidgets.TextButton(c, "action-" + a, "button-wide", words, new Vector2(0, Top - 27 - (i * ROW_STEP)), () => Edit(a));
             if (!Actions.IsEnabled(a))
             {
-                row.GameObject.GetComponent<ButtonLabel>()!.text!.color = DIM;
-                row.GameObject.GetComponent<ButtonLabel>()!.Fit();
+                row.GameObject.RequireComponent<ButtonLabel>().text!.color = DIM;
+                row.GameObject.RequireComponent<ButtonLabel>().Fit();
             }
 
             if (returnTo == a || (returnTo == null && i == 0))

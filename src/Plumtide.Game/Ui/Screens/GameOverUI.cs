@@ -3,6 +3,7 @@ using Plumtide.Game.Anim;
 using Plumtide.Game.Play;
 using Plumtide.Game.Services;
 using Plumtide.Game.Services.Local;
+using Plumtide.Game.Ui;
 using Plumtide.Platform.Hosting;
 using Plumtide.Platform.Input;
 using Plumtide.Platform.Rendering;
@@ -24,18 +25,20 @@ public sealed class GameOverUI : Component
     private static readonly Color PANEL_FILL = ColorConvert.HexToColor("1c1430");
     private static readonly Color PANEL_EDGE = ColorConvert.HexToColor("c8bca8");
 
-    public bool playing;
+    public bool playing { get; set; }
+
     /// <summary>The summary's labels; <see cref="values"/> holds its figures, right-aligned beside them.</summary>
-    public SpriteText? text;
-    public SpriteText? values;
-    public SpriteText? reason;
+    internal SpriteText? text;
+    internal SpriteText? values;
+    internal SpriteText? reason;
+
     /// <summary>"game over", or "new best!" when the game beat the best.</summary>
-    public SpriteText? heading;
-    public Button? scoresButton;
-    public BackgroundSquares? backgroundSquares;
-    public Camera? cam;
-    public Sprite? googleButtonUp;
-    public Sprite? googleButtonDown;
+    internal SpriteText? heading;
+    internal Button? scoresButton;
+    private BackgroundSquares? backgroundSquares;
+    private Camera? cam;
+    private Sprite? googleButtonUp;
+    private Sprite? googleButtonDown;
 
     /// <summary>
     /// Builds the summary on a panel with play again, title and leaderboard below it. There is no share button:
@@ -153,7 +156,7 @@ public sealed class GameOverUI : Component
 
     public void QuitToTitle() => Transition.ToScene(Engine, "Title", 0);
 
-    public void ButtonSound() => Engine.Game().Sound.Play("button-down", 1);
+    public void ButtonSound() => Engine.Game().Sound.Play(SoundNames.BUTTON_DOWN, 1);
 
     public void ShowScores() => ServiceCtrl.ShowLeaderboardUI(Engine);
 }

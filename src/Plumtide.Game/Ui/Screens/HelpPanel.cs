@@ -22,8 +22,8 @@ public sealed class HelpPanel : Component, IDialogPanel
 
     public static readonly Color KEYS = ColorConvert.HexToColor("6a4c93");
 
-    public Dialog? dialog;
-    public int page;
+    private Dialog? dialog;
+    private int page;
 
     /// <summary>The entries of each page: an action's name, then the keys that do it.</summary>
     public readonly List<List<InputAction>> pages = new();

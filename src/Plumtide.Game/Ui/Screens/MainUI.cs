@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Numerics;
 using Plumtide.Game.Play;
 using Plumtide.Game.Services;
+using Plumtide.Game.Ui;
 using Plumtide.Platform.Hosting;
 using Plumtide.Platform.Input;
 using Plumtide.Platform.Rendering;
@@ -16,10 +17,10 @@ namespace Plumtide.Game.Ui.Screens;
 /// </summary>
 public sealed class MainUI : Component
 {
-    public Level? level;
-    public Button? sfxButton;
-    public Sprite? sfxOnSprite;
-    public Sprite? sfxOffSprite;
+    private Level? level;
+    private Button? sfxButton;
+    private Sprite? sfxOnSprite;
+    private Sprite? sfxOffSprite;
 
     /// <summary>
     /// Builds the play screen's menu canvas (centred on the camera) with the fading settings button in the
@@ -119,7 +120,7 @@ public sealed class MainUI : Component
 
     public void MoreGames() => ServiceCtrl.MoreGames(Engine);
 
-    public void ButtonSound() => Engine.Game().Sound.Play("button-down", 1);
+    public void ButtonSound() => Engine.Game().Sound.Play(SoundNames.BUTTON_DOWN, 1);
 
     private void ConfirmQuit()
     {

@@ -11,19 +11,19 @@ namespace Plumtide.Game.Ui.Screens;
 /// </summary>
 public sealed class OptionStepper : Component
 {
-    public int min;
-    public int max = 100;
-    public int step = 10;
-    public int value;
-    public Button? minus;
-    public Button? plus;
-    public SpriteText? text;
+    private int min;
+    private int max = 100;
+    private int step = 10;
+    internal int value;
+    internal Button? minus;
+    internal Button? plus;
+    internal SpriteText? text;
 
     /// <summary>Reads the current value (on creation and whenever the popup shows again).</summary>
-    public Func<int>? read;
+    private Func<int>? read;
 
     /// <summary>Takes a new value and returns what was kept.</summary>
-    public Func<int, int>? apply;
+    private Func<int, int>? apply;
 
     /// <summary>A row centred at <paramref name="at"/>: [-] value [+], 72 units wide.</summary>
     public static OptionStepper Create(GameObject parent, string name, Vector2 at, int min, int max, int step,

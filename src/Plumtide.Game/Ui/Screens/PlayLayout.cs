@@ -17,7 +17,7 @@ public readonly record struct PlayLayout(float BoardLeft, float BoardRight, floa
     /// <summary>The layout of the level's board now (its anchor placed, its panel set), or null before that.</summary>
     public static PlayLayout? Of(Level? level, Vector3 canvasPosition)
     {
-        if (level == null || level.board == null || level.anchor == null || level.scorePanels.Count == 0)
+        if (level == null || !level.HasGame || level.scorePanels.Count == 0)
         {
             return null;
         }

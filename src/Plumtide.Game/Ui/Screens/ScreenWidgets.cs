@@ -1,4 +1,5 @@
 using System.Numerics;
+using Plumtide.Game.Ui;
 using Plumtide.Platform.Rendering;
 using Plumtide.Platform.SceneGraph;
 using Plumtide.Platform.Ui;
@@ -41,7 +42,7 @@ public static class ScreenWidgets
         image.SetNativeSize();
         Button button = obj.AddComponent<Button>();
         button.PressedSprite = down;
-        button.Pressed += () => button.Engine.Game().Sound.Play("button-down", 1);
+        button.Pressed += () => button.Engine.Game().Sound.Play(SoundNames.BUTTON_DOWN, 1);
         if (onClick != null)
         {
             button.Clicked += onClick;

@@ -29,18 +29,18 @@ public sealed class SettingsButton : Component
     /// <summary>Ticks of a full fade, out or in.</summary>
     public const int FADE_STEPS = 20;
 
-    public Image? image;
-    public Button? button;
-    public State state;
-    public int count = SHOW_DELAY;
-    public int fadeSteps = FADE_STEPS;
-    public Color color;
-    public float fadeSpeed;
-    public Color visible;
-    public int delay = SHOW_DELAY;
+    internal Image? image;
+    private Button? button;
+    internal State state;
+    private int count = SHOW_DELAY;
+    internal int fadeSteps = FADE_STEPS;
+    private Color color;
+    private float fadeSpeed;
+    private Color visible;
+    internal int delay = SHOW_DELAY;
 
     /// <summary>The level whose animation hides the button; the live level when unset.</summary>
-    public Level? level;
+    private Level? level;
 
     /// <summary>The button on the play screen's menu canvas; it places itself in the corner when it starts.</summary>
     public static SettingsButton Create(GameObject canvas, Level? level)

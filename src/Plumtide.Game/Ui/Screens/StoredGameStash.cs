@@ -3,10 +3,10 @@ namespace Plumtide.Game.Ui.Screens;
 /// <summary>The stored game set aside while the tutorial plays: the preference values that make it up.</summary>
 public sealed class StoredGameStash
 {
-    public string boardData = "";
-    public int energy;
-    public int cash;
-    public string rank = "";
-    public int help;
-    public int freeCharges;
+    public string boardData { get; set; } = "";
+    public int energy { get; set; }
+    public int cash { get; set; }
+    public string rank { get; set; } = "";
+    public int help { get; set; }
+    public int freeCharges { get; set; }
 }

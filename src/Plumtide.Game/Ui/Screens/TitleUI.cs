@@ -5,6 +5,7 @@ using Plumtide.Game.Anim;
 using Plumtide.Game.Play;
 using Plumtide.Game.Services;
 using Plumtide.Game.Services.Local;
+using Plumtide.Game.Ui;
 using Plumtide.Game.Ui.Tutorial;
 using Plumtide.Platform.Hosting;
 using Plumtide.Platform.Input;
@@ -23,17 +24,17 @@ namespace Plumtide.Game.Ui.Screens;
 /// </summary>
 public sealed class TitleUI : Component
 {
-    public bool playing;
-    public Camera? cam;
-    public BackgroundSquares? backgroundSquares;
-    public Dialog? dialog;
-    public Button? sfxButton;
-    public Button? loginButton;
-    public Button? playButton;
-    public Sprite? sfxOnSprite;
-    public Sprite? sfxOffSprite;
-    public Sprite? continueSprite;
-    public Sprite? continueDownSprite;
+    public bool playing { get; set; }
+    private Camera? cam;
+    private BackgroundSquares? backgroundSquares;
+    private Dialog? dialog;
+    private Button? sfxButton;
+    internal Button? loginButton;
+    public Button? playButton { get; set; }
+    private Sprite? sfxOnSprite;
+    private Sprite? sfxOffSprite;
+    private Sprite? continueSprite;
+    private Sprite? continueDownSprite;
 
     /// <summary>The column the title's buttons are laid out in.</summary>
     public readonly TitleMenu menu = new();
@@ -337,7 +338,7 @@ public sealed class TitleUI : Component
         }
     }
 
-    public void ButtonSound() => Engine.Game().Sound.Play("button-down", 1);
+    public void ButtonSound() => Engine.Game().Sound.Play(SoundNames.BUTTON_DOWN, 1);
 
     public void OpenSettings()
     {

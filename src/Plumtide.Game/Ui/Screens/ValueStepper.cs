@@ -1,3 +1,4 @@
+using System.Collections.Immutable;
 using System.Globalization;
 using System.Numerics;
 using Plumtide.Platform.Hosting;
@@ -25,25 +26,24 @@ public sealed class ValueStepper : Component
     public const int MINUS_SPRITE = 47;
 
     /// <summary>The label pictures of the objectives sheet, in sheet order.</summary>
-    public static readonly string[] LABEL_KEYS =
-    {
+    public static readonly ImmutableArray<string> LABEL_KEYS =
+    [
         "SCORE", "GEMS", "MARKERS", "ARMOUR", "LOCK_TILES", "TIME_ENERGY", "POKER", "POKER_RANK", "FREE_PLAY",
         "SKULLS", "NO_SPAWN", "HANGING", "width", "height", "fuckYou", "target", "energy",
-    };
+    ];
 
     public delegate void OnChange(string labelKey);
 
-    public Image? label;
-    public string labelKey = "";
-    public Button? stepDown;
-    public Button? stepUp;
-    public int value;
-    public int step = 1;
-    public int min;
-    public int max;
-    public bool editorRefresh;
-    public List<Image> digits = new();
-    public OnChange? onChange;
+    public Image? label { get; set; }
+    private string labelKey = "";
+    public Button? stepDown { get; set; }
+    public Button? stepUp { get; set; }
+    public int value { get; set; }
+    private int step = 1;
+    private int min;
+    private int max;
+    public List<Image> digits { get; set; } = new();
+    public OnChange? onChange { get; set; }
 
     /// <summary>The game's digit and label pictures, read on first use.</summary>
     public static StepperPictures Pictures(Engine engine)

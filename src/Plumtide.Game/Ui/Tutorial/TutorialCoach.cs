@@ -67,7 +67,7 @@ public sealed class TutorialCoach : Component
     protected override void OnFixedTick()
     {
         Level? l = level;
-        if (l == null || l.board == null || l.player0 == null)
+        if (l == null || !l.HasGame)
         {
             return;
         }
@@ -116,7 +116,7 @@ public sealed class TutorialCoach : Component
         else if (Input.GetKeyDown(Key.Space) || Input.GetKeyDown(Key.Enter) || Input.GetKeyDown(Key.GamepadA))
         {
             // A click sounds through its button; a key sounds here.
-            Engine.Game().Sound.Play("button-down", 1);
+            Engine.Game().Sound.Play(SoundNames.BUTTON_DOWN, 1);
             Advance();
         }
 
