@@ -88,7 +88,6 @@ public partial class Level
     /// <summary>The custom game is over: back to the editor once the end has been seen.</summary>
     private void EndCustomGame()
     {
-        Transition.ToScene(Engine, Engine.Game().CustomLaunch.returnScene, GAME_OVER_WAIT);
-        state = State.IDLE;
+        LeaveEndedGame(Engine.Game().CustomLaunch.returnScene);
     }
 }

@@ -19,6 +19,9 @@ public partial class Level
 
     private bool leaving;
 
+    /// <summary>The scene an ended game waits to go to while a transition refuses it; null once on its way.</summary>
+    private string? endScene;
+
     private void Fail(Exception e)
     {
         failed = true;

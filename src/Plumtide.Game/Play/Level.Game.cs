@@ -124,8 +124,27 @@ public partial class Level
         result.newBest = panel.newBest;
         EndFigures(result);
         MusicPlayer.Of(Engine).Duck(MusicPlayer.GAME_END_DUCK_TICKS);
-        Transition.ToScene(Engine, GAME_OVER_SCENE, GAME_OVER_WAIT);
+        LeaveEndedGame(GAME_OVER_SCENE);
+    }
+
+    /// <summary>
+    /// The game is over: on to <paramref name="scene"/> once the end has been seen. A transition still under way
+    /// (the play scene's own opening) refuses the request; it is asked again each tick until it is taken, so a game
+    /// given up the moment it appears never leaves the player on a dead board.
+    /// </summary>
+    private void LeaveEndedGame(string scene)
+    {
+        endScene = Transition.ToScene(Engine, scene, GAME_OVER_WAIT) ? null : scene;
         state = State.IDLE;
+    }
+
+    /// <summary>Asks again for the scene an ended game goes to, while a transition refused it.</summary>
+    private void RetryLeavingEndedGame()
+    {
+        if (endScene != null && Transition.ToScene(Engine, endScene, GAME_OVER_WAIT))
+        {
+            endScene = null;
+        }
     }
 
     public void CashIn(bool winning)

@@ -176,6 +176,7 @@ public partial class Level : Component
                 break;
             case State.IDLE:
                 animManager.Main();
+                RetryLeavingEndedGame();
                 break;
             case State.CASH_IN:
                 animManager.Main();
