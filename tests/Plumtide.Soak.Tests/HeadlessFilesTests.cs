@@ -22,7 +22,9 @@ public class HeadlessFilesTests
 
     private static readonly TimeSpan Bound = TimeSpan.FromMinutes(3);
 
-    private static readonly string[] Args = ["--headless", "--random-input", "--ticks", TICKS, "--seed", SEED];
+    // Started in the editor: random input then reaches the editor's files as well as every other screen, whatever
+    // the title's layout makes of the seed's first presses.
+    private static readonly string[] Args = ["--headless", "--random-input", "--editor", "--ticks", TICKS, "--seed", SEED];
 
     [Fact]
     public void A_random_input_run_writes_nothing_outside_its_own_data_folder()
