@@ -173,4 +173,32 @@ public sealed class PathGuideTests : IDisposable
         Assert.Equal(popup, Dialog.IsOpen(Game.Engine) ? Dialog.Of(Game.Engine)!.popup!.Name : null);
         Assert.Equal(state, play.Level.state);
     }
+
+    [Theory]
+    [InlineData(3, true, PathButton.GUIDE_WORD)]
+    [InlineData(3, false, PathButton.BOMB_WORD)]
+    [InlineData(0, true, PathButton.CASH_IN_WORD)]
+    public void Under_its_face_the_button_says_what_a_press_does_while_it_is_up(int charges, bool withPath, string word)
+    {
+        Start(charges, free: false);
+        RunUntilSearched();
+        if (!withPath)
+        {
+            Search.path = null;
+        }
+
+        Assert.False(Button.caption!.GameObject.ActiveInHierarchy);
+        RunUntilButtonUp();
+        Assert.False(Button.caption.GameObject.ActiveInHierarchy);
+
+        // Once it has slid all the way in, the word is under it.
+        Game.RunUntil(() => Button.v.Y == Button.up.Y, 60, "the button to finish its slide");
+        Game.Step();
+        Assert.True(Button.caption.GameObject.ActiveInHierarchy);
+        Assert.Equal(word, string.Join(" ", Button.caption.textLines));
+
+        Button.Dismiss();
+        Game.Step();
+        Assert.False(Button.caption.GameObject.ActiveInHierarchy);
+    }
 }

@@ -2,6 +2,7 @@ using System.Numerics;
 using Match3;
 using Plumtide.Game.Anim;
 using Plumtide.Game.Ui;
+using Plumtide.Game.Ui.Screens;
 using Plumtide.Platform.Input;
 using Plumtide.Platform.Rendering;
 using Plumtide.Platform.SceneGraph;
@@ -38,6 +39,16 @@ public sealed class PathButton : Component
     private Sprite? bombSprite;
     private Sprite? cashInSprite;
 
+    /// <summary>The word under the face that says what a press does now: "guide", "bomb" or "cash in".</summary>
+    internal SpriteText? caption;
+    private GameObject? captionRoot;
+
+    /// <summary>The caption's words for each offer.</summary>
+    public const string GUIDE_WORD = "guide", BOMB_WORD = "bomb", CASH_IN_WORD = "cash in";
+
+    private static readonly Color CAPTION_FILL = ColorConvert.HexToColor("1c1430");
+    private static readonly Color CAPTION_EDGE = ColorConvert.HexToColor("c8bca8");
+
     /// <summary>
     /// Builds the button on a canvas: the face, its icon on the left and the charge panel on the right, hidden
     /// below the view until the guide calls for it.
@@ -70,7 +81,19 @@ public sealed class PathButton : Component
         float right = face.Width / 2f;
         wordsObj.LocalPosition = new Vector3(MathF.Round(right - 4 - (panel.Width / 2f)), 0, 0);
 
+        // The icons alone do not say what the button is for. The offer only comes after the board has rested
+        // a while, so the word may hang under the face over the top row while the button is up.
+        GameObject captionRoot = root.CreateChild("caption");
+        var under = new Vector2(0, -(face.Height / 2f) - 6);
+        ScreenWidgets.Box(captionRoot, "caption-box", under, new Vector2(50, 11), CAPTION_FILL, CAPTION_EDGE);
+        SpriteText caption = ScreenWidgets.Text(captionRoot, "caption-words", under, 48, 9, GUIDE_WORD);
+        caption.color = CAPTION_EDGE;
+        caption.UpdateText();
+        captionRoot.SetActive(false);
+
         PathButton pb = root.AddComponent<PathButton>();
+        pb.caption = caption;
+        pb.captionRoot = captionRoot;
         pb.buttonImage = faceImage;
         pb.iconImage = iconImage;
         pb.wordsImage = words;
@@ -136,6 +159,7 @@ public sealed class PathButton : Component
             SetFace(buttonSpriteLit, cashInSprite);
         }
 
+        caption?.SetText(gfx.charges <= 0 ? CASH_IN_WORD : gfx.HasPath ? GUIDE_WORD : BOMB_WORD);
         hiding = false;
     }
 
@@ -194,6 +218,13 @@ public sealed class PathButton : Component
 
     protected override void OnFixedTick()
     {
+        // Only under a button that has come all the way in: one sliding away takes its word with it at once.
+        bool captioned = !hiding && v.Y == up.Y;
+        if (captionRoot != null && captionRoot.ActiveSelf != captioned)
+        {
+            captionRoot.SetActive(captioned);
+        }
+
         if (!hiding)
         {
             if (Slide(up.Y))
