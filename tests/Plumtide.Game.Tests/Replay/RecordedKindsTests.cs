@@ -1,9 +1,11 @@
 using Match3;
 using Plumtide.Game.Autoplay;
+using Plumtide.Game.Daily;
 using Plumtide.Game.Play;
 using Plumtide.Game.Replay;
 using Plumtide.Game.Tests.Editor;
 using Plumtide.Game.Ui;
+using Plumtide.Platform.Hosting;
 using Plumtide.Platform.Input;
 using Plumtide.Platform.Testing;
 
@@ -47,6 +49,38 @@ public class RecordedKindsTests
         Assert.NotNull(file.segments[0].board);
         string path = Assert.Single(RecordedGames.Files(dir.Path));
         Assert.Contains("-custom-", path);
+
+        ReplayVerdict verdict = ReplayRun.Play(RecordedGames.Read(path), RepoPaths.Assets);
+        Assert.True(verdict.Matches, verdict.ToString());
+    }
+
+    [Fact]
+    public void A_game_on_the_board_of_the_day_is_recorded_as_daily_and_replays_with_the_days_spawns()
+    {
+        using var dir = new TempFolder("replay-daily");
+        var clock = new ManualClock { UtcNowTicks = new DateTime(2026, 12, 25, 12, 0, 0, DateTimeKind.Utc).Ticks };
+        using var host = new TestHost(600, 800, RepoPaths.Assets, dir.PrefsFile, clock);
+        GameEntry.Configure(host.Engine, new GameStartOptions { Seed = 17 });
+        host.RunUntil(() => Transition.Of(host.Engine)?.state == Transition.State.IDLE, 300, "the title");
+
+        // As the title's button does it: the transition, then the day's game set up for the scene to start.
+        Assert.True(Transition.ToScene(host.Engine, "Main", 0));
+        DailyBoard.Of(host.Engine).Begin();
+        host.RunUntil(() => host.Engine.Game().Replays.Segment != null, 600, "the day's game");
+        Assert.NotNull(host.Engine.Game().Replays.Segment!.dailySeed);
+
+        // Played by the autoplayer until it ends, so pieces are matched and the day's spawns fall in.
+        var player = new AutoPlayer(host.Engine, 17, new AutoPlayRecord(), 0, 0.3);
+        for (int i = 0; i < 30000 && !(host.Engine.Game().Replays.Current?.finished ?? false); i++)
+        {
+            player.BeforeTick();
+            host.Step();
+        }
+
+        host.RunUntil(() => host.Engine.Game().Replays.Current!.finished, 600, "the day's game to end");
+        ReplayFile file = host.Engine.Game().Replays.Current!;
+        Assert.Equal(ReplayKinds.DAILY, file.kind);
+        string path = Assert.Single(RecordedGames.Files(dir.Path));
 
         ReplayVerdict verdict = ReplayRun.Play(RecordedGames.Read(path), RepoPaths.Assets);
         Assert.True(verdict.Matches, verdict.ToString());
