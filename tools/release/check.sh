@@ -11,7 +11,18 @@ work=$(mktemp -d)
 xvfb_pid=""
 cleanup() {
   [ -n "$xvfb_pid" ] && kill "$xvfb_pid" 2>/dev/null || true
-  rm -rf "$work"
+  # Wine's server outlives the game for a few seconds and may still be writing into the prefix: stop it and
+  # wait for it before the folder goes, so the clean-up never races it.
+  if [ -d "$work/wineprefix" ]; then
+    for server in /usr/lib/wine/wineserver64 /usr/lib/wine/wineserver wineserver; do
+      if command -v "$server" >/dev/null 2>&1; then
+        WINEPREFIX="$work/wineprefix" "$server" -k 2>/dev/null || true
+        WINEPREFIX="$work/wineprefix" "$server" -w 2>/dev/null || true
+        break
+      fi
+    done
+  fi
+  rm -rf "$work" 2>/dev/null || { sleep 2; rm -rf "$work"; } || echo "release check: could not remove $work" >&2
 }
 trap cleanup EXIT
 
