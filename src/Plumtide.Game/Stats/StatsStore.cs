@@ -102,22 +102,14 @@ public sealed class StatsStore
 
     private void SetAside(string reason)
     {
-        string stamp = DateTime.UtcNow.ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture);
-        string aside = path + ".unreadable-" + stamp;
-        for (int n = 1; File.Exists(aside); n++)
+        if (UnreadableFile.SetAside(path!, out string? error) is { } aside)
         {
-            aside = path + ".unreadable-" + stamp + "-" + n.ToString(CultureInfo.InvariantCulture);
-        }
-
-        try
-        {
-            File.Move(path!, aside);
             SetAsidePath = aside;
             log.Error("statistics: " + path + " is unreadable (" + reason + "); moved it to " + aside + " and started counting again");
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        else
         {
-            log.Error("statistics: " + path + " is unreadable (" + reason + ") and could not be moved aside (" + e.Message + "); counting from nothing");
+            log.Error("statistics: " + path + " is unreadable (" + reason + ") and could not be moved aside (" + error + "); counting from nothing");
         }
     }
 }

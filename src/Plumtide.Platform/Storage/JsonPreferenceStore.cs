@@ -317,7 +317,7 @@ public sealed class JsonPreferenceStore : IPreferenceStore
 
     private string? CopyAside(string path)
     {
-        string aside = AsidePath(path);
+        string aside = UnreadableFile.AsidePath(path);
         try
         {
             File.Copy(path, aside, overwrite: false);
@@ -329,30 +329,16 @@ public sealed class JsonPreferenceStore : IPreferenceStore
         }
     }
 
-    private static string AsidePath(string path)
-    {
-        string stamp = DateTime.UtcNow.ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture);
-        string aside = path + ".unreadable-" + stamp;
-        for (int n = 1; File.Exists(aside); n++)
-        {
-            aside = path + ".unreadable-" + stamp + "-" + n.ToString(CultureInfo.InvariantCulture);
-        }
-
-        return aside;
-    }
-
     private void SetAside(string path, string reason)
     {
-        string aside = AsidePath(path);
-        try
+        if (UnreadableFile.SetAside(path, out string? error) is { } aside)
         {
-            File.Move(path, aside);
             SetAsidePath = aside;
             log.Error("prefs: " + path + " is unreadable (" + reason + "); moved it to " + aside + " and started with defaults");
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        else
         {
-            log.Error("prefs: " + path + " is unreadable (" + reason + ") and could not be moved aside (" + e.Message + "); starting with defaults");
+            log.Error("prefs: " + path + " is unreadable (" + reason + ") and could not be moved aside (" + error + "); starting with defaults");
         }
     }
 

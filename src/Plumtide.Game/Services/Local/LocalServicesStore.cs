@@ -113,22 +113,14 @@ public sealed class LocalServicesStore
 
     private void SetAside(string reason)
     {
-        string stamp = DateTime.UtcNow.ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture);
-        string aside = path + ".unreadable-" + stamp;
-        for (int n = 1; File.Exists(aside); n++)
+        if (UnreadableFile.SetAside(path!, out string? error) is { } aside)
         {
-            aside = path + ".unreadable-" + stamp + "-" + n.ToString(CultureInfo.InvariantCulture);
-        }
-
-        try
-        {
-            File.Move(path!, aside);
             SetAsidePath = aside;
             log.Error("game services: " + path + " is unreadable (" + reason + "); moved it to " + aside + " and started empty");
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        else
         {
-            log.Error("game services: " + path + " is unreadable (" + reason + ") and could not be moved aside (" + e.Message + "); starting empty");
+            log.Error("game services: " + path + " is unreadable (" + reason + ") and could not be moved aside (" + error + "); starting empty");
         }
     }
 }
