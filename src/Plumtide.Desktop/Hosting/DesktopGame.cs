@@ -109,6 +109,7 @@ public sealed class DesktopGame : XnaGame
 
     protected override void Initialize()
     {
+        StartupProfile.Mark("window");
         Window.Title = TITLE;
         Window.AllowUserResizing = true;
         var minimum = hosted.ViewFit.MinimumView;
@@ -189,6 +190,7 @@ public sealed class DesktopGame : XnaGame
             RaiseWindow();
         }
 
+        audio?.Pump();
         layout = CurrentLayout();
         ReadDevices();
         hosted.Input(frameInput, layout, renderer!);
@@ -255,6 +257,13 @@ public sealed class DesktopGame : XnaGame
         var sleep = TickPacer.SleepBeforeTick(accumulator.UntilNextTick, clock.Elapsed - lastFrame, hosted.GameSpeed,
             TimeSpan.FromTicks(TimeSpan.TicksPerSecond / TICKS_PER_SECOND));
         if (sleep > TimeSpan.Zero) Thread.Sleep(sleep);
+    }
+
+    /// <summary>After the picture is presented: the first one says where the start's time went.</summary>
+    protected override void EndDraw()
+    {
+        base.EndDraw();
+        if (StartupProfile.Report() is { } line) log(line);
     }
 
     protected override void Draw(GameTime gameTime)

@@ -5,6 +5,7 @@ using Plumtide.Desktop.Storage;
 using Plumtide.Desktop.TestCard;
 using Plumtide.Desktop.Windowing;
 using Plumtide.Game;
+using Plumtide.Platform.Resources;
 
 namespace Plumtide.Desktop.Hosting;
 
@@ -21,6 +22,9 @@ public sealed partial class Launcher(DesktopOptions options, XdgDirs dirs, Func<
 
     /// <summary>What the running game takes as "come to the front" from a second start.</summary>
     public const PosixSignal RAISE_SIGNAL = (PosixSignal)10; // SIGUSR1
+
+    /// <summary>Longest a quit waits for the background reading of the assets to end (it has, but for a stalled disk).</summary>
+    private static readonly TimeSpan AssetsAtQuit = TimeSpan.FromSeconds(5);
 
     public int Run()
     {
@@ -68,6 +72,8 @@ public sealed partial class Launcher(DesktopOptions options, XdgDirs dirs, Func<
             Console.Error.WriteLine($"Plumtide: cannot lock the data folder: {e.Message}");
         }
 
+        // Read while the window opens: the first scene's pictures and sounds are ready, or nearly, when it is built.
+        AssetLoading? assets = options.TestCard ? null : GameAssets.StartLoading(new ResourceStore(paths.AssetsDir));
         var log = new HostLog();
 
         var fit = new PortraitViewFit();
@@ -80,15 +86,20 @@ public sealed partial class Launcher(DesktopOptions options, XdgDirs dirs, Func<
             EditorFolder = options.BoardsDir is { } b ? Path.GetFullPath(b) : null,
             Replay = replay,
         };
-        IHostedGame hosted = options.TestCard
+        IHostedGame hosted = assets is null
             ? new EngineHost(TestCardScene.Configure, fit)
             : new EngineHost(engine =>
             {
-                GameAssets.Preload(engine);
+                StartupProfile.Mark("engine");
+                assets.WaitForTitle();
+                StartupProfile.Mark("assets");
                 GameEntry.Configure(engine, start);
+                StartupProfile.Mark("title");
             }, fit)
             {
-                FirstFrameDrawn = host => PlayWarmUp.Start(host.Paths.AssetsDir, host.Screen.Width, host.Screen.Height, log.Write),
+                Resources = assets.Store,
+                CheckBackground = assets.ThrowIfFailed,
+                FirstFrameDrawn = host => PlayWarmUp.Start(assets.Store, host.Screen.Width, host.Screen.Height, log.Write),
             };
         DesktopGame? game = null;
         string? crash = null;
@@ -107,6 +118,7 @@ public sealed partial class Launcher(DesktopOptions options, XdgDirs dirs, Func<
                 folderLock.PublishHolder();
             }
 
+            StartupProfile.Mark("launch");
             X11ErrorTrap.Install();
             game = new DesktopGame(hosted, options, paths, log);
             if (VideoDriver.Refused(VideoDriver.Current(), env))
@@ -126,6 +138,8 @@ public sealed partial class Launcher(DesktopOptions options, XdgDirs dirs, Func<
             }
 
             game.Run();
+            // A game quit before the reading ended still says that an asset is broken.
+            if (assets is not null && assets.WaitForAll(AssetsAtQuit)) assets.ThrowIfFailed();
             return (hosted as EngineHost)?.ReplayExitCode ?? 0;
         }
         catch (Exception e) when (AssetFailureLine(e, paths.AssetsDir) is { } line)
