@@ -162,8 +162,21 @@ public sealed class ResourceStore
         return controller;
     }
 
-    private AudioClip LoadClipFile(string key, string file) =>
-        Once(clips, key, _ => WavReader.Read(ReadFile(file), Path.GetFileNameWithoutExtension(file)));
+    private AudioClip LoadClipFile(string key, string file) => Once(clips, key, _ => ReadClip(file));
+
+    private static AudioClip ReadClip(string file)
+    {
+        byte[] bytes = ReadFile(file);
+        try
+        {
+            return WavReader.Read(bytes, Path.GetFileNameWithoutExtension(file));
+        }
+        catch (FormatException e)
+        {
+            // The reader knows the sound by name; a player told to reinstall needs the file.
+            throw new FormatException($"{file}: {e.Message}", e);
+        }
+    }
 
     private static byte[] ReadFile(string path) =>
         File.Exists(path) ? File.ReadAllBytes(path) : throw new FileNotFoundException($"no asset {path}", path);
