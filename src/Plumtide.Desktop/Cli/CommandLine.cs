@@ -1,13 +1,14 @@
-using System.CommandLine;
-using System.CommandLine.Parsing;
 using System.Globalization;
 
 namespace Plumtide.Desktop.Cli;
 
 /// <summary>
-/// Parses the executable's arguments with System.CommandLine: <c>--name value</c>, <c>--name=value</c> and
-/// <c>--name:value</c>, the library's errors for unknown or incomplete options, and our own one-line reasons
-/// for values out of range. <see cref="Table"/> is the one list of options; the help text is made from it.
+/// Parses the executable's arguments: <c>--name value</c>, <c>--name=value</c> and <c>--name:value</c>, one-line
+/// errors for unknown, incomplete or repeated options and for values out of range. <see cref="Table"/> is the
+/// one list of options; the help text is made from it. Written out rather than taken from a parsing library,
+/// whose loading and first parse cost more of the start than the whole table is worth. Nothing is expanded:
+/// an argument starting with '@' is not a file of more arguments, a bracketed word is not a directive, and
+/// short options do not bundle.
 /// </summary>
 public static class CommandLine
 {
@@ -84,35 +85,65 @@ public static class CommandLine
         CliOption.Flag("--help", "show this text and exit", o => o with { Help = true }, "-h"),
     ];
 
-    /// <summary>
-    /// The parser's settings: no response files (an argument starting with '@' is never read as a file of
-    /// more arguments) and no bundling of short options.
-    /// </summary>
-    private static readonly ParserConfiguration Settings = new() { ResponseFileTokenReplacer = null, EnablePosixBundling = false };
+    private static string? usage;
 
-    private static readonly RootCommand Root = MakeRoot();
-
-    public static readonly string Usage = MakeUsage();
+    /// <summary>The help text, made when first asked for: a start that parses fine never needs it.</summary>
+    public static string Usage => usage ??= MakeUsage();
 
     public static CommandLineResult Parse(IReadOnlyList<string> args)
     {
-        ParseResult parsed = Root.Parse(args, Settings);
-        if (parsed.Errors.Count > 0)
-            return new CommandLineResult(null, OneLine(parsed.Errors[0].Message));
-
-        // A leading "[name]" is a directive to the library; we take none, and it must not vanish unread.
-        foreach (Token token in parsed.Tokens)
-        {
-            if (token.Type == TokenType.Directive)
-                return new CommandLineResult(null, OneLine($"unknown option '{token.Value}'"));
-        }
-
         var options = new DesktopOptions();
-        foreach (CliOption row in Table)
-            options = row.Apply(parsed, options);
+        var given = new HashSet<CliOption>();
+        for (int i = 0; i < args.Count; i++)
+        {
+            string token = args[i];
+            if (token == "--")
+            {
+                // What follows the end of the options would be arguments, and the game takes none.
+                if (i + 1 < args.Count) return Refused($"Unrecognized command or argument '{args[i + 1]}'");
+                break;
+            }
+
+            (string name, string? attached) = Split(token);
+            CliOption? row = Find(name);
+            if (row is null || (attached is not null && row.Arity == 0))
+                return Refused($"Unrecognized command or argument '{token}'");
+            if (!given.Add(row) && !row.Repeatable)
+                return Refused($"Option '{row.Name}' expects a single argument but 2 were provided");
+
+            var values = new List<string>(row.Arity);
+            if (attached is not null) values.Add(attached);
+            // A known option is never taken for a value: "--seed --mute" lacks the seed.
+            while (values.Count < row.Arity && i + 1 < args.Count && Find(Split(args[i + 1]).Name) is null)
+                values.Add(args[++i]);
+            if (values.Count < row.Arity) return Refused(row.Missing);
+
+            (options, string? error) = row.Apply(options, values);
+            if (error is not null) return Refused(error);
+        }
 
         string? conflict = Conflict(options);
         return conflict is null ? new CommandLineResult(options, null) : new CommandLineResult(null, conflict);
+    }
+
+    private static CommandLineResult Refused(string message) => new(null, OneLine(message));
+
+    /// <summary>"--name=value" and "--name:value" into the name and the value; anything else is all name.</summary>
+    private static (string Name, string? Value) Split(string token)
+    {
+        if (!token.StartsWith("--", StringComparison.Ordinal)) return (token, null);
+        int sep = token.IndexOfAny(['=', ':'], 2);
+        return sep < 0 ? (token, null) : (token[..sep], token[(sep + 1)..]);
+    }
+
+    private static CliOption? Find(string name)
+    {
+        foreach (CliOption row in Table)
+        {
+            if (row.Answers(name)) return row;
+        }
+
+        return null;
     }
 
     /// <summary>Accepts "600x800", "600X800" and "600×800"; both sides at least 1.</summary>
@@ -151,27 +182,16 @@ public static class CommandLine
     private static bool TryParseTick(string text, out int ticks) =>
         int.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out ticks) && ticks > 0;
 
-    /// <summary>The library's sentences and ours alike end in the pointer to the help text.</summary>
+    /// <summary>Every refusal ends in the pointer to the help text.</summary>
     private static string OneLine(string message) =>
         message.ReplaceLineEndings(" ").TrimEnd().TrimEnd('.') + " (try --help)";
-
-    private static RootCommand MakeRoot()
-    {
-        // The library's own --help, --version and directives would answer in its words, not ours.
-        var root = new RootCommand();
-        root.Options.Clear();
-        root.Directives.Clear();
-        foreach (CliOption row in Table)
-            root.Options.Add(row.Option);
-        return root;
-    }
 
     private static string MakeUsage()
     {
         var text = new System.Text.StringBuilder("Usage: Plumtide [options]\n\n");
         foreach (CliOption row in Table)
         {
-            string head = "  " + row.Option.Name + (row.Values.Length > 0 ? " " + row.Values : string.Empty);
+            string head = "  " + row.Name + (row.Values.Length > 0 ? " " + row.Values : string.Empty);
             string[] lines = row.Help.Split('\n');
             text.Append(head.PadRight(HELP_COLUMN - 1)).Append(' ').Append(lines[0]).Append('\n');
             for (int i = 1; i < lines.Length; i++)
