@@ -58,8 +58,9 @@ public static class GameAssets
     {
         var reads = new List<Action<ResourceStore>>
         {
-            // The title's music: a missing track only costs the music, so the player hears why in the log.
-            store => TryRead(() => store.LoadClip(MusicPlayer.FOLDER + MusicPlayer.TITLE)),
+            // The title's music, its samples unpacked here rather than on the tick that starts it. A missing
+            // track only costs the music, so the player hears why in the log.
+            store => TryRead(() => _ = store.LoadClip(MusicPlayer.FOLDER + MusicPlayer.TITLE).Samples),
         };
         foreach (string sheet in Sheets)
             if (!TitleSheets.Contains(sheet)) reads.Add(SheetRead(sheet));

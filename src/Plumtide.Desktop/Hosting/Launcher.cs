@@ -26,6 +26,9 @@ public sealed partial class Launcher(DesktopOptions options, XdgDirs dirs, Func<
     /// <summary>Longest a quit waits for the background reading of the assets to end (it has, but for a stalled disk).</summary>
     private static readonly TimeSpan AssetsAtQuit = TimeSpan.FromSeconds(5);
 
+    /// <summary>The warm-up's screen until the window knows its own; any size runs the same code.</summary>
+    private static readonly (int Width, int Height) WarmUpScreen = (600, 800);
+
     public int Run()
     {
         // A file that cannot be played is said at once, display or none.
@@ -75,6 +78,8 @@ public sealed partial class Launcher(DesktopOptions options, XdgDirs dirs, Func<
         // Read while the window opens: the first scene's pictures and sounds are ready, or nearly, when it is built.
         AssetLoading? assets = options.TestCard ? null : GameAssets.StartLoading(new ResourceStore(paths.AssetsDir));
         var log = new HostLog();
+        // Compiles the title's code on another core while this one waits for the window (see PlayWarmUp).
+        PlayWarmUp? warmUp = assets is null ? null : PlayWarmUp.Start(assets, WarmUpScreen, log.Write);
 
         var fit = new PortraitViewFit();
         var start = new GameStartOptions
@@ -99,7 +104,7 @@ public sealed partial class Launcher(DesktopOptions options, XdgDirs dirs, Func<
             {
                 Resources = assets.Store,
                 CheckBackground = assets.ThrowIfFailed,
-                FirstFrameDrawn = host => PlayWarmUp.Start(assets.Store, host.Screen.Width, host.Screen.Height, log.Write),
+                FirstFrameDrawn = host => warmUp!.FirstFrameShown(host.Screen.Width, host.Screen.Height),
             };
         DesktopGame? game = null;
         string? crash = null;
@@ -160,6 +165,7 @@ public sealed partial class Launcher(DesktopOptions options, XdgDirs dirs, Func<
         }
         finally
         {
+            warmUp?.Stop();
             X11ErrorTrap.Release();
             foreach (var s in signals) s.Dispose();
             game?.Dispose();
