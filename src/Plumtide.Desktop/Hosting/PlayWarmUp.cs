@@ -15,8 +15,9 @@ namespace Plumtide.Desktop.Hosting;
 /// moves: the first load of the play scene otherwise spends a hundred milliseconds compiling on the frame it
 /// happens, and the ticks behind it run late all at once, a hitch right after PLAY.</item>
 /// </list>
-/// Its preferences stay in memory and its assets are the player's own, already read, so it leaves nothing on
-/// disk and reads nothing twice; a quit (<see cref="Stop"/>) ends it at its next tick without waiting for it.
+/// Its preferences stay in memory and its assets are the player's own (it waits for one still being read, or
+/// reads it for both), so it leaves nothing on disk and reads nothing twice; a quit (<see cref="Stop"/>) ends
+/// it at its next tick without waiting for it.
 /// </summary>
 public sealed class PlayWarmUp
 {
@@ -70,16 +71,6 @@ public sealed class PlayWarmUp
     {
         try
         {
-            assets.WaitForTitle();
-        }
-        catch (GameAssetException)
-        {
-            // The player's game says what is broken.
-            return;
-        }
-
-        try
-        {
             using var host = new TestHost(screen.Width, screen.Height, assets.Store);
             GameEntry.Configure(host.Engine, new GameStartOptions { Seed = 1 });
             for (int i = 0; i < TITLE_TICKS && !stopping; i++) host.Step();
@@ -95,6 +86,10 @@ public sealed class PlayWarmUp
             }
 
             host.Quit();
+        }
+        catch (Exception e) when (e is IOException or FormatException or InvalidDataException or UnauthorizedAccessException)
+        {
+            // A broken asset: the player's game says which, in its own words.
         }
         catch (Exception e)
         {
