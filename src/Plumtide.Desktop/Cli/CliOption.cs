@@ -23,14 +23,14 @@ internal sealed record CliOption(
         new(name, aliases, string.Empty, help, 0, true, string.Empty, (o, _) => (set(o), null));
 
     /// <summary>
-    /// An option with one value. <paramref name="read"/> gives null for a value it refuses, and
-    /// <paramref name="complaint"/> then says why in one line.
+    /// An option with one value. <paramref name="read"/> gives the options with the value set, or null for a
+    /// value it refuses, and <paramref name="complaint"/> then says why in one line. Not generic over the value's
+    /// type: each instantiation over a value type would be compiled of its own at every start.
     /// </summary>
-    public static CliOption Value<T>(string name, string values, string help, Func<string, T?> read,
-        Func<string, string> complaint, Func<DesktopOptions, T, DesktopOptions> set)
-        where T : struct =>
+    public static CliOption Value(string name, string values, string help, Func<string, DesktopOptions, DesktopOptions?> read,
+        Func<string, string> complaint) =>
         new(name, [], values, help, 1, false, MissingValue(name),
-            (o, v) => read(v[0]) is T value ? (set(o, value), null) : (o, complaint(v[0])));
+            (o, v) => read(v[0], o) is { } set ? (set, null) : (o, complaint(v[0])));
 
     /// <summary>An option with one word of text that must not be empty.</summary>
     public static CliOption Text(string name, string values, string help, string complaint,
