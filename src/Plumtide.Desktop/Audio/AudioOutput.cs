@@ -52,9 +52,6 @@ public sealed class AudioOutput
     /// <summary>True once the device is known to be missing (never before <see cref="Pump"/> has learnt it).</summary>
     public bool Silent { get; private set; }
 
-    /// <summary>True while the device is still being opened.</summary>
-    public bool Opening => opening is not null;
-
     /// <summary>Once a frame, on the game thread: starts the stream as soon as the device is open.</summary>
     public void Pump()
     {
