@@ -142,6 +142,9 @@ public sealed partial class Launcher(DesktopOptions options, XdgDirs dirs, Func<
                 }));
             }
 
+            // Before the game's own quit work (registered later, in the window's start): nothing of the
+            // warm-up's competes with storing the game and closing the window.
+            game.Exiting += (_, _) => warmUp?.Stop();
             game.Run();
             // A game quit before the reading ended still says that an asset is broken.
             if (assets is not null && assets.WaitForAll(AssetsAtQuit)) assets.ThrowIfFailed();
