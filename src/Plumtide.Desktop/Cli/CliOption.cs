@@ -16,7 +16,16 @@ internal sealed record CliOption(
     Func<DesktopOptions, IReadOnlyList<string>, (DesktopOptions Options, string? Error)> Apply)
 {
     /// <summary>Whether <paramref name="name"/> (without any "=value") names this option.</summary>
-    public bool Answers(string name) => name == Name || Array.IndexOf(Aliases, name) >= 0;
+    public bool Answers(string name)
+    {
+        if (name == Name) return true;
+        foreach (string alias in Aliases)
+        {
+            if (alias == name) return true;
+        }
+
+        return false;
+    }
 
     /// <summary>An option without a value.</summary>
     public static CliOption Flag(string name, string help, Func<DesktopOptions, DesktopOptions> set, params string[] aliases) =>

@@ -86,7 +86,8 @@ public static class CommandLine
     public static CommandLineResult Parse(IReadOnlyList<string> args)
     {
         var options = new DesktopOptions();
-        var given = new HashSet<CliOption>();
+        // By row, not by the rows' value equality: a record's equality would compare every field's comparer.
+        var given = new bool[Table.Length];
         for (int i = 0; i < args.Count; i++)
         {
             string token = args[i];
@@ -98,16 +99,18 @@ public static class CommandLine
             }
 
             (string name, string? attached) = Split(token);
-            CliOption? row = Find(name);
-            if (row is null || (attached is not null && row.Arity == 0))
+            int index = Find(name);
+            if (index < 0 || (attached is not null && Table[index].Arity == 0))
                 return Refused($"Unrecognized command or argument '{token}'");
-            if (!given.Add(row) && !row.Repeatable)
+            CliOption row = Table[index];
+            if (given[index] && !row.Repeatable)
                 return Refused($"Option '{row.Name}' expects a single argument but 2 were provided");
+            given[index] = true;
 
             var values = new List<string>(row.Arity);
             if (attached is not null) values.Add(attached);
             // A known option is never taken for a value: "--seed --mute" lacks the seed.
-            while (values.Count < row.Arity && i + 1 < args.Count && Find(Split(args[i + 1]).Name) is null)
+            while (values.Count < row.Arity && i + 1 < args.Count && Find(Split(args[i + 1]).Name) < 0)
                 values.Add(args[++i]);
             if (values.Count < row.Arity) return Refused(row.Missing);
 
@@ -125,18 +128,21 @@ public static class CommandLine
     private static (string Name, string? Value) Split(string token)
     {
         if (!token.StartsWith("--", StringComparison.Ordinal)) return (token, null);
-        int sep = token.IndexOfAny(['=', ':'], 2);
-        return sep < 0 ? (token, null) : (token[..sep], token[(sep + 1)..]);
+        // A plain scan: the vectorised search would be compiled at every start for a handful of characters.
+        int sep = 2;
+        while (sep < token.Length && token[sep] != '=' && token[sep] != ':') sep++;
+        return sep == token.Length ? (token, null) : (token[..sep], token[(sep + 1)..]);
     }
 
-    private static CliOption? Find(string name)
+    /// <summary>The row of the option <paramref name="name"/> names, or -1.</summary>
+    private static int Find(string name)
     {
-        foreach (CliOption row in Table)
+        for (int i = 0; i < Table.Length; i++)
         {
-            if (row.Answers(name)) return row;
+            if (Table[i].Answers(name)) return i;
         }
 
-        return null;
+        return -1;
     }
 
     /// <summary>Accepts "600x800", "600X800" and "600×800"; both sides at least 1.</summary>
