@@ -132,15 +132,7 @@ public sealed partial class Launcher(DesktopOptions options, XdgDirs dirs, Func<
                 return StartupFailure.EXIT_CODE;
             }
 
-            foreach (var signal in new[] { PosixSignal.SIGTERM, PosixSignal.SIGINT })
-            {
-                signals.Add(PosixSignalRegistration.Create(signal, context =>
-                {
-                    // Let the window's own loop flush and close; the process then exits normally.
-                    context.Cancel = true;
-                    game.RequestQuit();
-                }));
-            }
+            ListenForQuit(game, signals);
 
             // Before the game's own quit work (registered later, in the window's start): nothing of the
             // warm-up's competes with storing the game and closing the window.
@@ -170,7 +162,7 @@ public sealed partial class Launcher(DesktopOptions options, XdgDirs dirs, Func<
         {
             warmUp?.Stop();
             X11ErrorTrap.Release();
-            foreach (var s in signals) s.Dispose();
+            DisposeAll(signals);
             game?.Dispose();
             if (crash is not null) AppendToLogFile(paths.DataDir, crash);
             // The lock goes before the handler that a second start may signal while it still sees this game.
@@ -178,6 +170,26 @@ public sealed partial class Launcher(DesktopOptions options, XdgDirs dirs, Func<
             raise?.Dispose();
             if (replay is not null) ReplayLaunch.Remove(paths.DataDir);
         }
+    }
+
+    // The loops live apart from Run: a loop in a finally block has Run compiled fully optimised at every start,
+    // several times the cost of the quick first compile everything else gets.
+    private static void ListenForQuit(DesktopGame game, List<PosixSignalRegistration> signals)
+    {
+        foreach (var signal in new[] { PosixSignal.SIGTERM, PosixSignal.SIGINT })
+        {
+            signals.Add(PosixSignalRegistration.Create(signal, context =>
+            {
+                // Let the window's own loop flush and close; the process then exits normally.
+                context.Cancel = true;
+                game.RequestQuit();
+            }));
+        }
+    }
+
+    private static void DisposeAll(List<PosixSignalRegistration> signals)
+    {
+        foreach (var s in signals) s.Dispose();
     }
 
     /// <summary>
