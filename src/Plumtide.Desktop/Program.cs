@@ -10,8 +10,10 @@ public static class Program
 {
     public static int Main(string[] args)
     {
+        StartupProfile.Begin();
         WindowsConsole.AttachToParent();
         var parsed = CommandLine.Parse(args);
+        StartupProfile.Mark("options");
         if (!parsed.Ok)
         {
             Console.Error.WriteLine($"Plumtide: {parsed.Error}");

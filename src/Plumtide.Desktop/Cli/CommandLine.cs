@@ -1,13 +1,14 @@
-using System.CommandLine;
-using System.CommandLine.Parsing;
 using System.Globalization;
 
 namespace Plumtide.Desktop.Cli;
 
 /// <summary>
-/// Parses the executable's arguments with System.CommandLine: <c>--name value</c>, <c>--name=value</c> and
-/// <c>--name:value</c>, the library's errors for unknown or incomplete options, and our own one-line reasons
-/// for values out of range. <see cref="Table"/> is the one list of options; the help text is made from it.
+/// Parses the executable's arguments: <c>--name value</c>, <c>--name=value</c> and <c>--name:value</c>, one-line
+/// errors for unknown, incomplete or repeated options and for values out of range. <see cref="Table"/> is the
+/// one list of options; the help text is made from it. Written out rather than taken from a parsing library,
+/// whose loading and first parse cost more of the start than the whole table is worth. Nothing is expanded:
+/// an argument starting with '@' is not a file of more arguments, a bracketed word is not a directive, and
+/// short options do not bundle.
 /// </summary>
 public static class CommandLine
 {
@@ -26,31 +27,27 @@ public static class CommandLine
         CliOption.Text("--data-dir", "DIR",
             "keep preferences and the log in DIR\n(default $XDG_DATA_HOME/plumtide, else ~/.local/share/plumtide)",
             "--data-dir needs a folder name", (o, dir) => o with { DataDir = dir }),
-        CliOption.Value<uint>("--seed", "N",
+        CliOption.Value("--seed", "N",
             "seed the game's random generators with N (0 to 4294967295;\n0 takes a seed from the clock) for a reproducible run",
-            text => uint.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out uint seed) ? seed : null,
-            text => $"--seed needs a whole number from 0 to {uint.MaxValue}, not '{text}'",
-            (o, seed) => o with { Seed = seed }),
-        CliOption.Value<DateOnly>("--date", "YYYY-MM-DD", "play the daily board of that UTC day instead of today's",
-            text => DateOnly.TryParseExact(text, "yyyy-MM-dd", CultureInfo.InvariantCulture, DateTimeStyles.None, out DateOnly day) ? day : null,
-            text => $"--date needs a day like 2026-12-24, not '{text}'",
-            (o, day) => o with { Date = day }),
+            (text, o) => uint.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out uint seed) ? o with { Seed = seed } : null,
+            text => $"--seed needs a whole number from 0 to {uint.MaxValue}, not '{text}'"),
+        CliOption.Value("--date", "YYYY-MM-DD", "play the daily board of that UTC day instead of today's",
+            (text, o) => DateOnly.TryParseExact(text, "yyyy-MM-dd", CultureInfo.InvariantCulture, DateTimeStyles.None, out DateOnly day) ? o with { Date = day } : null,
+            text => $"--date needs a day like 2026-12-24, not '{text}'"),
         CliOption.Flag("--tutorial", "start in the tutorial", o => o with { Tutorial = true }),
         CliOption.Flag("--editor",
             "open the board editor (its files, filename.xml and bundle.xml,\ngo to the folder boards in the data folder)",
             o => o with { Editor = true }),
         CliOption.Text("--boards-dir", "DIR", "keep the editor's filename.xml and bundle.xml in DIR instead",
             "--boards-dir needs a folder name", (o, dir) => o with { BoardsDir = dir }),
-        CliOption.Value<(int Width, int Height)>("--windowed", "WxH", "open a window of W by H pixels (e.g. 600x800)",
-            text => TryParseSize(text, out var size) ? size : null,
-            text => $"--windowed needs a size like 600x800, not '{text}'",
-            (o, size) => o with { Windowed = size }),
+        CliOption.Value("--windowed", "WxH", "open a window of W by H pixels (e.g. 600x800)",
+            (text, o) => TryParseSize(text, out var size) ? o with { Windowed = size } : null,
+            text => $"--windowed needs a size like 600x800, not '{text}'"),
         CliOption.Flag("--fullscreen", "start in borderless fullscreen (F11 or Alt+Enter toggles)", o => o with { Fullscreen = true }),
         CliOption.Flag("--mute", "play without sound for the whole run", o => o with { Mute = true }),
-        CliOption.Value<int>("--exit-after", "N", "quit cleanly after N fixed ticks (60 per second)",
-            text => TryParseTick(text, out int ticks) ? ticks : null,
-            text => $"--exit-after needs a positive number of ticks, not '{text}'",
-            (o, ticks) => o with { ExitAfterTicks = ticks }),
+        CliOption.Value("--exit-after", "N", "quit cleanly after N fixed ticks (60 per second)",
+            (text, o) => TryParseTick(text, out int ticks) ? o with { ExitAfterTicks = ticks } : null,
+            text => $"--exit-after needs a positive number of ticks, not '{text}'"),
         CliOption.Screenshots("--screenshot-after", "N FILE",
             "write what the window shows after tick N to FILE (PNG);\nmay be given more than once",
             text => TryParseTick(text, out int tick) ? tick : null),
@@ -58,25 +55,22 @@ public static class CommandLine
         CliOption.Flag("--autoplay",
             "the game plays itself: each move by the path search, at random\nwhen it finds none",
             o => o with { Autoplay = true }),
-        CliOption.Value<double>("--mistakes", "P",
+        CliOption.Value("--mistakes", "P",
             "the autoplayer makes a share P (0 to 1) of its moves at random\n(default 0.25; with 0 a game rarely ends)",
-            text => double.TryParse(text, NumberStyles.AllowDecimalPoint, CultureInfo.InvariantCulture, out double share)
-                && share >= 0 && share <= 1 ? share : null,
-            text => $"--mistakes needs a share from 0 to 1 such as 0.3, not '{text}'",
-            (o, share) => o with { Mistakes = share }),
+            (text, o) => double.TryParse(text, NumberStyles.AllowDecimalPoint, CultureInfo.InvariantCulture, out double share)
+                && share >= 0 && share <= 1 ? o with { Mistakes = share } : null,
+            text => $"--mistakes needs a share from 0 to 1 such as 0.3, not '{text}'"),
         CliOption.Flag("--random-input", "random keys, swipes and clicks instead of a player (a soak)", o => o with { RandomInput = true }),
-        CliOption.Value<int>("--speed", "N", $"run N times as many ticks per frame (1 to {MAX_SPEED}; watch autoplay fast)",
-            text => int.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out int speed)
-                && speed >= 1 && speed <= MAX_SPEED ? speed : null,
-            text => $"--speed needs a whole number from 1 to {MAX_SPEED}, not '{text}'",
-            (o, speed) => o with { Speed = speed }),
+        CliOption.Value("--speed", "N", $"run N times as many ticks per frame (1 to {MAX_SPEED}; watch autoplay fast)",
+            (text, o) => int.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out int speed)
+                && speed >= 1 && speed <= MAX_SPEED ? o with { Speed = speed } : null,
+            text => $"--speed needs a whole number from 1 to {MAX_SPEED}, not '{text}'"),
         CliOption.Flag("--headless",
             "no window: autoplay on the test host as fast as it can, checking\nthe game after every tick, then print a summary (games, scores,\nticks per second); exit code 3 if a check failed",
             o => o with { Headless = true }),
-        CliOption.Value<long>("--ticks", "N", "ticks a headless run plays (default 36000, ten minutes of play)",
-            text => long.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out long count) && count > 0 ? count : null,
-            text => $"--ticks needs a positive number of ticks, not '{text}'",
-            (o, count) => o with { Ticks = count }),
+        CliOption.Value("--ticks", "N", "ticks a headless run plays (default 36000, ten minutes of play)",
+            (text, o) => long.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out long count) && count > 0 ? o with { Ticks = count } : null,
+            text => $"--ticks needs a positive number of ticks, not '{text}'"),
         CliOption.Text("--replay", "FILE",
             "play the recorded game FILE (Space pauses, arrows step a tick);\nwith --headless as fast as it can. Exit code 0 when it ends on\nthe recorded figures, 4 when not, 2 for a file it cannot play",
             "--replay needs a recording's file name", (o, file) => o with { Replay = file }),
@@ -84,35 +78,71 @@ public static class CommandLine
         CliOption.Flag("--help", "show this text and exit", o => o with { Help = true }, "-h"),
     ];
 
-    /// <summary>
-    /// The parser's settings: no response files (an argument starting with '@' is never read as a file of
-    /// more arguments) and no bundling of short options.
-    /// </summary>
-    private static readonly ParserConfiguration Settings = new() { ResponseFileTokenReplacer = null, EnablePosixBundling = false };
+    private static string? usage;
 
-    private static readonly RootCommand Root = MakeRoot();
-
-    public static readonly string Usage = MakeUsage();
+    /// <summary>The help text, made when first asked for: a start that parses fine never needs it.</summary>
+    public static string Usage => usage ??= MakeUsage();
 
     public static CommandLineResult Parse(IReadOnlyList<string> args)
     {
-        ParseResult parsed = Root.Parse(args, Settings);
-        if (parsed.Errors.Count > 0)
-            return new CommandLineResult(null, OneLine(parsed.Errors[0].Message));
-
-        // A leading "[name]" is a directive to the library; we take none, and it must not vanish unread.
-        foreach (Token token in parsed.Tokens)
-        {
-            if (token.Type == TokenType.Directive)
-                return new CommandLineResult(null, OneLine($"unknown option '{token.Value}'"));
-        }
-
         var options = new DesktopOptions();
-        foreach (CliOption row in Table)
-            options = row.Apply(parsed, options);
+        // By row, not by the rows' value equality: a record's equality would compare every field's comparer.
+        var given = new bool[Table.Length];
+        for (int i = 0; i < args.Count; i++)
+        {
+            string token = args[i];
+            if (token == "--")
+            {
+                // What follows the end of the options would be arguments, and the game takes none.
+                if (i + 1 < args.Count) return Refused($"Unrecognized command or argument '{args[i + 1]}'");
+                break;
+            }
+
+            (string name, string? attached) = Split(token);
+            int index = Find(name);
+            if (index < 0 || (attached is not null && Table[index].Arity == 0))
+                return Refused($"Unrecognized command or argument '{token}'");
+            CliOption row = Table[index];
+            if (given[index] && !row.Repeatable)
+                return Refused($"Option '{row.Name}' expects a single argument but 2 were provided");
+            given[index] = true;
+
+            var values = new List<string>(row.Arity);
+            if (attached is not null) values.Add(attached);
+            // A known option is never taken for a value: "--seed --mute" lacks the seed.
+            while (values.Count < row.Arity && i + 1 < args.Count && Find(Split(args[i + 1]).Name) < 0)
+                values.Add(args[++i]);
+            if (values.Count < row.Arity) return Refused(row.Missing);
+
+            (options, string? error) = row.Apply(options, values);
+            if (error is not null) return Refused(error);
+        }
 
         string? conflict = Conflict(options);
         return conflict is null ? new CommandLineResult(options, null) : new CommandLineResult(null, conflict);
+    }
+
+    private static CommandLineResult Refused(string message) => new(null, OneLine(message));
+
+    /// <summary>"--name=value" and "--name:value" into the name and the value; anything else is all name.</summary>
+    private static (string Name, string? Value) Split(string token)
+    {
+        if (!token.StartsWith("--", StringComparison.Ordinal)) return (token, null);
+        // A plain scan: the vectorised search would be compiled at every start for a handful of characters.
+        int sep = 2;
+        while (sep < token.Length && token[sep] != '=' && token[sep] != ':') sep++;
+        return sep == token.Length ? (token, null) : (token[..sep], token[(sep + 1)..]);
+    }
+
+    /// <summary>The row of the option <paramref name="name"/> names, or -1.</summary>
+    private static int Find(string name)
+    {
+        for (int i = 0; i < Table.Length; i++)
+        {
+            if (Table[i].Answers(name)) return i;
+        }
+
+        return -1;
     }
 
     /// <summary>Accepts "600x800", "600X800" and "600×800"; both sides at least 1.</summary>
@@ -151,27 +181,16 @@ public static class CommandLine
     private static bool TryParseTick(string text, out int ticks) =>
         int.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out ticks) && ticks > 0;
 
-    /// <summary>The library's sentences and ours alike end in the pointer to the help text.</summary>
+    /// <summary>Every refusal ends in the pointer to the help text.</summary>
     private static string OneLine(string message) =>
         message.ReplaceLineEndings(" ").TrimEnd().TrimEnd('.') + " (try --help)";
-
-    private static RootCommand MakeRoot()
-    {
-        // The library's own --help, --version and directives would answer in its words, not ours.
-        var root = new RootCommand();
-        root.Options.Clear();
-        root.Directives.Clear();
-        foreach (CliOption row in Table)
-            root.Options.Add(row.Option);
-        return root;
-    }
 
     private static string MakeUsage()
     {
         var text = new System.Text.StringBuilder("Usage: Plumtide [options]\n\n");
         foreach (CliOption row in Table)
         {
-            string head = "  " + row.Option.Name + (row.Values.Length > 0 ? " " + row.Values : string.Empty);
+            string head = "  " + row.Name + (row.Values.Length > 0 ? " " + row.Values : string.Empty);
             string[] lines = row.Help.Split('\n');
             text.Append(head.PadRight(HELP_COLUMN - 1)).Append(' ').Append(lines[0]).Append('\n');
             for (int i = 1; i < lines.Length; i++)

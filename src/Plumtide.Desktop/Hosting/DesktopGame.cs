@@ -54,6 +54,7 @@ public sealed class DesktopGame : XnaGame
     private bool applyingSize;
     private bool refusalReported;
     private bool windowSaveFailed;
+    private bool freshWindow;
     private bool started;
     private bool quitting;
     private volatile bool quitRequested;
@@ -88,14 +89,34 @@ public sealed class DesktopGame : XnaGame
         IsMouseVisible = true;
 
         var remembered = windowFile.Load();
+        freshWindow = remembered is null;
         var minimum = hosted.ViewFit.MinimumView;
         windowedSize = options.Windowed
                        ?? (remembered is not null ? (remembered.Width, remembered.Height) : WindowLimits.DefaultSize(0, 0, hosted.ViewFit));
         windowedSize = WindowLimits.AtLeast(windowedSize, minimum);
+        // MonoGame has made the (hidden) window already: the back buffer is made at the size that fits its
+        // display, rather than made once and then resized.
+        windowedSize = FitToDisplay(windowedSize);
         bool fullscreen = options.Fullscreen || (options.Windowed is null && remembered?.Fullscreen == true);
         graphics.PreferredBackBufferWidth = windowedSize.Width;
         graphics.PreferredBackBufferHeight = windowedSize.Height;
         graphics.IsFullScreen = fullscreen;
+    }
+
+    /// <summary>
+    /// Unless the player chose a size: a first window fits the display we actually got, and a remembered one
+    /// that no longer fits (it was left on a larger screen) starts again from that default.
+    /// </summary>
+    private (int Width, int Height) FitToDisplay((int Width, int Height) size)
+    {
+        if (options.Windowed is not null) return size;
+        var usable = WindowLimits.UsableArea(Window.Handle);
+        if (usable.Height <= 0) return size;
+        bool tooBig = size.Width > usable.Width || size.Height > usable.Height;
+        if (!freshWindow && !tooBig) return size;
+        // Once fitted, a first window is the player's window like any remembered one.
+        freshWindow = false;
+        return WindowLimits.AtLeast(WindowLimits.DefaultSize(usable.Width, usable.Height, hosted.ViewFit), hosted.ViewFit.MinimumView);
     }
 
     /// <summary>Ticks run so far.</summary>
@@ -109,23 +130,18 @@ public sealed class DesktopGame : XnaGame
 
     protected override void Initialize()
     {
+        StartupProfile.Mark("window");
         Window.Title = TITLE;
         Window.AllowUserResizing = true;
         var minimum = hosted.ViewFit.MinimumView;
         WindowLimits.ApplyMinimum(Window.Handle, minimum, log);
 
-        // Unless the player chose a size: a first window fits the display we actually got, and a remembered
-        // one that no longer fits (it was left on a larger screen) starts again from that default.
-        if (options.Windowed is null)
+        // Where the hidden window could not yet tell its display, the first fit happens now.
+        var fitted = FitToDisplay(windowedSize);
+        if (fitted != windowedSize)
         {
-            var usable = WindowLimits.UsableArea(Window.Handle);
-            bool fresh = windowFile.Load() is null;
-            bool tooBig = usable.Height > 0 && (windowedSize.Width > usable.Width || windowedSize.Height > usable.Height);
-            if (usable.Height > 0 && (fresh || tooBig))
-            {
-                windowedSize = WindowLimits.AtLeast(WindowLimits.DefaultSize(usable.Width, usable.Height, hosted.ViewFit), minimum);
-                if (!graphics.IsFullScreen) ApplySize(windowedSize);
-            }
+            windowedSize = fitted;
+            if (!graphics.IsFullScreen) ApplySize(windowedSize);
         }
 
         if (graphics.IsFullScreen)
@@ -189,6 +205,7 @@ public sealed class DesktopGame : XnaGame
             RaiseWindow();
         }
 
+        audio?.Pump();
         layout = CurrentLayout();
         ReadDevices();
         hosted.Input(frameInput, layout, renderer!);
@@ -255,6 +272,13 @@ public sealed class DesktopGame : XnaGame
         var sleep = TickPacer.SleepBeforeTick(accumulator.UntilNextTick, clock.Elapsed - lastFrame, hosted.GameSpeed,
             TimeSpan.FromTicks(TimeSpan.TicksPerSecond / TICKS_PER_SECOND));
         if (sleep > TimeSpan.Zero) Thread.Sleep(sleep);
+    }
+
+    /// <summary>After the picture is presented: the first one says where the start's time went.</summary>
+    protected override void EndDraw()
+    {
+        base.EndDraw();
+        if (StartupProfile.Report() is { } line) log(line);
     }
 
     protected override void Draw(GameTime gameTime)

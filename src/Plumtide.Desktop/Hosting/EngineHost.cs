@@ -45,6 +45,12 @@ public sealed class EngineHost(Action<Engine> configure, IViewFit fit) : IHosted
 
     public IViewFit ViewFit { get; } = fit;
 
+    /// <summary>The store the game's assets are being read into already; null: the engine makes its own.</summary>
+    public Plumtide.Platform.Resources.ResourceStore? Resources { get; init; }
+
+    /// <summary>Called before every tick: raises what went wrong on a background thread of the start.</summary>
+    public Action? CheckBackground { get; init; }
+
     public Engine Engine => engine ?? throw new InvalidOperationException("the engine starts with the window");
 
     public bool WantsToQuit => engine?.QuitRequested == true;
@@ -72,10 +78,11 @@ public sealed class EngineHost(Action<Engine> configure, IViewFit fit) : IHosted
         }
 
         context.Log.Attach(log);
-        IAudioBackend backend = context.Audio.Silent ? new SilentAudioBackend() : new MixerAudioBackend(context.Audio.Mixer);
+        IAudioBackend backend = new OutputAudioBackend(context.Audio);
         engine = new Engine(new EngineOptions
         {
             AssetRoot = context.Paths.AssetsDir,
+            Resources = Resources,
             Prefs = new JsonPreferenceStore(Path.Combine(context.Paths.DataDir, PREFS_FILE), log),
             Audio = backend,
             UrlOpener = new XdgUrlOpener(),
@@ -191,6 +198,7 @@ public sealed class EngineHost(Action<Engine> configure, IViewFit fit) : IHosted
 
     public void Tick()
     {
+        CheckBackground?.Invoke();
         if (replay is not null)
         {
             replay.Tick();

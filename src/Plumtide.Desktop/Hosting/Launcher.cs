@@ -5,6 +5,7 @@ using Plumtide.Desktop.Storage;
 using Plumtide.Desktop.TestCard;
 using Plumtide.Desktop.Windowing;
 using Plumtide.Game;
+using Plumtide.Platform.Resources;
 
 namespace Plumtide.Desktop.Hosting;
 
@@ -21,6 +22,12 @@ public sealed partial class Launcher(DesktopOptions options, XdgDirs dirs, Func<
 
     /// <summary>What the running game takes as "come to the front" from a second start.</summary>
     public const PosixSignal RAISE_SIGNAL = (PosixSignal)10; // SIGUSR1
+
+    /// <summary>Longest a quit waits for the background reading of the assets to end (it has, but for a stalled disk).</summary>
+    private static readonly TimeSpan AssetsAtQuit = TimeSpan.FromSeconds(5);
+
+    /// <summary>The warm-up's screen until the window knows its own; any size runs the same code.</summary>
+    private static readonly (int Width, int Height) WarmUpScreen = (600, 800);
 
     public int Run()
     {
@@ -68,7 +75,11 @@ public sealed partial class Launcher(DesktopOptions options, XdgDirs dirs, Func<
             Console.Error.WriteLine($"Plumtide: cannot lock the data folder: {e.Message}");
         }
 
+        // Read while the window opens: the first scene's pictures and sounds are ready, or nearly, when it is built.
+        AssetLoading? assets = options.TestCard ? null : GameAssets.StartLoading(new ResourceStore(paths.AssetsDir));
         var log = new HostLog();
+        // Compiles the title's code on another core while this one waits for the window (see PlayWarmUp).
+        PlayWarmUp? warmUp = assets is null ? null : PlayWarmUp.Start(assets, WarmUpScreen, log.Write);
 
         var fit = new PortraitViewFit();
         var start = new GameStartOptions
@@ -80,15 +91,20 @@ public sealed partial class Launcher(DesktopOptions options, XdgDirs dirs, Func<
             EditorFolder = options.BoardsDir is { } b ? Path.GetFullPath(b) : null,
             Replay = replay,
         };
-        IHostedGame hosted = options.TestCard
+        IHostedGame hosted = assets is null
             ? new EngineHost(TestCardScene.Configure, fit)
             : new EngineHost(engine =>
             {
-                GameAssets.Preload(engine);
+                StartupProfile.Mark("engine");
+                assets.WaitForTitle();
+                StartupProfile.Mark("assets");
                 GameEntry.Configure(engine, start);
+                StartupProfile.Mark("title");
             }, fit)
             {
-                FirstFrameDrawn = host => PlayWarmUp.Start(host.Paths.AssetsDir, host.Screen.Width, host.Screen.Height, log.Write),
+                Resources = assets.Store,
+                CheckBackground = assets.ThrowIfFailed,
+                FirstFrameDrawn = host => warmUp!.FirstFrameShown(host.Screen.Width, host.Screen.Height),
             };
         DesktopGame? game = null;
         string? crash = null;
@@ -107,6 +123,7 @@ public sealed partial class Launcher(DesktopOptions options, XdgDirs dirs, Func<
                 folderLock.PublishHolder();
             }
 
+            StartupProfile.Mark("launch");
             X11ErrorTrap.Install();
             game = new DesktopGame(hosted, options, paths, log);
             if (VideoDriver.Refused(VideoDriver.Current(), env))
@@ -115,17 +132,14 @@ public sealed partial class Launcher(DesktopOptions options, XdgDirs dirs, Func<
                 return StartupFailure.EXIT_CODE;
             }
 
-            foreach (var signal in new[] { PosixSignal.SIGTERM, PosixSignal.SIGINT })
-            {
-                signals.Add(PosixSignalRegistration.Create(signal, context =>
-                {
-                    // Let the window's own loop flush and close; the process then exits normally.
-                    context.Cancel = true;
-                    game.RequestQuit();
-                }));
-            }
+            ListenForQuit(game, signals);
 
+            // Before the game's own quit work (registered later, in the window's start): nothing of the
+            // warm-up's competes with storing the game and closing the window.
+            game.Exiting += (_, _) => warmUp?.Stop();
             game.Run();
+            // A game quit before the reading ended still says that an asset is broken.
+            if (assets is not null && assets.WaitForAll(AssetsAtQuit)) assets.ThrowIfFailed();
             return (hosted as EngineHost)?.ReplayExitCode ?? 0;
         }
         catch (Exception e) when (AssetFailureLine(e, paths.AssetsDir) is { } line)
@@ -146,8 +160,9 @@ public sealed partial class Launcher(DesktopOptions options, XdgDirs dirs, Func<
         }
         finally
         {
+            warmUp?.Stop();
             X11ErrorTrap.Release();
-            foreach (var s in signals) s.Dispose();
+            DisposeAll(signals);
             game?.Dispose();
             if (crash is not null) AppendToLogFile(paths.DataDir, crash);
             // The lock goes before the handler that a second start may signal while it still sees this game.
@@ -155,6 +170,26 @@ public sealed partial class Launcher(DesktopOptions options, XdgDirs dirs, Func<
             raise?.Dispose();
             if (replay is not null) ReplayLaunch.Remove(paths.DataDir);
         }
+    }
+
+    // The loops live apart from Run: a loop in a finally block has Run compiled fully optimised at every start,
+    // several times the cost of the quick first compile everything else gets.
+    private static void ListenForQuit(DesktopGame game, List<PosixSignalRegistration> signals)
+    {
+        foreach (var signal in new[] { PosixSignal.SIGTERM, PosixSignal.SIGINT })
+        {
+            signals.Add(PosixSignalRegistration.Create(signal, context =>
+            {
+                // Let the window's own loop flush and close; the process then exits normally.
+                context.Cancel = true;
+                game.RequestQuit();
+            }));
+        }
+    }
+
+    private static void DisposeAll(List<PosixSignalRegistration> signals)
+    {
+        foreach (var s in signals) s.Dispose();
     }
 
     /// <summary>

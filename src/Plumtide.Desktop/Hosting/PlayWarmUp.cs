@@ -5,39 +5,81 @@ using Plumtide.Platform.Testing;
 namespace Plumtide.Desktop.Hosting;
 
 /// <summary>
-/// Plays a few seconds of a game nobody sees on a background thread while the title shows, in an engine of its
-/// own with no window, sound or files of the player's. The first load of the play scene otherwise spends
-/// a hundred milliseconds compiling code on the frame it happens, and the ticks behind it run late all at
-/// once: a hitch right after PLAY. Once this game has been through the title, a play scene and a few moves,
-/// the player's own load finds that code ready. Its preference file lives in a temporary folder, removed after.
+/// A game nobody sees, played on a background thread in an engine of its own with no window, sound or files:
+/// the code the player's game is about to run gets compiled here first, on another core, instead of on the
+/// frame that needs it.
+/// <list type="number">
+/// <item>While the window opens, it builds the title and runs its first ticks, so the player's title (the
+/// start's last stretch before the first picture) finds its code ready.</item>
+/// <item>Once the first picture is shown (<see cref="FirstFrameShown"/>), it presses PLAY and plays a few
+/// moves: the first load of the play scene otherwise spends a hundred milliseconds compiling on the frame it
+/// happens, and the ticks behind it run late all at once, a hitch right after PLAY.</item>
+/// </list>
+/// Its preferences stay in memory and its assets are the player's own (it waits for one still being read, or
+/// reads it for both), so it leaves nothing on disk and reads nothing twice; a quit (<see cref="Stop"/>) ends
+/// it at its next tick without waiting for it.
 /// </summary>
-public static class PlayWarmUp
+public sealed class PlayWarmUp
 {
     /// <summary>Enough for the title, PLAY, the board's first settle and a few moves.</summary>
     public const int TICKS = 600;
 
-    public static Thread Start(string assetRoot, int screenWidth, int screenHeight, Action<string> log)
+    /// <summary>The title's build, its first ticks and its first draw list.</summary>
+    public const int TITLE_TICKS = 3;
+
+    private readonly AssetLoading assets;
+    private readonly Action<string> log;
+    private readonly ManualResetEventSlim shown = new();
+    private volatile bool stopping;
+    private (int Width, int Height) screen;
+
+    private PlayWarmUp(AssetLoading assets, (int Width, int Height) screen, Action<string> log)
     {
-        var thread = new Thread(() => Run(assetRoot, screenWidth, screenHeight, log))
+        this.assets = assets;
+        this.screen = screen;
+        this.log = log;
+    }
+
+    /// <summary>Starts the title part now, on a screen of <paramref name="screen"/> until the window says its own.</summary>
+    public static PlayWarmUp Start(AssetLoading assets, (int Width, int Height) screen, Action<string> log)
+    {
+        var warmUp = new PlayWarmUp(assets, screen, log);
+        var thread = new Thread(warmUp.Run)
         {
             IsBackground = true,
-            Priority = ThreadPriority.BelowNormal,
             Name = "play warm-up",
         };
         thread.Start();
-        return thread;
+        return warmUp;
     }
 
-    private static void Run(string assetRoot, int screenWidth, int screenHeight, Action<string> log)
+    /// <summary>The player sees the title: the rest of the warm-up may use the machine now.</summary>
+    public void FirstFrameShown(int screenWidth, int screenHeight)
     {
-        string? folder = null;
+        screen = (screenWidth, screenHeight);
+        shown.Set();
+    }
+
+    /// <summary>The game is quitting: the warm-up ends at its next tick; nobody waits for it.</summary>
+    public void Stop()
+    {
+        stopping = true;
+        shown.Set();
+    }
+
+    private void Run()
+    {
         try
         {
-            folder = Directory.CreateTempSubdirectory("plumtide-warm-up-").FullName;
-            using var host = new TestHost(screenWidth, screenHeight, assetRoot, Path.Combine(folder, "prefs.json"));
+            using var host = new TestHost(screen.Width, screen.Height, assets.Store);
             GameEntry.Configure(host.Engine, new GameStartOptions { Seed = 1 });
+            for (int i = 0; i < TITLE_TICKS && !stopping; i++) host.Step();
+
+            shown.Wait();
+            Thread.CurrentThread.Priority = ThreadPriority.BelowNormal;
+            host.Engine.Screen.SetSize(screen.Width, screen.Height);
             var player = new AutoPlayer(host.Engine, 1, new AutoPlayRecord());
-            for (int i = 0; i < TICKS; i++)
+            for (int i = 0; i < TICKS && !stopping; i++)
             {
                 player.BeforeTick();
                 host.Step();
@@ -45,20 +87,14 @@ public static class PlayWarmUp
 
             host.Quit();
         }
+        catch (Exception e) when (e is IOException or FormatException or InvalidDataException or UnauthorizedAccessException)
+        {
+            // A broken asset: the player's game says which, in its own words.
+        }
         catch (Exception e)
         {
-            // Only time is lost: the player's game loads its scene the slow way.
-            log($"warm-up: stopped early ({e.GetType().Name}: {e.Message})");
-        }
-        finally
-        {
-            try
-            {
-                if (folder is not null) Directory.Delete(folder, recursive: true);
-            }
-            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-            {
-            }
+            // Only time is lost: the player's game compiles its code the slow way.
+            if (!stopping) log($"warm-up: stopped early ({e.GetType().Name}: {e.Message})");
         }
     }
 }

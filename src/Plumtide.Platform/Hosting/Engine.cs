@@ -53,7 +53,7 @@ public sealed class Engine : IDisposable
         Prefs = Options.Prefs ?? new JsonPreferenceStore(null, Log);
         Input.Actions.Attach(Prefs, Log);
         Audio = new AudioSystem(Options.Audio ?? new SilentAudioBackend(), Log);
-        Resources = new ResourceStore(Options.AssetRoot, Log);
+        Resources = Options.Resources ?? new ResourceStore(Options.AssetRoot);
         Urls = new UrlOpener(Options.UrlOpener, Log);
         Screenshots = new ScreenshotQueue(Time);
         Scenes = new SceneManager(this);

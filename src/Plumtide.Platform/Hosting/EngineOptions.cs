@@ -10,6 +10,12 @@ public sealed class EngineOptions
     /// <summary>Folder holding Textures/, Audio/ and Animations/. Null: resources cannot be loaded.</summary>
     public string? AssetRoot { get; set; }
 
+    /// <summary>
+    /// A resource store the host made before the engine, so reading the assets could begin early; default: a
+    /// new store over <see cref="AssetRoot"/>, which is then not read.
+    /// </summary>
+    public Plumtide.Platform.Resources.ResourceStore? Resources { get; set; }
+
     /// <summary>The preference store; default: in memory only.</summary>
     public IPreferenceStore? Prefs { get; set; }
 

@@ -1,3 +1,4 @@
+using System.Collections.Concurrent;
 using System.Text.Json;
 using Plumtide.Platform.Animation;
 using Plumtide.Platform.Audio;
@@ -16,20 +17,27 @@ namespace Plumtide.Platform.Resources;
 /// <item>"Animations/coin" → Animations/coin.json as an animation controller.</item>
 /// </list>
 /// Paths are relative, with '/' between parts; ".." and rooted paths are refused. A missing or malformed
-/// asset raises <see cref="FileNotFoundException"/> or <see cref="FormatException"/> naming the file.
+/// asset raises <see cref="FileNotFoundException"/> or <see cref="FormatException"/> naming the file, and
+/// raises it again on every later load of that path.
+/// Thread-safe: a host may start reading assets on a background thread before the game asks for them; the
+/// game's load of an asset being read waits for that one read, so no file is read twice.
 /// </summary>
 public sealed class ResourceStore
 {
-    private readonly Log log;
-    private readonly Dictionary<string, SpriteSheet> sheets = new(StringComparer.Ordinal);
-    private readonly Dictionary<string, IReadOnlyList<AudioClip>> folders = new(StringComparer.Ordinal);
-    private readonly Dictionary<string, AudioClip> clips = new(StringComparer.Ordinal);
-    private readonly Dictionary<string, AnimatorController> controllers = new(StringComparer.Ordinal);
+    private readonly ConcurrentDictionary<string, LoadOnce<SpriteSheet>> sheets = new(StringComparer.Ordinal);
+    private readonly ConcurrentDictionary<string, LoadOnce<IReadOnlyList<AudioClip>>> folders = new(StringComparer.Ordinal);
+    private readonly ConcurrentDictionary<string, LoadOnce<AudioClip>> clips = new(StringComparer.Ordinal);
+    private readonly ConcurrentDictionary<string, LoadOnce<AnimatorController>> controllers = new(StringComparer.Ordinal);
 
-    public ResourceStore(string? root, Log log)
+    public ResourceStore(string? root)
     {
         Root = root == null ? null : Path.GetFullPath(root);
-        this.log = log;
+    }
+
+    public ResourceStore(string? root, Log log)
+        : this(root)
+    {
+        _ = log;
     }
 
     /// <summary>The asset folder, or null when the host gave none.</summary>
@@ -38,14 +46,18 @@ public sealed class ResourceStore
     /// <summary>All sprites of a sheet in sheet order, e.g. LoadSprites("Textures/sprites").</summary>
     public IReadOnlyList<Sprite> LoadSprites(string path) => LoadSheet(path).Sprites;
 
-    public SpriteSheet LoadSheet(string path)
-    {
-        string key = Normalize(path);
-        if (sheets.TryGetValue(key, out SpriteSheet? cached))
-        {
-            return cached;
-        }
+    public SpriteSheet LoadSheet(string path) => Once(sheets, Normalize(path), ReadSheet);
 
+    /// <summary>The one read of <paramref name="key"/>: whoever asks first reads it, anyone asking meanwhile waits for that.</summary>
+    private static T Once<T>(ConcurrentDictionary<string, LoadOnce<T>> cache, string key, Func<string, T> read)
+        where T : class
+    {
+        LoadOnce<T> entry = cache.GetOrAdd(key, static (k, r) => new LoadOnce<T>(() => r(k)), read);
+        return entry.Value;
+    }
+
+    private SpriteSheet ReadSheet(string key)
+    {
         string png = Resolve(key + ".png");
         string json = Resolve(key + ".json");
         byte[] bytes = ReadFile(png);
@@ -90,20 +102,14 @@ public sealed class ResourceStore
             sprites.Add(new Sprite(texture, s.name ?? string.Empty, i, s.x, s.y, s.w, s.h, s.px, s.py));
         }
 
-        var sheet = new SpriteSheet(key, texture, sprites);
-        sheets[key] = sheet;
-        return sheet;
+        return new SpriteSheet(key, texture, sprites);
     }
 
     /// <summary>Every clip of a folder ("Audio/"), ordered by file name; an empty list for an empty folder.</summary>
-    public IReadOnlyList<AudioClip> LoadClips(string folder)
-    {
-        string key = Normalize(folder);
-        if (folders.TryGetValue(key, out IReadOnlyList<AudioClip>? cached))
-        {
-            return cached;
-        }
+    public IReadOnlyList<AudioClip> LoadClips(string folder) => Once(folders, Normalize(folder), ReadFolder);
 
+    private IReadOnlyList<AudioClip> ReadFolder(string key)
+    {
         string dir = Resolve(key);
         if (!Directory.Exists(dir))
         {
@@ -126,7 +132,6 @@ public sealed class ResourceStore
             list.Add(LoadClipFile(key + "/" + Path.GetFileNameWithoutExtension(f), f));
         }
 
-        folders[key] = list;
         return list;
     }
 
@@ -134,18 +139,14 @@ public sealed class ResourceStore
     public AudioClip LoadClip(string path)
     {
         string key = Normalize(path);
-        return clips.TryGetValue(key, out AudioClip? c) ? c : LoadClipFile(key, Resolve(key + ".wav"));
+        return LoadClipFile(key, Resolve(key + ".wav"));
     }
 
     /// <summary>An animation controller, e.g. "Animations/coin" (frames name their sheets by resource path).</summary>
-    public AnimatorController LoadController(string path)
-    {
-        string key = Normalize(path);
-        if (controllers.TryGetValue(key, out AnimatorController? cached))
-        {
-            return cached;
-        }
+    public AnimatorController LoadController(string path) => Once(controllers, Normalize(path), ReadController);
 
+    private AnimatorController ReadController(string key)
+    {
         string file = Resolve(key + ".json");
         string json = File.Exists(file) ? File.ReadAllText(file) : throw new FileNotFoundException($"no animation controller {file}", file);
         AnimatorController controller;
@@ -158,20 +159,23 @@ public sealed class ResourceStore
             throw new FormatException($"{file}: {e.Message}", e);
         }
 
-        controllers[key] = controller;
         return controller;
     }
 
-    private AudioClip LoadClipFile(string key, string file)
-    {
-        if (clips.TryGetValue(key, out AudioClip? c))
-        {
-            return c;
-        }
+    private AudioClip LoadClipFile(string key, string file) => Once(clips, key, _ => ReadClip(file));
 
-        AudioClip clip = WavReader.Read(ReadFile(file), Path.GetFileNameWithoutExtension(file));
-        clips[key] = clip;
-        return clip;
+    private static AudioClip ReadClip(string file)
+    {
+        byte[] bytes = ReadFile(file);
+        try
+        {
+            return WavReader.Read(bytes, Path.GetFileNameWithoutExtension(file));
+        }
+        catch (FormatException e)
+        {
+            // The reader knows the sound by name; a player told to reinstall needs the file.
+            throw new FormatException($"{file}: {e.Message}", e);
+        }
     }
 
     private static byte[] ReadFile(string path) =>

@@ -20,6 +20,12 @@ namespace Plumtide.Platform.Testing;
 public sealed class TestHost : IDisposable
 {
     public TestHost(int screenWidth = 600, int screenHeight = 800, string? assetRoot = null, string? prefsPath = null, IClock? clock = null)
+        : this(screenWidth, screenHeight, new Plumtide.Platform.Resources.ResourceStore(assetRoot), prefsPath, clock)
+    {
+    }
+
+    /// <summary>A host over assets already read (or being read) into <paramref name="resources"/>.</summary>
+    public TestHost(int screenWidth, int screenHeight, Plumtide.Platform.Resources.ResourceStore resources, string? prefsPath = null, IClock? clock = null)
     {
         LogLines = new MemoryLogSink();
         Audio = new RecordingAudioBackend();
@@ -29,7 +35,8 @@ public sealed class TestHost : IDisposable
         var log = new Log(LogLines);
         Engine = new Engine(new EngineOptions
         {
-            AssetRoot = assetRoot,
+            AssetRoot = resources.Root,
+            Resources = resources,
             Prefs = PrefsStore,
             Audio = Audio,
             UrlOpener = Urls,

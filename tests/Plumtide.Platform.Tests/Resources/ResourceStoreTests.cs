@@ -146,4 +146,50 @@ public class ResourceStoreTests : IDisposable
         var e = Assert.Throws<InvalidOperationException>(() => new ResourceStore(null, Log.Null()).LoadSheet("Textures/sprites"));
         Assert.Contains("no asset folder", e.Message);
     }
+
+    [Fact]
+    public void Threads_asking_for_one_asset_at_once_share_its_one_read()
+    {
+        assets.WriteSheet();
+        assets.WriteClip("move");
+        assets.WriteClip("energy");
+        ResourceStore store = Store();
+        const int THREADS = 12;
+        var sheets = new SpriteSheet[THREADS];
+        var clips = new IReadOnlyList<AudioClip>[THREADS];
+        var failures = new System.Collections.Concurrent.ConcurrentQueue<Exception>();
+        using var start = new Barrier(THREADS);
+        var threads = Enumerable.Range(0, THREADS).Select(i => new Thread(() =>
+        {
+            try
+            {
+                start.SignalAndWait();
+                sheets[i] = store.LoadSheet("Textures/sprites");
+                clips[i] = store.LoadClips("Audio");
+            }
+            catch (Exception e)
+            {
+                failures.Enqueue(e);
+            }
+        })).ToList();
+        threads.ForEach(t => t.Start());
+        threads.ForEach(t => t.Join());
+
+        Assert.Empty(failures);
+        Assert.All(sheets, s => Assert.Same(sheets[0], s));
+        Assert.All(clips, c => Assert.Same(clips[0], c));
+        Assert.Same(clips[0][0], store.LoadClip("Audio/energy"));
+    }
+
+    [Fact]
+    public void A_broken_file_fails_the_same_way_for_every_later_load()
+    {
+        assets.WriteSheet();
+        File.WriteAllText(Path.Combine(assets.Root, "Textures", "sprites.json"), "{ \"sprites\": [");
+        ResourceStore store = Store();
+        var first = Assert.Throws<FormatException>(() => store.LoadSheet("Textures/sprites"));
+        var again = Assert.Throws<FormatException>(() => store.LoadSheet("Textures/sprites"));
+        Assert.Contains("sprites.json", again.Message);
+        Assert.Equal(first.Message, again.Message);
+    }
 }
