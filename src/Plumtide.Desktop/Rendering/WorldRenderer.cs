@@ -4,10 +4,11 @@ using Microsoft.Xna.Framework.Graphics;
 namespace Plumtide.Desktop.Rendering;
 
 /// <summary>
-/// Draws a frame into a low-resolution target of one pixel per art pixel, as large as the camera's view, then
-/// shows that target where its <see cref="PicturePlacement"/> says, and fills the rest with the pillarbox
-/// colour. World y grows up; the target's y grows down, so every placement flips here and nowhere else.
-/// Every rectangle is snapped to whole target pixels, which is what keeps the art crisp.
+/// Draws a frame as a picture of one target pixel per art pixel, as large as the camera's view, shown where its
+/// <see cref="PicturePlacement"/> says, with the rest filled with the pillarbox colour. World y grows up; the
+/// target's y grows down, so every placement flips here and nowhere else. Every rectangle is snapped to whole
+/// target pixels, which is what keeps the art crisp. At a whole zoom the picture is drawn straight into the
+/// window in one pass; otherwise through a low-resolution target, filtered down.
 ///
 /// A frame is collected first (<see cref="Begin"/>, the draws) and sent to the device only by <see cref="End"/>.
 /// The snapped draws of the frame last shown are kept, so <see cref="Changed"/> can tell a frame that would
@@ -15,7 +16,14 @@ namespace Plumtide.Desktop.Rendering;
 /// </summary>
 public sealed class WorldRenderer(GraphicsDevice device) : IDisposable
 {
+    // Sprites that reach past the picture are cut at its edge, as the target's own edge would cut them.
+    private static readonly RasterizerState ClippedToPicture = new() { CullMode = CullMode.None, ScissorTestEnable = true };
+
     private readonly SpriteBatch batch = new(device);
+    private readonly ScaledSpriteCache scaled = new(device);
+    private Texture2D? white;
+    private DrawCommand[] resolved = new DrawCommand[256];
+    private DrawPathCheck? check;
     private RenderTarget2D? target;
     private PicturePlacement? placement;
     private Vector2 cameraCentre;
@@ -102,18 +110,64 @@ public sealed class WorldRenderer(GraphicsDevice device) : IDisposable
     }
 
     /// <summary>
-    /// Ends the frame and shows it: pillarbox first, then the target at the placement's zoom, by whole numbers
-    /// with point sampling; a window too small for one pixel per art pixel gets the picture filtered down,
-    /// which keeps thin lines that point sampling would drop.
+    /// Ends the frame and shows it. At a whole zoom every sprite goes straight into the window, each target
+    /// pixel a square block, point sampled: one pass, the same pixels the target would have given (see
+    /// <see cref="ScaledSpriteCache"/>). A window too small for one pixel per art pixel gets the picture drawn
+    /// into the target and filtered down, which keeps thin lines that point sampling would drop.
     /// </summary>
     public void End(Color pillarbox)
     {
         if (!drawing || placement is null) return;
         drawing = false;
-        if (target is null || target.Width != placement.TargetWidth || target.Height != placement.TargetHeight)
+        if (check is not null && placement.WholeZoom) check.Compare(this, pillarbox);
+        else if (!placement.WholeZoom || !DrawStraight(pillarbox)) DrawThroughTarget(pillarbox);
+        Remember();
+    }
+
+    /// <summary>Checks every whole-zoom frame against the target path (see <see cref="DrawPathCheck"/>).</summary>
+    public void CheckStraightFrames(DrawPathCheck frameCheck) => check = frameCheck;
+
+    /// <summary>The frame collected, straight into the window; false, with nothing drawn, where it cannot be exact.</summary>
+    internal bool DrawStraight(Color pillarbox)
+    {
+        var p = placement!;
+        scaled.Trim();
+        if (resolved.Length < count) resolved = new DrawCommand[commands.Length];
+        for (int i = 0; i < count; i++)
+        {
+            ref readonly var c = ref commands[i];
+            if (!scaled.TryResolve(c, out var texture, out var source)) return false;
+            resolved[i] = c with { Texture = texture, Source = source };
+        }
+
+        int zoom = (int)p.Zoom;
+        var picture = new Rectangle(p.Left, p.Top, p.ShownWidth, p.ShownHeight);
+        var pp = device.PresentationParameters;
+        bool fills = picture.X <= 0 && picture.Y <= 0 && picture.Right >= pp.BackBufferWidth && picture.Bottom >= pp.BackBufferHeight;
+        device.SetRenderTarget(null);
+        device.Clear(fills ? clearColour : pillarbox);
+        device.ScissorRectangle = picture;
+        batch.Begin(SpriteSortMode.Deferred, BlendState.AlphaBlend, SamplerState.PointClamp, DepthStencilState.None, ClippedToPicture);
+        if (!fills) batch.Draw(White, picture, clearColour);
+        foreach (ref readonly var c in resolved.AsSpan(0, count))
+        {
+            var d = c.Destination;
+            var block = new Rectangle(p.Left + (d.X * zoom), p.Top + (d.Y * zoom), d.Width * zoom, d.Height * zoom);
+            batch.Draw(c.Texture, block, c.Source, c.Tint, 0f, Vector2.Zero, c.Effects, 0f);
+        }
+
+        batch.End();
+        return true;
+    }
+
+    /// <summary>The frame collected, into the low-resolution target and from there scaled into the window.</summary>
+    internal void DrawThroughTarget(Color pillarbox)
+    {
+        var p = placement!;
+        if (target is null || target.Width != p.TargetWidth || target.Height != p.TargetHeight)
         {
             target?.Dispose();
-            target = new RenderTarget2D(device, placement.TargetWidth, placement.TargetHeight, false,
+            target = new RenderTarget2D(device, p.TargetWidth, p.TargetHeight, false,
                 SurfaceFormat.Color, DepthFormat.None, 0, RenderTargetUsage.PreserveContents);
         }
 
@@ -124,15 +178,17 @@ public sealed class WorldRenderer(GraphicsDevice device) : IDisposable
         foreach (ref readonly var c in commands.AsSpan(0, count))
             batch.Draw(c.Texture, c.Destination, c.Source, c.Tint, 0f, Vector2.Zero, c.Effects, 0f);
         batch.End();
-        Remember();
 
         device.SetRenderTarget(null);
         device.Clear(pillarbox);
-        var sampler = placement.WholeZoom ? SamplerState.PointClamp : SamplerState.LinearClamp;
+        var sampler = p.WholeZoom ? SamplerState.PointClamp : SamplerState.LinearClamp;
         batch.Begin(SpriteSortMode.Deferred, BlendState.Opaque, sampler, DepthStencilState.None, RasterizerState.CullNone);
-        batch.Draw(target, new Rectangle(placement.Left, placement.Top, placement.ShownWidth, placement.ShownHeight), Color.White);
+        batch.Draw(target, new Rectangle(p.Left, p.Top, p.ShownWidth, p.ShownHeight), Color.White);
         batch.End();
     }
+
+    /// <summary>The draws of the frame being ended, as collected.</summary>
+    internal ReadOnlySpan<DrawCommand> Collected => commands.AsSpan(0, count);
 
     private void Remember()
     {
@@ -143,9 +199,22 @@ public sealed class WorldRenderer(GraphicsDevice device) : IDisposable
         shownClear = clearColour;
     }
 
+    private Texture2D White
+    {
+        get
+        {
+            if (white is not null) return white;
+            white = new Texture2D(device, 1, 1, false, SurfaceFormat.Color);
+            white.SetData([Color.White]);
+            return white;
+        }
+    }
+
     public void Dispose()
     {
         batch.Dispose();
+        scaled.Dispose();
+        white?.Dispose();
         target?.Dispose();
     }
 }
