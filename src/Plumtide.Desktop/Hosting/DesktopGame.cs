@@ -64,6 +64,8 @@ public sealed class DesktopGame : XnaGame
     private bool collected;
     private TimeSpan lastFrame;
 
+    static DesktopGame() => SoftwareRasterizerThreads.Apply();
+
     public DesktopGame(IHostedGame hosted, DesktopOptions options, HostPaths paths, HostLog log)
     {
         this.hosted = hosted;
