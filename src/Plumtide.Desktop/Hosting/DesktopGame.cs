@@ -16,7 +16,7 @@ namespace Plumtide.Desktop.Hosting;
 
 /// <summary>
 /// The window. Each frame: read the devices, run the fixed ticks the clock owes (0..n, capped), the frame
-/// update, then draw the world (in one pass at a whole zoom), unless it would show exactly what the
+/// update, then draw the world (in one pass at one pixel per art pixel), unless it would show exactly what the
 /// window shows already; then sleep until the next tick is due (<see cref="TickPacer"/>). MonoGame's own
 /// fixed step is off because it sleeps unevenly; our accumulator keeps the 60 ticks a second.
 /// </summary>

@@ -7,8 +7,9 @@ namespace Plumtide.Desktop.Rendering;
 /// Draws a frame as a picture of one target pixel per art pixel, as large as the camera's view, shown where its
 /// <see cref="PicturePlacement"/> says, with the rest filled with the pillarbox colour. World y grows up; the
 /// target's y grows down, so every placement flips here and nowhere else. Every rectangle is snapped to whole
-/// target pixels, which is what keeps the art crisp. At a whole zoom the picture is drawn straight into the
-/// window in one pass; otherwise through a low-resolution target, filtered down.
+/// target pixels, which is what keeps the art crisp. At one window pixel per art pixel the picture is drawn
+/// straight into the window in one pass; otherwise through a low-resolution target, scaled up by whole blocks
+/// or filtered down.
 ///
 /// A frame is collected first (<see cref="Begin"/>, the draws) and sent to the device only by <see cref="End"/>.
 /// The snapped draws of the frame last shown are kept, so <see cref="Changed"/> can tell a frame that would
@@ -16,6 +17,14 @@ namespace Plumtide.Desktop.Rendering;
 /// </summary>
 public sealed class WorldRenderer(GraphicsDevice device) : IDisposable
 {
+    /// <summary>
+    /// The largest zoom drawn in one pass. Measured on Mesa's software rasterizer (window CPU over 10 s of the
+    /// title): at 1 window pixel per art pixel one pass costs two thirds of two; at 2 they cost the same; at 4
+    /// one pass costs 1.7 times as much, since every sprite's blending then runs over 16 window pixels per
+    /// art pixel where the target blends one and its copy writes 16 without blending.
+    /// </summary>
+    public const int STRAIGHT_UP_TO_ZOOM = 1;
+
     // Sprites that reach past the picture are cut at its edge, as the target's own edge would cut them.
     private static readonly RasterizerState ClippedToPicture = new() { CullMode = CullMode.None, ScissorTestEnable = true };
 
@@ -46,17 +55,18 @@ public sealed class WorldRenderer(GraphicsDevice device) : IDisposable
         frame.DrawWorldTiled(texture, source, left, bottom, width, height, tileWidth, tileHeight, flipX, flipY, tint);
 
     /// <summary>
-    /// Ends the frame and shows it. At a whole zoom every sprite goes straight into the window, each target
-    /// pixel a square block, point sampled: one pass, the same pixels the target would have given (see
-    /// <see cref="ScaledSpriteCache"/>). A window too small for one pixel per art pixel gets the picture drawn
-    /// into the target and filtered down, which keeps thin lines that point sampling would drop.
+    /// Ends the frame and shows it. At one window pixel per art pixel every sprite goes straight into the window
+    /// in one pass, the same pixels the target would have given (see <see cref="ScaledSpriteCache"/>); at a
+    /// larger whole zoom the picture goes through the target and is scaled up by whole blocks, which costs less
+    /// there (<see cref="STRAIGHT_UP_TO_ZOOM"/>). A window too small for one pixel per art pixel gets the picture
+    /// drawn into the target and filtered down, which keeps thin lines that point sampling would drop.
     /// </summary>
     public void End(Color pillarbox)
     {
         if (!frame.Finish()) return;
-        bool whole = frame.Placement!.WholeZoom;
-        if (check is not null && whole) check.Compare(this, pillarbox);
-        else if (!whole || !DrawStraight(pillarbox)) DrawThroughTarget(pillarbox);
+        var p = frame.Placement!;
+        if (check is not null && p.WholeZoom) check.Compare(this, pillarbox);
+        else if (!p.WholeZoom || p.Zoom > STRAIGHT_UP_TO_ZOOM || !DrawStraight(pillarbox)) DrawThroughTarget(pillarbox);
         frame.Remember();
     }
 

@@ -5,9 +5,10 @@ using Plumtide.Desktop.Tests.Harness;
 namespace Plumtide.Desktop.Tests.Window;
 
 /// <summary>
-/// At a whole zoom the window draws its sprites straight into the back buffer; it must show exactly what the
-/// low-resolution target, scaled up, showed. The game's own check draws every frame of an autoplay both ways
-/// and compares the two back buffers pixel for pixel: pops and swells (stretched pieces), tinted dimmers and
+/// At one window pixel per art pixel the window draws its sprites straight into the back buffer; it must show
+/// exactly what the low-resolution target, copied up, showed. The game's own check draws every frame of an
+/// autoplay both ways (at any whole zoom, so the straight path is held to the target's pixels wherever it may
+/// be used) and compares the two back buffers pixel for pixel: pops and swells (stretched pieces), tinted dimmers and
 /// toasts, text, sprites cut at the picture's edge, with and without bars around the picture.
 /// </summary>
 [Collection(WindowCollection.NAME)]
@@ -18,6 +19,7 @@ public partial class DrawPathTests(XvfbServer x)
     private string Display => x.Display ?? throw new InvalidOperationException("Xvfb is installed but would not start");
 
     [WindowTheory]
+    [InlineData(150, 300)] // one window pixel per art pixel, the zoom drawn in one pass
     [InlineData(400, 1160)] // the picture fills the window at 4 pixels per art pixel
     [InlineData(600, 800)] // bars beside and above the picture
     public void Every_frame_drawn_in_one_pass_has_the_pixels_of_the_target_path(int width, int height)
