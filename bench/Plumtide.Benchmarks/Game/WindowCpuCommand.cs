@@ -3,7 +3,7 @@ using System.Diagnostics;
 namespace Plumtide.Benchmarks.Game;
 
 /// <summary>
-/// "cpu [runs] --floor PATH [--exe PATH] [--seconds N]": the processor time (user and system) a running window
+/// "cpu [runs] --floor PATH [--exe PATH]... [--seconds N]": the processor time (user and system) a running window
 /// costs over N seconds (10 by default) of steady state, against the empty window built from PATH (a MonoGame
 /// project drawing 300 sprites at 60 Hz), measured side by side: each round runs the empty window and then the
 /// game on the title, on a still board (PLAY pressed with xdotool, nothing touched after), and in autoplay, in
@@ -22,11 +22,11 @@ public static class WindowCpuCommand
         int runs = 3;
         double seconds = 10;
         string? floor = null;
-        string? exe = null;
+        var exes = new List<string>();
         for (int i = 0; i < args.Length; i++)
         {
             if (args[i] == "--floor" && i + 1 < args.Length) floor = Path.GetFullPath(args[++i]);
-            else if (args[i] == "--exe" && i + 1 < args.Length) exe = Path.GetFullPath(args[++i]);
+            else if (args[i] == "--exe" && i + 1 < args.Length) exes.Add(Path.GetFullPath(args[++i]));
             else if (args[i] == "--seconds" && i + 1 < args.Length && double.TryParse(args[++i], out double s) && s > 0) seconds = s;
             else if (int.TryParse(args[i], out int n) && n > 0) runs = n;
             else
@@ -36,8 +36,8 @@ public static class WindowCpuCommand
             }
         }
 
-        exe ??= Path.Combine(BenchPaths.Root, "src", "Plumtide.Desktop", "bin", "Release", "net10.0", "Plumtide");
-        if (floor is null || !File.Exists(floor) || !File.Exists(exe))
+        if (exes.Count == 0) exes.Add(Path.Combine(BenchPaths.Root, "src", "Plumtide.Desktop", "bin", "Release", "net10.0", "Plumtide"));
+        if (floor is null || !File.Exists(floor) || !exes.TrueForAll(File.Exists))
         {
             Console.Error.WriteLine("cpu: name the empty window's executable with --floor PATH, and build the game "
                 + "('dotnet build src/Plumtide.Desktop -c Release') or name it with --exe PATH");
@@ -58,26 +58,35 @@ public static class WindowCpuCommand
             new Scenario("still board", ["--mute", "--seed", "1"], true),
             new Scenario("autoplay", ["--mute", "--seed", "1", "--autoplay"], false),
         };
-        var results = scenarios.ToDictionary(s => s.Name, _ => new List<double>());
+        // One row per scenario and build: the empty window, then each game scenario for every build named.
+        var rows = new List<(string Name, string File, Scenario Scenario)>();
+        foreach (var s in scenarios)
+        {
+            if (s.Name == "empty window") rows.Add((s.Name, floor, s));
+            else foreach (string exe in exes) rows.Add((exes.Count == 1 ? s.Name : $"{s.Name} [{exes.IndexOf(exe) + 1}]", exe, s));
+        }
+
+        var results = rows.ToDictionary(r => r.Name, _ => new List<double>());
         for (int r = 0; r < runs; r++)
         {
-            foreach (var s in scenarios)
+            foreach (var row in rows)
             {
-                string file = s.Name == "empty window" ? floor : exe;
-                string[] a = s.Name == "empty window" ? ["100000000"] : s.Args;
-                double? cpu = Measure(file, a, s.PressPlay, window);
+                string[] a = row.Scenario.Name == "empty window" ? ["100000000"] : row.Scenario.Args;
+                double? cpu = Measure(row.File, a, row.Scenario.PressPlay, window);
                 if (cpu is null) return 1;
-                results[s.Name].Add(cpu.Value);
-                Console.WriteLine($"  round {r + 1}: {s.Name,-13} {cpu.Value,6:F2} s of processor time in {seconds:F0} s");
+                results[row.Name].Add(cpu.Value);
+                Console.WriteLine($"  round {r + 1}: {row.Name,-17} {cpu.Value,6:F2} s of processor time in {seconds:F0} s");
             }
         }
 
         double baseline = Median(results["empty window"]);
+        if (exes.Count > 1)
+            for (int i = 0; i < exes.Count; i++) Console.WriteLine($"  [{i + 1}] {exes[i]}");
         Console.WriteLine($"processor time over {seconds:F0} s of steady state, median of {runs} interleaved rounds:");
-        foreach (var s in scenarios)
+        foreach (var row in rows)
         {
-            double m = Median(results[s.Name]);
-            Console.WriteLine($"  {s.Name,-13} {m,6:F2} s  ({m / seconds:P0} of a core)  {m / baseline:F2}x the empty window");
+            double m = Median(results[row.Name]);
+            Console.WriteLine($"  {row.Name,-17} {m,6:F2} s  ({m / seconds:P0} of a core)  {m / baseline:F2}x the empty window");
         }
 
         return 0;
@@ -93,6 +102,7 @@ public static class WindowCpuCommand
             foreach (string dir in new[] { "data", "state", "config", "cache" })
                 start.Environment["XDG_" + dir.ToUpperInvariant() + "_HOME"] = Path.Combine(scratch, dir);
             start.Environment["HOME"] = scratch;
+            if (pressPlay) AnswerLessonOffer(Path.Combine(scratch, "data", "plumtide"));
             using var p = Process.Start(start)!;
             p.OutputDataReceived += (_, _) => { };
             p.ErrorDataReceived += (_, _) => { };
@@ -131,6 +141,13 @@ public static class WindowCpuCommand
             {
             }
         }
+    }
+
+    /// <summary>A first launch greets the player with the lesson offer, where Return would only answer "no".</summary>
+    private static void AnswerLessonOffer(string dataDir)
+    {
+        Directory.CreateDirectory(dataDir);
+        File.WriteAllText(Path.Combine(dataDir, "prefs.json"), "{\"ints\":{\"tutorialOffered\":1},\"floats\":{},\"strings\":{}}");
     }
 
     private static void Xdotool(int pid, params string[] command)

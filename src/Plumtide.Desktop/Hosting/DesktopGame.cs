@@ -16,7 +16,7 @@ namespace Plumtide.Desktop.Hosting;
 
 /// <summary>
 /// The window. Each frame: read the devices, run the fixed ticks the clock owes (0..n, capped), the frame
-/// update, then draw the world through the low-resolution target, unless it would show exactly what the
+/// update, then draw the world (in one pass at one pixel per art pixel), unless it would show exactly what the
 /// window shows already; then sleep until the next tick is due (<see cref="TickPacer"/>). MonoGame's own
 /// fixed step is off because it sleeps unevenly; our accumulator keeps the 60 ticks a second.
 /// </summary>
@@ -64,6 +64,8 @@ public sealed class DesktopGame : XnaGame
     private long ticks;
     private bool collected;
     private TimeSpan lastFrame;
+
+    static DesktopGame() => SoftwareRasterizerThreads.Apply();
 
     public DesktopGame(IHostedGame hosted, DesktopOptions options, HostPaths paths, HostLog log)
     {
@@ -176,6 +178,7 @@ public sealed class DesktopGame : XnaGame
     protected override void LoadContent()
     {
         renderer = new WorldRenderer(GraphicsDevice);
+        if (DrawPathCheck.FromEnvironment(GraphicsDevice) is { } check) renderer.CheckStraightFrames(check);
         audio = new AudioOutput(log);
         layout = CurrentLayout();
         var context = new HostContext(GraphicsDevice, (layout.ScreenWidth, layout.ScreenHeight), audio, options, paths, hostLog, TakeScreenshot, RequestQuit);
