@@ -35,6 +35,10 @@ public class AnimManager
 
     public List<Gfx> gfxs { get; set; } = new();
 
+    /// <summary>Finished groups, ready for reuse: a busy board makes no new groups once this has filled.</summary>
+    private readonly Stack<AnimTiles> groupPool = new();
+    private long groupUses;
+
     /// <summary>Spreads the speed of collected coins; made by the game's <see cref="RunSeeding.effectsRngFactory"/>.</summary>
     internal Random random;
 
@@ -55,7 +59,9 @@ public class AnimManager
 
     public AnimTiles PlayerSwap(Tile playerTile, Tile swapTile, Player.Dir dir, PlayerControl? owner)
     {
-        AnimTiles g = Add(AnimTiles.ID.PLAYER, new List<Tile> { playerTile, swapTile });
+        AnimTiles g = Add(AnimTiles.ID.PLAYER);
+        g.tiles.Add(playerTile);
+        g.tiles.Add(swapTile);
         g.owner = owner;
         g.dir = dir;
         return g;
@@ -63,7 +69,8 @@ public class AnimManager
 
     public AnimTiles CoinWrap(int n, Player.Dir dir, PlayerControl? owner)
     {
-        AnimTiles g = Add(AnimTiles.ID.WRAP, level.board.GetLineOfTiles(n, dir));
+        AnimTiles g = Add(AnimTiles.ID.WRAP);
+        level.board.GetLineOfTiles(n, dir, g.tiles);
         g.owner = owner;
         g.dir = dir;
         return g;
@@ -71,7 +78,8 @@ public class AnimManager
 
     public AnimTiles PlayerHump(Tile playerTile, Player.Dir dir)
     {
-        AnimTiles g = Add(AnimTiles.ID.HUMP, new List<Tile> { playerTile });
+        AnimTiles g = Add(AnimTiles.ID.HUMP);
+        g.tiles.Add(playerTile);
         g.dir = dir;
         g.LockTiles();
         return g;
@@ -80,29 +88,47 @@ public class AnimManager
     /// <summary>The cell is listed twice, so it is locked, raised and released twice.</summary>
     public AnimTiles GetSpecial(Tile tile)
     {
-        AnimTiles g = Add(AnimTiles.ID.SPECIAL, new List<Tile> { tile, tile });
+        AnimTiles g = Add(AnimTiles.ID.SPECIAL);
+        g.tiles.Add(tile);
+        g.tiles.Add(tile);
         g.LockTiles();
         return g;
     }
 
-    public AnimTiles MatchAnim(List<Tile> tiles, List<Coin> specials, List<Coin> caged, List<Tile> tapped,
-        List<Match> matches, Player.Dir dir, PlayerControl? owner)
+    /// <summary>
+    /// Resolves the matches the board's last check found into a new match group (its cleared cells, specials,
+    /// cages and dice filled by the rules) and, unless the board keeps matched cells, the drop that closes
+    /// the gaps, chained to it. The match group is returned paused, its cells held.
+    /// </summary>
+    /// <param name="resolved">Whether the rules found anything to resolve.</param>
+    public AnimTiles MatchAndDrop(Player.Dir dir, PlayerControl? owner, bool withDrop, out bool resolved)
     {
-        AnimTiles g = Add(AnimTiles.ID.MATCH, tiles);
-        g.specials = specials;
-        g.caged = caged;
-        g.tapped = tapped;
-        g.matches = matches;
-        g.owner = owner;
-        g.dir = dir;
-        g.MatchLockTiles();
-        return g;
+        Board board = level.board;
+        AnimTiles match = Add(AnimTiles.ID.MATCH);
+        resolved = board.ResolveMatch(match.tiles, match.specials, match.caged, match.tapped);
+        level.figures.Matched(board.matches.Count);
+        // The board refills its list at the next check; the group keeps the matches it shows.
+        match.matches.AddRange(board.matches);
+        match.owner = owner;
+        match.dir = dir;
+        match.MatchLockTiles();
+        if (withDrop)
+        {
+            AnimTiles drop = Add(AnimTiles.ID.DROP);
+            board.GetInletPaths(match.tiles, drop.tiles);
+            drop.spawnTiles.AddRange(match.tiles);
+            drop.LockTiles();
+            match.chain(drop);
+        }
+
+        return match;
     }
 
     public AnimTiles CoinDrop(List<Tile> tiles, List<Tile> spawnTiles)
     {
-        AnimTiles g = Add(AnimTiles.ID.DROP, tiles);
-        g.spawnTiles = spawnTiles;
+        AnimTiles g = Add(AnimTiles.ID.DROP);
+        g.tiles.AddRange(tiles);
+        g.spawnTiles.AddRange(spawnTiles);
         g.LockTiles();
         return g;
     }
@@ -114,7 +140,8 @@ public class AnimManager
         AnimTiles? previous = null;
         foreach (Tile t in level.board.tiles)
         {
-            AnimTiles g = Add(AnimTiles.ID.CASH_IN, new List<Tile> { t });
+            AnimTiles g = Add(AnimTiles.ID.CASH_IN);
+            g.tiles.Add(t);
             g.dir = Player.Dir.RIGHT;
             g.LockTiles();
             if (previous == null)
@@ -133,13 +160,27 @@ public class AnimManager
         return first;
     }
 
-    public AnimTiles AddGroup(AnimTiles.ID id, List<Tile> tiles) => Add(id, tiles);
-
-    private AnimTiles Add(AnimTiles.ID id, List<Tile> tiles)
+    /// <summary>A paused group of the given kind over a copy of tiles.</summary>
+    public AnimTiles AddGroup(AnimTiles.ID id, List<Tile> tiles)
     {
-        var g = new AnimTiles(id, tiles, this, level);
+        AnimTiles g = Add(id);
+        g.tiles.AddRange(tiles);
+        return g;
+    }
+
+    private AnimTiles Add(AnimTiles.ID id)
+    {
+        AnimTiles g = groupPool.Count > 0 ? groupPool.Pop() : new AnimTiles(this, level);
+        g.Reuse(id, ++groupUses);
         groups.Add(g);
         return g;
+    }
+
+    /// <summary>The group is out of the list (or never will be in it again): its object goes back to the pool.</summary>
+    private void ReleaseGroup(AnimTiles g)
+    {
+        g.Release();
+        groupPool.Push(g);
     }
 
     // ---- the tick ----
@@ -191,30 +232,35 @@ public class AnimManager
         }
 
         if (groups.Count > 0)
-            groups.RemoveAll(static g => g.complete);
+            RemoveCompleteGroups();
+    }
+
+    /// <summary>Drops the finished groups from the list, in place and in order, and pools them.</summary>
+    private void RemoveCompleteGroups()
+    {
+        int kept = 0;
+        for (int i = 0; i < groups.Count; i++)
+        {
+            AnimTiles g = groups[i];
+            if (g.complete)
+            {
+                ReleaseGroup(g);
+                continue;
+            }
+
+            groups[kept++] = g;
+        }
+
+        groups.RemoveRange(kept, groups.Count - kept);
     }
 
     /// <summary>After a drop: a new match on the settled board becomes a cascade, which always spins upwards.</summary>
     public void DropCheck(PlayerControl? owner)
     {
-        Board board = level.board;
-        if (!board.CheckMatch())
+        if (!level.board.CheckMatch())
             return;
 
-        var specials = new List<Coin>();
-        var spawnTiles = new List<Tile>();
-        var caged = new List<Coin>();
-        var tapped = new List<Tile>();
-        board.ResolveMatch(spawnTiles, specials, caged, tapped);
-        level.figures.Matched(board.matches.Count);
-        List<Tile> paths = board.GetInletPaths(spawnTiles);
-        var matches = new List<Match>(board.matches);
-
-        AnimTiles match = MatchAnim(spawnTiles, specials, caged, tapped, matches, Player.Dir.UP, owner);
-        AnimTiles drop = CoinDrop(paths, spawnTiles);
-        match.activates = drop;
-        drop.owner = match.owner;
-        match.begin();
+        MatchAndDrop(Player.Dir.UP, owner, withDrop: true, out _).begin();
     }
 
     /// <summary>Ends a running move group at once, for a player who moves into another player's piece.</summary>
@@ -223,12 +269,15 @@ public class AnimManager
         group.SnapCoins();
         group.finish();
         groups.Remove(group);
+        ReleaseGroup(group);
     }
 
     public void Kill(bool pool)
     {
         foreach (AnimTiles g in groups)
             g.Kill(pool);
+        foreach (AnimTiles g in groups)
+            ReleaseGroup(g);
         // Killing a poker hand in flight pays it out, which adds collects to this very list: walk by index so
         // they are killed too instead of breaking the walk.
         for (int i = 0; i < gfxs.Count; i++)
