@@ -39,6 +39,13 @@ public class AnimManager
     private readonly Stack<AnimTiles> groupPool = new();
     private long groupUses;
 
+    /// <summary>Debris and collected pieces that have landed, ready to fly again (each keeps its scene object).</summary>
+    private readonly Stack<GravityGfx> debrisPool = new();
+    private readonly Stack<BezierGfx> collectPool = new();
+
+    /// <summary>A collect's sound by the collected kind's name, so a collect does not build the name each time.</summary>
+    private readonly Dictionary<string, string> collectSounds = new();
+
     /// <summary>Spreads the speed of collected coins; made by the game's <see cref="RunSeeding.effectsRngFactory"/>.</summary>
     internal Random random;
 
@@ -219,6 +226,7 @@ public class AnimManager
             {
                 gfx.Kill(true);
                 gfxs.RemoveAt(i);
+                ReleaseGfx(gfx);
             }
         }
 
@@ -282,8 +290,37 @@ public class AnimManager
         // they are killed too instead of breaking the walk.
         for (int i = 0; i < gfxs.Count; i++)
             gfxs[i].Kill(pool);
+        foreach (Gfx gfx in gfxs)
+        {
+            // A flight torn down before it landed is still on its panel's list; the panel must not see it
+            // again once it flies for another collect.
+            if (gfx is BezierGfx flight && gfx.killMethod == Gfx.KillMethod.COLLECT_POOL)
+            {
+                foreach (ScorePanel panel in level.scorePanels)
+                    panel.collects.Remove(flight);
+            }
+
+            ReleaseGfx(gfx);
+        }
+
         groups.Clear();
         gfxs.Clear();
+    }
+
+    /// <summary>A killed mover the scheduler made from one of its pools goes back to that pool.</summary>
+    private void ReleaseGfx(Gfx gfx)
+    {
+        switch (gfx.killMethod)
+        {
+            case Gfx.KillMethod.LEVEL_SPRITE_POOL when gfx is GravityGfx debris:
+                debris.released = true;
+                debrisPool.Push(debris);
+                break;
+            case Gfx.KillMethod.COLLECT_POOL when gfx is BezierGfx flight:
+                flight.released = true;
+                collectPool.Push(flight);
+                break;
+        }
     }
 
     // ---- effect spawners ----
@@ -301,11 +338,23 @@ public class AnimManager
             SpriteRenderer r = level.CreateSpriteObj(sprite, p, "fx", "piece", level.fxAnchor);
             float sx = XorRandom.GetFloat(-1.5f, 1.5f);
             float sy = XorRandom.GetFloat(3f, 6f);
-            var debris = new GravityGfx(r, new Vector3(p.X, p.Y, 0), new Vector3(sx, sy, 0), d3, g3)
+            var start = new Vector3(p.X, p.Y, 0);
+            var speed = new Vector3(sx, sy, 0);
+            GravityGfx debris;
+            if (debrisPool.Count > 0)
             {
-                killMethod = Gfx.KillMethod.LEVEL_SPRITE_POOL,
-                level = level,
-            };
+                debris = debrisPool.Pop();
+                debris.Launch(r, start, speed, d3, g3);
+            }
+            else
+            {
+                debris = new GravityGfx(r, start, speed, d3, g3)
+                {
+                    killMethod = Gfx.KillMethod.LEVEL_SPRITE_POOL,
+                    level = level,
+                };
+            }
+
             gfxs.Add(debris);
         }
     }
@@ -315,7 +364,8 @@ public class AnimManager
     public void CreateCollect(Vector3 v, PlayerControl? owner, string name, bool forceCoin)
     {
         ScorePanel panel = PanelOf(owner);
-        GameObject copy = level.collectPrefab.Instantiate(level.fxAnchor);
+        BezierGfx? pooled = collectPool.Count > 0 ? collectPool.Pop() : null;
+        GameObject copy = pooled != null ? Reuse(pooled.sceneObject) : level.collectPrefab.Instantiate(level.fxAnchor);
         copy.LocalScale = level.spriteScaleVec;
 
         Vector3 dest = panel.collectDest;
@@ -329,16 +379,51 @@ public class AnimManager
         float speed = baseSpeed - (0.01f * (float)random.NextDouble());
         Vector3 startAnchor = XorRandom.Displace(v, 3 * level.scale);
         Vector3 destAnchor = XorRandom.Displace(dest, level.scale);
-        var flight = new BezierGfx(v, dest, startAnchor, destAnchor, speed, copy, FLY_DELAY, ScorePanel.BOX_DELAY)
+        BezierGfx flight;
+        if (pooled != null)
         {
-            killMethod = Gfx.KillMethod.DESTROY_OBJ,
-            level = level,
-        };
+            flight = pooled;
+            flight.Launch(v, dest, startAnchor, destAnchor, speed, copy, FLY_DELAY, ScorePanel.BOX_DELAY);
+        }
+        else
+        {
+            flight = new BezierGfx(v, dest, startAnchor, destAnchor, speed, copy, FLY_DELAY, ScorePanel.BOX_DELAY)
+            {
+                killMethod = Gfx.KillMethod.COLLECT_POOL,
+                level = level,
+            };
+        }
+
         gfxs.Add(flight);
         panel.collects.Add(flight);
 
         copy.GetComponent<Animator>()?.SetTrigger(name == "poker" ? "coin" : name);
-        level.Engine.Game().Sound.PlaySfx(name + SoundNames.COLLECT_SUFFIX, 1);
+        if (!collectSounds.TryGetValue(name, out string? sound))
+        {
+            sound = name + SoundNames.COLLECT_SUFFIX;
+            collectSounds.Add(name, sound);
+        }
+
+        level.Engine.Game().Sound.PlaySfx(sound, 1);
+    }
+
+    /// <summary>
+    /// A parked collect object made ready to fly as a fresh copy of its template would be: under the effects'
+    /// anchor as its last child, switched on, its state machine at its start and drawn in front of older
+    /// objects.
+    /// </summary>
+    private GameObject Reuse(GameObject copy)
+    {
+        copy.SetParent(level.fxAnchor, keepWorldPosition: false);
+        copy.SetAsLastSibling();
+        copy.LocalPosition = Vector3.Zero;
+        copy.SetActive(true);
+        SpriteRenderer? r = copy.GetComponent<SpriteRenderer>();
+        if (r != null)
+            r.Sprite = null;
+        copy.GetComponent<Animator>()?.Reset();
+        copy.RenewDrawOrder();
+        return copy;
     }
 
     /// <summary>A card flying from a matched cell to the next slot of the owner's hand.</summary>

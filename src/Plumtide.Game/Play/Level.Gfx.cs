@@ -104,7 +104,8 @@ public partial class Level
             }
         }
 
-        animManager?.Kill(false);
+        // The loose effects' objects go back to their pools, for the next game's cascades.
+        animManager?.Kill(true);
     }
 
     public GameObject CreatePrefabAt(Template template, float x, float y, float z)
@@ -136,8 +137,9 @@ public partial class Level
         }
         else
         {
-            // A pooled object keeps the name and scale it had.
+            // A pooled object keeps the name and scale it had; it draws like a new one, in front of older ones.
             r.Enabled = true;
+            r.GameObject.RenewDrawOrder();
         }
 
         r.SortingLayerName = layer;
