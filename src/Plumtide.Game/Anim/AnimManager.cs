@@ -226,7 +226,7 @@ public class AnimManager
             {
                 gfx.Kill(true);
                 gfxs.RemoveAt(i);
-                ReleaseGfx(gfx);
+                ReleaseGfx(gfx, true);
             }
         }
 
@@ -300,19 +300,21 @@ public class AnimManager
                     panel.collects.Remove(flight);
             }
 
-            ReleaseGfx(gfx);
+            ReleaseGfx(gfx, pool);
         }
 
         groups.Clear();
         gfxs.Clear();
     }
 
-    /// <summary>A killed mover the scheduler made from one of its pools goes back to that pool.</summary>
-    private void ReleaseGfx(Gfx gfx)
+    /// <summary>A mover the scheduler made from one of its pools, killed with pooling, goes back to that pool.</summary>
+    private void ReleaseGfx(Gfx gfx, bool pooled)
     {
+        if (!pooled)
+            return;
         switch (gfx.killMethod)
         {
-            case Gfx.KillMethod.LEVEL_SPRITE_POOL when gfx is GravityGfx debris:
+            case Gfx.KillMethod.DEBRIS_POOL when gfx is GravityGfx debris:
                 debris.released = true;
                 debrisPool.Push(debris);
                 break;
@@ -335,22 +337,26 @@ public class AnimManager
         foreach (Sprite sprite in frames)
         {
             Vector3 p = level.FxTilePosition(x, y);
-            SpriteRenderer r = level.CreateSpriteObj(sprite, p, "fx", "piece", level.fxAnchor);
             float sx = XorRandom.GetFloat(-1.5f, 1.5f);
             float sy = XorRandom.GetFloat(3f, 6f);
             var start = new Vector3(p.X, p.Y, 0);
             var speed = new Vector3(sx, sy, 0);
             GravityGfx debris;
+            // Debris keeps its own sprite object between falls: the board's graphics take theirs from the
+            // level's shared pool at every new game, and would leave the next cascade to make new ones.
             if (debrisPool.Count > 0)
             {
                 debris = debrisPool.Pop();
+                SpriteRenderer r = debris.renderer;
+                level.ReuseSpriteObj(r, sprite, p, "fx", level.fxAnchor);
                 debris.Launch(r, start, speed, d3, g3);
             }
             else
             {
+                SpriteRenderer r = level.CreateSpriteObj(sprite, p, "fx", "piece", level.fxAnchor);
                 debris = new GravityGfx(r, start, speed, d3, g3)
                 {
-                    killMethod = Gfx.KillMethod.LEVEL_SPRITE_POOL,
+                    killMethod = Gfx.KillMethod.DEBRIS_POOL,
                     level = level,
                 };
             }

@@ -18,8 +18,11 @@ public class Gfx
         LEVEL_SPRITE_POOL = 1,
         DESTROY_OBJ = 2,
 
-        /// <summary>The object is parked, switched off, for the scheduler to fly again.</summary>
+        /// <summary>The object is parked, switched off, for the scheduler to fly again (destroyed when not pooling).</summary>
         COLLECT_POOL = 3,
+
+        /// <summary>The sprite is parked with its mover for the scheduler's next debris (destroyed when not pooling).</summary>
+        DEBRIS_POOL = 4,
     }
 
     /// <summary>The level this moves for: scale, sprite pool and templates come from it. Set by the constructors
@@ -68,9 +71,18 @@ public class Gfx
                 if (pooledRenderer != null)
                     level.DestroySpriteObj(pooledRenderer, pool);
                 break;
-            case KillMethod.COLLECT_POOL:
+            case KillMethod.COLLECT_POOL when pool:
                 sceneObject.SetActive(false);
                 sceneObject.Parent = level.poolAnchor;
+                break;
+            case KillMethod.COLLECT_POOL:
+                sceneObject.Destroy();
+                break;
+            case KillMethod.DEBRIS_POOL when pool:
+                level.ParkSpriteObj(renderer);
+                break;
+            case KillMethod.DEBRIS_POOL:
+                sceneObject.Destroy();
                 break;
         }
     }
