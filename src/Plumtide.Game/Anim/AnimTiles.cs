@@ -67,14 +67,7 @@ public partial class AnimTiles
     /// <summary>Which use of this (pooled) object the group is: unique per group within its scheduler.</summary>
     public long use { get; private set; }
 
-    /// <summary>A group over a copy of tiles, paused; the scheduler's factories take pooled ones instead.</summary>
-    public AnimTiles(ID id, List<Tile> tiles, AnimManager manager, Level level)
-        : this(manager, level)
-    {
-        Reuse(id, 0);
-        this.tiles.AddRange(tiles);
-    }
-
+    /// <summary>An object for the scheduler's pool: it becomes a group when the scheduler first uses it.</summary>
     internal AnimTiles(AnimManager manager, Level level)
     {
         this.manager = manager;
