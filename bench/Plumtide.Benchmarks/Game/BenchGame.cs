@@ -23,6 +23,8 @@ public sealed class BenchGame : IDisposable
         Directory.CreateDirectory(dataDir);
         Seed = seed;
         Host = new TestHost(screenWidth, screenHeight, BenchPaths.Assets, Path.Combine(dataDir, "prefs.json"));
+        // The sound device is missing here as the window is; the test host's list of sounds played is not the game's cost.
+        Host.Audio.RecordsOneShots = false;
         GameEntry.Configure(Host.Engine, new GameStartOptions { Seed = seed });
         Host.Step();
     }

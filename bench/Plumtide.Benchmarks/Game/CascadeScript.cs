@@ -38,6 +38,7 @@ public sealed class CascadeScript
 
     private readonly BenchGame game;
     private readonly uint seed;
+    private bool keyHeld;
 
     public CascadeScript(BenchGame game, uint seed = 7)
     {
@@ -60,6 +61,7 @@ public sealed class CascadeScript
         game.Host.Step();
         game.ForgetRecords();
         game.Host.PressKey(Key.Right);
+        keyHeld = true;
     }
 
     /// <summary>
@@ -69,7 +71,12 @@ public sealed class CascadeScript
     public void Tick()
     {
         game.Engine.FixedTick();
-        game.Host.ReleaseKey(Key.Right);
+        if (keyHeld)
+        {
+            // Once: a key-up every tick would be input the game records, paid for by every measured tick.
+            game.Host.ReleaseKey(Key.Right);
+            keyHeld = false;
+        }
     }
 
     /// <summary>Runs the whole script once from its start and returns the ticks from the move until the board was still.</summary>

@@ -4,10 +4,12 @@ using Plumtide.Platform.Hosting;
 namespace Plumtide.Benchmarks.Game;
 
 /// <summary>
-/// The still play tick as the window runs it: once a frame, after the renderer has been through the caches.
+/// The still play tick as the window runs it: once a frame, after the frame's own work and the renderer.
 /// <see cref="StillPlayBenchmark"/> runs ticks back to back, each finding the last one's data still in the
-/// caches, which the window's tick never does. Here every iteration is a single tick, and before each one a
-/// buffer larger than the processor's caches is written over, so the tick starts cold.
+/// caches, which the window's tick never does. Here every iteration is a single tick of the window's loop:
+/// before it (untimed) the host's frame runs as the window's does between two ticks (the frame tickers and
+/// the draw list the renderer walks), then a buffer larger than the processor's caches is written over, as
+/// the software renderer's passes over the target and the sheets do, so the tick starts cold.
 /// </summary>
 [MemoryDiagnoser]
 [InvocationCount(1)]
@@ -36,8 +38,9 @@ public class StillPlayColdBenchmark
     }
 
     [IterationSetup]
-    public void EvictCaches()
+    public void FrameThenEvictCaches()
     {
+        game.Host.Frame();
         round++;
         // One write a cache line is enough to take every line over.
         for (int i = 0; i < evict.Length; i += 64) evict[i] = round;

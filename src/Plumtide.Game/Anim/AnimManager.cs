@@ -35,6 +35,17 @@ public class AnimManager
 
     public List<Gfx> gfxs { get; set; } = new();
 
+    /// <summary>Finished groups, ready for reuse: a busy board makes no new groups once this has filled.</summary>
+    private readonly Stack<AnimTiles> groupPool = new();
+    private long groupUses;
+
+    /// <summary>Debris and collected pieces that have landed, ready to fly again (each keeps its scene object).</summary>
+    private readonly Stack<GravityGfx> debrisPool = new();
+    private readonly Stack<BezierGfx> collectPool = new();
+
+    /// <summary>A collect's sound by the collected kind's name, so a collect does not build the name each time.</summary>
+    private readonly Dictionary<string, string> collectSounds = new();
+
     /// <summary>Spreads the speed of collected coins; made by the game's <see cref="RunSeeding.effectsRngFactory"/>.</summary>
     internal Random random;
 
@@ -55,7 +66,9 @@ public class AnimManager
 
     public AnimTiles PlayerSwap(Tile playerTile, Tile swapTile, Player.Dir dir, PlayerControl? owner)
     {
-        AnimTiles g = Add(AnimTiles.ID.PLAYER, new List<Tile> { playerTile, swapTile });
+        AnimTiles g = Add(AnimTiles.ID.PLAYER);
+        g.tiles.Add(playerTile);
+        g.tiles.Add(swapTile);
         g.owner = owner;
         g.dir = dir;
         return g;
@@ -63,7 +76,8 @@ public class AnimManager
 
     public AnimTiles CoinWrap(int n, Player.Dir dir, PlayerControl? owner)
     {
-        AnimTiles g = Add(AnimTiles.ID.WRAP, level.board.GetLineOfTiles(n, dir));
+        AnimTiles g = Add(AnimTiles.ID.WRAP);
+        level.board.GetLineOfTiles(n, dir, g.tiles);
         g.owner = owner;
         g.dir = dir;
         return g;
@@ -71,7 +85,8 @@ public class AnimManager
 
     public AnimTiles PlayerHump(Tile playerTile, Player.Dir dir)
     {
-        AnimTiles g = Add(AnimTiles.ID.HUMP, new List<Tile> { playerTile });
+        AnimTiles g = Add(AnimTiles.ID.HUMP);
+        g.tiles.Add(playerTile);
         g.dir = dir;
         g.LockTiles();
         return g;
@@ -80,29 +95,47 @@ public class AnimManager
     /// <summary>The cell is listed twice, so it is locked, raised and released twice.</summary>
     public AnimTiles GetSpecial(Tile tile)
     {
-        AnimTiles g = Add(AnimTiles.ID.SPECIAL, new List<Tile> { tile, tile });
+        AnimTiles g = Add(AnimTiles.ID.SPECIAL);
+        g.tiles.Add(tile);
+        g.tiles.Add(tile);
         g.LockTiles();
         return g;
     }
 
-    public AnimTiles MatchAnim(List<Tile> tiles, List<Coin> specials, List<Coin> caged, List<Tile> tapped,
-        List<Match> matches, Player.Dir dir, PlayerControl? owner)
+    /// <summary>
+    /// Resolves the matches the board's last check found into a new match group (its cleared cells, specials,
+    /// cages and dice filled by the rules) and, unless the board keeps matched cells, the drop that closes
+    /// the gaps, chained to it. The match group is returned paused, its cells held.
+    /// </summary>
+    /// <param name="resolved">Whether the rules found anything to resolve.</param>
+    public AnimTiles MatchAndDrop(Player.Dir dir, PlayerControl? owner, bool withDrop, out bool resolved)
     {
-        AnimTiles g = Add(AnimTiles.ID.MATCH, tiles);
-        g.specials = specials;
-        g.caged = caged;
-        g.tapped = tapped;
-        g.matches = matches;
-        g.owner = owner;
-        g.dir = dir;
-        g.MatchLockTiles();
-        return g;
+        Board board = level.board;
+        AnimTiles match = Add(AnimTiles.ID.MATCH);
+        resolved = board.ResolveMatch(match.tiles, match.specials, match.caged, match.tapped);
+        level.figures.Matched(board.matches.Count);
+        // The board refills its list at the next check; the group keeps the matches it shows.
+        match.matches.AddRange(board.matches);
+        match.owner = owner;
+        match.dir = dir;
+        match.MatchLockTiles();
+        if (withDrop)
+        {
+            AnimTiles drop = Add(AnimTiles.ID.DROP);
+            board.GetInletPaths(match.tiles, drop.tiles);
+            drop.spawnTiles.AddRange(match.tiles);
+            drop.LockTiles();
+            match.chain(drop);
+        }
+
+        return match;
     }
 
     public AnimTiles CoinDrop(List<Tile> tiles, List<Tile> spawnTiles)
     {
-        AnimTiles g = Add(AnimTiles.ID.DROP, tiles);
-        g.spawnTiles = spawnTiles;
+        AnimTiles g = Add(AnimTiles.ID.DROP);
+        g.tiles.AddRange(tiles);
+        g.spawnTiles.AddRange(spawnTiles);
         g.LockTiles();
         return g;
     }
@@ -114,7 +147,8 @@ public class AnimManager
         AnimTiles? previous = null;
         foreach (Tile t in level.board.tiles)
         {
-            AnimTiles g = Add(AnimTiles.ID.CASH_IN, new List<Tile> { t });
+            AnimTiles g = Add(AnimTiles.ID.CASH_IN);
+            g.tiles.Add(t);
             g.dir = Player.Dir.RIGHT;
             g.LockTiles();
             if (previous == null)
@@ -133,13 +167,27 @@ public class AnimManager
         return first;
     }
 
-    public AnimTiles AddGroup(AnimTiles.ID id, List<Tile> tiles) => Add(id, tiles);
-
-    private AnimTiles Add(AnimTiles.ID id, List<Tile> tiles)
+    /// <summary>A paused group of the given kind over a copy of tiles.</summary>
+    public AnimTiles AddGroup(AnimTiles.ID id, List<Tile> tiles)
     {
-        var g = new AnimTiles(id, tiles, this, level);
+        AnimTiles g = Add(id);
+        g.tiles.AddRange(tiles);
+        return g;
+    }
+
+    private AnimTiles Add(AnimTiles.ID id)
+    {
+        AnimTiles g = groupPool.Count > 0 ? groupPool.Pop() : new AnimTiles(this, level);
+        g.Reuse(id, ++groupUses);
         groups.Add(g);
         return g;
+    }
+
+    /// <summary>The group is out of the list (or never will be in it again): its object goes back to the pool.</summary>
+    private void ReleaseGroup(AnimTiles g)
+    {
+        g.Release();
+        groupPool.Push(g);
     }
 
     // ---- the tick ----
@@ -178,6 +226,7 @@ public class AnimManager
             {
                 gfx.Kill(true);
                 gfxs.RemoveAt(i);
+                ReleaseGfx(gfx, true);
             }
         }
 
@@ -191,30 +240,35 @@ public class AnimManager
         }
 
         if (groups.Count > 0)
-            groups.RemoveAll(static g => g.complete);
+            RemoveCompleteGroups();
+    }
+
+    /// <summary>Drops the finished groups from the list, in place and in order, and pools them.</summary>
+    private void RemoveCompleteGroups()
+    {
+        int kept = 0;
+        for (int i = 0; i < groups.Count; i++)
+        {
+            AnimTiles g = groups[i];
+            if (g.complete)
+            {
+                ReleaseGroup(g);
+                continue;
+            }
+
+            groups[kept++] = g;
+        }
+
+        groups.RemoveRange(kept, groups.Count - kept);
     }
 
     /// <summary>After a drop: a new match on the settled board becomes a cascade, which always spins upwards.</summary>
     public void DropCheck(PlayerControl? owner)
     {
-        Board board = level.board;
-        if (!board.CheckMatch())
+        if (!level.board.CheckMatch())
             return;
 
-        var specials = new List<Coin>();
-        var spawnTiles = new List<Tile>();
-        var caged = new List<Coin>();
-        var tapped = new List<Tile>();
-        board.ResolveMatch(spawnTiles, specials, caged, tapped);
-        level.figures.Matched(board.matches.Count);
-        List<Tile> paths = board.GetInletPaths(spawnTiles);
-        var matches = new List<Match>(board.matches);
-
-        AnimTiles match = MatchAnim(spawnTiles, specials, caged, tapped, matches, Player.Dir.UP, owner);
-        AnimTiles drop = CoinDrop(paths, spawnTiles);
-        match.activates = drop;
-        drop.owner = match.owner;
-        match.begin();
+        MatchAndDrop(Player.Dir.UP, owner, withDrop: true, out _).begin();
     }
 
     /// <summary>Ends a running move group at once, for a player who moves into another player's piece.</summary>
@@ -223,18 +277,52 @@ public class AnimManager
         group.SnapCoins();
         group.finish();
         groups.Remove(group);
+        ReleaseGroup(group);
     }
 
     public void Kill(bool pool)
     {
         foreach (AnimTiles g in groups)
             g.Kill(pool);
+        foreach (AnimTiles g in groups)
+            ReleaseGroup(g);
         // Killing a poker hand in flight pays it out, which adds collects to this very list: walk by index so
         // they are killed too instead of breaking the walk.
         for (int i = 0; i < gfxs.Count; i++)
             gfxs[i].Kill(pool);
+        foreach (Gfx gfx in gfxs)
+        {
+            // A flight torn down before it landed is still on its panel's list; the panel must not see it
+            // again once it flies for another collect.
+            if (gfx is BezierGfx flight && gfx.killMethod == Gfx.KillMethod.COLLECT_POOL)
+            {
+                foreach (ScorePanel panel in level.scorePanels)
+                    panel.collects.Remove(flight);
+            }
+
+            ReleaseGfx(gfx, pool);
+        }
+
         groups.Clear();
         gfxs.Clear();
+    }
+
+    /// <summary>A mover the scheduler made from one of its pools, killed with pooling, goes back to that pool.</summary>
+    private void ReleaseGfx(Gfx gfx, bool pooled)
+    {
+        if (!pooled)
+            return;
+        switch (gfx.killMethod)
+        {
+            case Gfx.KillMethod.DEBRIS_POOL when gfx is GravityGfx debris:
+                debris.released = true;
+                debrisPool.Push(debris);
+                break;
+            case Gfx.KillMethod.COLLECT_POOL when gfx is BezierGfx flight:
+                flight.released = true;
+                collectPool.Push(flight);
+                break;
+        }
     }
 
     // ---- effect spawners ----
@@ -249,14 +337,30 @@ public class AnimManager
         foreach (Sprite sprite in frames)
         {
             Vector3 p = level.FxTilePosition(x, y);
-            SpriteRenderer r = level.CreateSpriteObj(sprite, p, "fx", "piece", level.fxAnchor);
             float sx = XorRandom.GetFloat(-1.5f, 1.5f);
             float sy = XorRandom.GetFloat(3f, 6f);
-            var debris = new GravityGfx(r, new Vector3(p.X, p.Y, 0), new Vector3(sx, sy, 0), d3, g3)
+            var start = new Vector3(p.X, p.Y, 0);
+            var speed = new Vector3(sx, sy, 0);
+            GravityGfx debris;
+            // Debris keeps its own sprite object between falls: the board's graphics take theirs from the
+            // level's shared pool at every new game, and would leave the next cascade to make new ones.
+            if (debrisPool.Count > 0)
             {
-                killMethod = Gfx.KillMethod.LEVEL_SPRITE_POOL,
-                level = level,
-            };
+                debris = debrisPool.Pop();
+                SpriteRenderer r = debris.renderer;
+                level.ReuseSpriteObj(r, sprite, p, "fx", level.fxAnchor);
+                debris.Launch(r, start, speed, d3, g3);
+            }
+            else
+            {
+                SpriteRenderer r = level.CreateSpriteObj(sprite, p, "fx", "piece", level.fxAnchor);
+                debris = new GravityGfx(r, start, speed, d3, g3)
+                {
+                    killMethod = Gfx.KillMethod.DEBRIS_POOL,
+                    level = level,
+                };
+            }
+
             gfxs.Add(debris);
         }
     }
@@ -266,7 +370,8 @@ public class AnimManager
     public void CreateCollect(Vector3 v, PlayerControl? owner, string name, bool forceCoin)
     {
         ScorePanel panel = PanelOf(owner);
-        GameObject copy = level.collectPrefab.Instantiate(level.fxAnchor);
+        BezierGfx? pooled = collectPool.Count > 0 ? collectPool.Pop() : null;
+        GameObject copy = pooled != null ? Reuse(pooled.sceneObject) : level.collectPrefab.Instantiate(level.fxAnchor);
         copy.LocalScale = level.spriteScaleVec;
 
         Vector3 dest = panel.collectDest;
@@ -280,16 +385,51 @@ public class AnimManager
         float speed = baseSpeed - (0.01f * (float)random.NextDouble());
         Vector3 startAnchor = XorRandom.Displace(v, 3 * level.scale);
         Vector3 destAnchor = XorRandom.Displace(dest, level.scale);
-        var flight = new BezierGfx(v, dest, startAnchor, destAnchor, speed, copy, FLY_DELAY, ScorePanel.BOX_DELAY)
+        BezierGfx flight;
+        if (pooled != null)
         {
-            killMethod = Gfx.KillMethod.DESTROY_OBJ,
-            level = level,
-        };
+            flight = pooled;
+            flight.Launch(v, dest, startAnchor, destAnchor, speed, copy, FLY_DELAY, ScorePanel.BOX_DELAY);
+        }
+        else
+        {
+            flight = new BezierGfx(v, dest, startAnchor, destAnchor, speed, copy, FLY_DELAY, ScorePanel.BOX_DELAY)
+            {
+                killMethod = Gfx.KillMethod.COLLECT_POOL,
+                level = level,
+            };
+        }
+
         gfxs.Add(flight);
         panel.collects.Add(flight);
 
         copy.GetComponent<Animator>()?.SetTrigger(name == "poker" ? "coin" : name);
-        level.Engine.Game().Sound.PlaySfx(name + SoundNames.COLLECT_SUFFIX, 1);
+        if (!collectSounds.TryGetValue(name, out string? sound))
+        {
+            sound = name + SoundNames.COLLECT_SUFFIX;
+            collectSounds.Add(name, sound);
+        }
+
+        level.Engine.Game().Sound.PlaySfx(sound, 1);
+    }
+
+    /// <summary>
+    /// A parked collect object made ready to fly as a fresh copy of its template would be: under the effects'
+    /// anchor as its last child, switched on, its state machine at its start and drawn in front of older
+    /// objects.
+    /// </summary>
+    private GameObject Reuse(GameObject copy)
+    {
+        copy.SetParent(level.fxAnchor, keepWorldPosition: false);
+        copy.SetAsLastSibling();
+        copy.LocalPosition = Vector3.Zero;
+        copy.SetActive(true);
+        SpriteRenderer? r = copy.GetComponent<SpriteRenderer>();
+        if (r != null)
+            r.Sprite = null;
+        copy.GetComponent<Animator>()?.Reset();
+        copy.RenewDrawOrder();
+        return copy;
     }
 
     /// <summary>A card flying from a matched cell to the next slot of the owner's hand.</summary>

@@ -80,7 +80,7 @@ public partial class AnimTiles
 
         // Skulls bring death to their cells and the four neighbours, unless a blast took them or this match
         // only just broke their cage.
-        deathTiles = new List<Tile>();
+        deathTiles.Clear();
         foreach (Match m in matches)
         {
             if ((m.coinId & Exploding) != 0)

@@ -69,7 +69,7 @@ public partial class AnimTiles
     public void DropCoins()
     {
         GetCoinGfxs();
-        var spawnGfxs = new List<CoinGfx>(spawnTiles.Count);
+        spawnGfxs.Clear();
         foreach (Tile t in spawnTiles)
             spawnGfxs.Add(level.coinGfxs[t.HeldCoin.index]);
 

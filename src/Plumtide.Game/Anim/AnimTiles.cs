@@ -44,29 +44,85 @@ public partial class AnimTiles
     public bool paused { get; set; }
     internal MatchStates matchState;
     public Player.Dir dir { get; set; }
-    internal List<CoinGfx> coinGfxs;
-    public List<Tile> tiles { get; set; }
-    public List<Tile> spawnTiles { get; set; } = new();
-    internal List<Tile> deathTiles = new();
-    public List<Tile> tapped { get; set; } = new();
-    public List<Coin> specials { get; set; } = new();
-    public List<Coin> caged { get; set; } = new();
-    public List<Match> matches { get; set; } = new();
+    internal readonly List<CoinGfx> coinGfxs = new();
+
+    // The group's lists are its own and live as long as it does: a group is taken from the scheduler's pool,
+    // filled, played and handed back with its lists emptied, so a cascade makes no new lists.
+    public List<Tile> tiles { get; } = new();
+    public List<Tile> spawnTiles { get; } = new();
+    internal readonly List<Tile> deathTiles = new();
+    public List<Tile> tapped { get; } = new();
+    public List<Coin> specials { get; } = new();
+    public List<Coin> caged { get; } = new();
+    public List<Match> matches { get; } = new();
+    private readonly List<CoinGfx> spawnGfxs = new();
     private Tile? waitingFor;
     public AnimTiles? activates { get; set; }
     public PlayerControl? owner { get; set; }
     private Level level;
 
-    public AnimTiles(ID id, List<Tile> tiles, AnimManager manager, Level level)
+    /// <summary>Back in the scheduler's pool: any further use is a stale reference and throws.</summary>
+    public bool released { get; private set; }
+
+    /// <summary>Which use of this (pooled) object the group is: unique per group within its scheduler.</summary>
+    public long use { get; private set; }
+
+    /// <summary>An object for the scheduler's pool: it becomes a group when the scheduler first uses it.</summary>
+    internal AnimTiles(AnimManager manager, Level level)
     {
-        this.id = id;
-        this.tiles = tiles;
         this.manager = manager;
         this.level = level;
+        released = true;
+    }
+
+    /// <summary>Starts the object's next life as a new, paused group with empty lists.</summary>
+    internal void Reuse(ID id, long use)
+    {
+        this.id = id;
+        this.use = use;
+        released = false;
+        count = 0;
         complete = false;
         paused = true;
+        matchState = MatchStates.SPIN;
         dir = Player.Dir.NONE;
-        coinGfxs = new List<CoinGfx>();
+        waitingFor = null;
+        activates = null;
+        owner = null;
+    }
+
+    /// <summary>
+    /// Ends this life: the lists let go of their cells and pieces, and a player whose last move this was stops
+    /// pointing at it (to that player a finished move and no move mean the same), so the next group made from
+    /// this object is never mistaken for it.
+    /// </summary>
+    internal void Release()
+    {
+        foreach (PlayerControl pc in level.playerControls)
+        {
+            if (ReferenceEquals(pc.moveGroup, this))
+                pc.moveGroup = null;
+        }
+
+        released = true;
+        activates = null;
+        owner = null;
+        waitingFor = null;
+        coinGfxs.Clear();
+        tiles.Clear();
+        spawnTiles.Clear();
+        deathTiles.Clear();
+        tapped.Clear();
+        specials.Clear();
+        caged.Clear();
+        matches.Clear();
+        spawnGfxs.Clear();
+    }
+
+    private void ThrowIfReleased()
+    {
+        if (released)
+            throw new InvalidOperationException("animation group " + id + " used after it went back to the pool");
     }
 
     public virtual void Kill(bool pool)
@@ -76,12 +132,15 @@ public partial class AnimTiles
     /// <summary>next begins when this group finishes, for the same player.</summary>
     public void chain(AnimTiles next)
     {
+        ThrowIfReleased();
+        next.ThrowIfReleased();
         activates = next;
         next.owner = owner;
     }
 
     public void begin()
     {
+        ThrowIfReleased();
         paused = false;
         switch (id)
         {
@@ -146,6 +205,7 @@ public partial class AnimTiles
 
     public void Main()
     {
+        ThrowIfReleased();
         switch (id)
         {
             case ID.PLAYER:
@@ -209,6 +269,7 @@ public partial class AnimTiles
 
     public void finish()
     {
+        ThrowIfReleased();
         switch (id)
         {
             case ID.CASH_IN:
@@ -261,12 +322,14 @@ public partial class AnimTiles
 
     public void LockTiles()
     {
+        ThrowIfReleased();
         foreach (Tile t in tiles)
             t.locked++;
     }
 
     public void UnlockTiles()
     {
+        ThrowIfReleased();
         foreach (Tile t in tiles)
             t.locked--;
     }
@@ -274,6 +337,7 @@ public partial class AnimTiles
     /// <summary>Every piece of the group jumps to the end of its move.</summary>
     public void SnapCoins()
     {
+        ThrowIfReleased();
         foreach (CoinGfx g in coinGfxs)
             g.Finish();
     }

@@ -21,6 +21,15 @@ public class BezierGfx : Gfx
     public BezierGfx(Vector3 start, Vector3 dest, Vector3 startAnchor, Vector3 destAnchor, float speed,
         GameObject sceneObject, int startDelay, int endDelay)
     {
+        Launch(start, dest, startAnchor, destAnchor, speed, sceneObject, startDelay, endDelay);
+    }
+
+    /// <summary>Starts a flight, from the constructor or again for a mover taken from the scheduler's pool.</summary>
+    internal void Launch(Vector3 start, Vector3 dest, Vector3 startAnchor, Vector3 destAnchor, float speed,
+        GameObject sceneObject, int startDelay, int endDelay)
+    {
+        released = false;
+        pos = default;
         this.start = start;
         this.dest = dest;
         this.startAnchor = startAnchor;

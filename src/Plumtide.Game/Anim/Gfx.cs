@@ -17,13 +17,27 @@ public class Gfx
         NONE = 0,
         LEVEL_SPRITE_POOL = 1,
         DESTROY_OBJ = 2,
+
+        /// <summary>The object is parked, switched off, for the scheduler to fly again (destroyed when not pooling).</summary>
+        COLLECT_POOL = 3,
+
+        /// <summary>The sprite is parked with its mover for the scheduler's next debris (destroyed when not pooling).</summary>
+        DEBRIS_POOL = 4,
     }
 
     /// <summary>The level this moves for: scale, sprite pool and templates come from it. Set by the constructors
     /// that need it, or by the maker of a pooled mover; movers of the menus have none.</summary>
     public Level level { get => field ?? throw NotSet.Of(this); set; }
 
-    public bool active { get; set; }
+    /// <summary>A pooled mover back in its pool reads as neither active nor inactive: reading it throws.</summary>
+    public bool active
+    {
+        get => released ? throw new InvalidOperationException(GetType().Name + " used after it went back to the pool") : field;
+        set;
+    }
+
+    /// <summary>Set while a pooled mover waits in its pool; see <see cref="active"/>.</summary>
+    public bool released { get; internal set; }
 
     /// <summary>The object moved; set by every constructor, or by the subclass before its first move.</summary>
     public GameObject sceneObject { get => field ?? throw NotSet.Of(this); set; }
@@ -56,6 +70,19 @@ public class Gfx
             case KillMethod.LEVEL_SPRITE_POOL:
                 if (pooledRenderer != null)
                     level.DestroySpriteObj(pooledRenderer, pool);
+                break;
+            case KillMethod.COLLECT_POOL when pool:
+                sceneObject.SetActive(false);
+                sceneObject.Parent = level.poolAnchor;
+                break;
+            case KillMethod.COLLECT_POOL:
+                sceneObject.Destroy();
+                break;
+            case KillMethod.DEBRIS_POOL when pool:
+                level.ParkSpriteObj(renderer);
+                break;
+            case KillMethod.DEBRIS_POOL:
+                sceneObject.Destroy();
                 break;
         }
     }

@@ -20,6 +20,13 @@ public class GravityGfx : Gfx
     /// <summary>The object is not moved here: its creator has already put it at pos.</summary>
     public GravityGfx(SpriteRenderer renderer, Vector3 pos, Vector3 speed, Vector3 damping, Vector3 gravity)
     {
+        Launch(renderer, pos, speed, damping, gravity);
+    }
+
+    /// <summary>Starts a fall, from the constructor or again for a mover taken from the scheduler's pool.</summary>
+    internal void Launch(SpriteRenderer renderer, Vector3 pos, Vector3 speed, Vector3 damping, Vector3 gravity)
+    {
+        released = false;
         this.renderer = renderer;
         sceneObject = renderer.GameObject;
         this.pos = pos;

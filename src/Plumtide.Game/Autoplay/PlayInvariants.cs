@@ -29,7 +29,8 @@ public sealed class PlayInvariants
     private int[] ownLocks = Array.Empty<int>();
 
     /// <summary>Matches whose kept locks are already in <see cref="ownLocks"/>; emptied when no group runs.</summary>
-    private readonly HashSet<AnimTiles> keptMatches = new(ReferenceEqualityComparer.Instance);
+    /// <remarks>By the group's use: the scheduler makes later groups from the objects of finished ones.</remarks>
+    private readonly HashSet<long> keptMatches = new();
 
     /// <summary>The first broken rule of the level's game, or null when it is sound.</summary>
     public string? Problem(Level level)
@@ -170,7 +171,7 @@ public sealed class PlayInvariants
 
         foreach (AnimTiles g in groups)
         {
-            if (g.id != AnimTiles.ID.MATCH || !keptMatches.Add(g))
+            if (g.id != AnimTiles.ID.MATCH || !keptMatches.Add(g.use))
             {
                 continue;
             }

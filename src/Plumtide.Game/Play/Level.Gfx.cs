@@ -104,7 +104,8 @@ public partial class Level
             }
         }
 
-        animManager?.Kill(false);
+        // The loose effects' objects go back to their pools, for the next game's cascades.
+        animManager?.Kill(true);
     }
 
     public GameObject CreatePrefabAt(Template template, float x, float y, float z)
@@ -133,18 +134,36 @@ public partial class Level
             GameObject obj = Scene.CreateObject(name);
             r = obj.AddComponent<SpriteRenderer>();
             obj.LocalScale = spriteScaleVec;
-        }
-        else
-        {
-            // A pooled object keeps the name and scale it had.
-            r.Enabled = true;
+            Place(r, sprite, v, layer, parent);
+            return r;
         }
 
+        ReuseSpriteObj(r, sprite, v, layer, parent);
+        return r;
+    }
+
+    /// <summary>A parked sprite object shown again as <see cref="CreateSpriteObj"/> would show a new one.</summary>
+    public void ReuseSpriteObj(SpriteRenderer r, Sprite? sprite, Vector3 v, string layer, GameObject? parent = null)
+    {
+        // A pooled object keeps the name and scale it had; it draws like a new one, in front of older ones.
+        r.Enabled = true;
+        r.GameObject.RenewDrawOrder();
+        Place(r, sprite, v, layer, parent);
+    }
+
+    private void Place(SpriteRenderer r, Sprite? sprite, Vector3 v, string layer, GameObject? parent)
+    {
         r.SortingLayerName = layer;
         r.GameObject.Parent = parent ?? anchor;
         r.GameObject.LocalPosition = v;
         r.Sprite = sprite;
-        return r;
+    }
+
+    /// <summary>Switches a sprite object off and parks it, without handing it to the shared pool.</summary>
+    public void ParkSpriteObj(SpriteRenderer renderer)
+    {
+        renderer.Enabled = false;
+        renderer.GameObject.Parent = poolAnchor;
     }
 
     public void DestroySpriteObj(SpriteRenderer renderer, bool pool)

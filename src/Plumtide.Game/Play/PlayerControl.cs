@@ -209,19 +209,8 @@ public partial class PlayerControl
 
         if (board.CheckMatch())
         {
-            var spawnTiles = new List<Tile>();
-            var specials = new List<Coin>();
-            var caged = new List<Coin>();
-            var tapped = new List<Tile>();
-            bool resolved = board.ResolveMatch(spawnTiles, specials, caged, tapped);
-            level.figures.Matched(board.matches.Count);
-            AnimTiles match = level.animManager.MatchAnim(spawnTiles, specials, caged, tapped, new List<Match>(board.matches), back, this);
+            AnimTiles match = level.animManager.MatchAndDrop(back, this, withDrop: !lockTiles, out bool resolved);
             group.chain(match);
-            if (!lockTiles)
-            {
-                match.chain(level.animManager.CoinDrop(board.GetInletPaths(spawnTiles), spawnTiles));
-            }
-
             if (timeEnergy && resolved)
             {
                 SetEnergy(ENERGY_TOTAL);

@@ -34,6 +34,7 @@ public sealed class ReplayRecorder
     private Level? level;
     private long baseTick;
     private string lastStill = "";
+    private readonly StillFigureWatch stillWatch = new();
 
     public ReplayRecorder(Engine engine)
     {
@@ -137,6 +138,7 @@ public sealed class ReplayRecorder
         Playback?.Began(s);
         baseTick = engine.Time.TickCount;
         lastStill = "";
+        stillWatch.Forget();
         return s.dailySeed;
     }
 
@@ -148,7 +150,13 @@ public sealed class ReplayRecorder
             return;
         }
 
+        if (stillWatch.Unchanged(segment, at))
+        {
+            return;
+        }
+
         ReplayFigures now = Figures(at, over: false);
+        stillWatch.Take(segment, at);
         bool newBoard = now.board != lastStill;
         if (newBoard)
         {

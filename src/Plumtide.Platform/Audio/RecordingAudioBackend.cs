@@ -38,8 +38,19 @@ public sealed class RecordingAudioBackend : IAudioBackend
     /// <summary>Ties the recorded ticks to an engine's tick counter.</summary>
     public void AttachTo(Engine engine) => tick = () => engine.Time.TickCount;
 
+    /// <summary>
+    /// False keeps no record of one-shot sounds (voices still play out their length): for measurements of
+    /// the game, where the records would be the test host's own cost, paid by every tick that plays a sound.
+    /// </summary>
+    public bool RecordsOneShots { get; set; } = true;
+
     public void PlayOneShot(AudioClip clip, float volume)
     {
+        if (!RecordsOneShots)
+        {
+            return;
+        }
+
         played.Add(new PlayedSound(clip.Name, volume, 1f, false, true, MasterVolume, tick(), 0));
         calls.Add((tick(), "start", clip, volume, 1f, false, 0));
     }

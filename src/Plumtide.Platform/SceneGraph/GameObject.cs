@@ -363,6 +363,9 @@ public sealed class GameObject
     /// <summary>Destroys the object and its children at the end of the current tick or frame.</summary>
     public void Destroy() => Engine.World.DestroyLater(this);
 
+    /// <summary>For a pooled object taken back into use: it draws in front of older objects at its depth, as a new one would.</summary>
+    public void RenewDrawOrder() => Engine.World.Resequence(this);
+
     /// <summary>Destroys the object and its children now (OnDestroyed runs inside this call).</summary>
     public void DestroyImmediate() => Engine.World.DestroyNow(this);
 

@@ -42,6 +42,24 @@ internal sealed class World
 
     public long NextSequence() => ++sequence;
 
+    /// <summary>
+    /// Gives the object's components (and its children's) new creation numbers, as if just made: a pooled
+    /// object taken back into use then draws in front of older ones at the same depth, like a fresh copy.
+    /// </summary>
+    internal void Resequence(GameObject obj)
+    {
+        IReadOnlyList<Component> components = obj.Components;
+        for (int i = 0; i < components.Count; i++)
+        {
+            components[i].Sequence = NextSequence();
+        }
+
+        for (int i = 0; i < obj.ChildCount; i++)
+        {
+            Resequence(obj.GetChild(i));
+        }
+    }
+
     public void Register(Component c)
     {
         c.Sequence = NextSequence();

@@ -66,6 +66,13 @@ public partial class Board
     public List<Tile> GetLineOfTiles(int n, Player.Dir dir)
     {
         var line = new List<Tile>();
+        GetLineOfTiles(n, dir, line);
+        return line;
+    }
+
+    /// <summary>The same line, added to a list the caller keeps.</summary>
+    public void GetLineOfTiles(int n, Player.Dir dir, List<Tile> line)
+    {
         int x = n % width;
         int y = n / width;
         switch (dir)
@@ -81,7 +88,6 @@ public partial class Board
                     line.Add(tiles[k * width + x]);
                 break;
         }
-        return line;
     }
 
     private static void Place(Coin c, Tile t)

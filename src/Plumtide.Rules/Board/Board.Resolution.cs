@@ -40,11 +40,18 @@ public partial class Board
     /// </summary>
     public List<Tile> GetInletPaths(List<Tile> sources)
     {
+        var result = new List<Tile>();
+        GetInletPaths(sources, result);
+        return result;
+    }
+
+    /// <summary>The same cells, added to an empty list the caller keeps.</summary>
+    public void GetInletPaths(List<Tile> sources, List<Tile> result)
+    {
         int mark = ++getInletCount;
         foreach (Tile s in sources)
             s.getCount = mark;
 
-        var result = new List<Tile>();
         foreach (Tile s in sources)
         {
             for (Tile? t = s.inlet; t != null; t = t.inlet)
@@ -59,8 +66,7 @@ public partial class Board
         result.AddRange(sources);
 
         // Every cell is listed once, so an unstable sort gives the same order a stable one would.
-        result.Sort((a, b) => b.n.CompareTo(a.n));
-        return result;
+        result.Sort(static (a, b) => b.n.CompareTo(a.n));
     }
 
     /// <summary>
@@ -70,7 +76,9 @@ public partial class Board
     /// </summary>
     public void DropCoins(List<Tile> tiles, List<Tile> spawnTiles)
     {
-        var reserve = new Stack<Coin>(spawnTiles.Count);
+        // One stack for every drop of this board, emptied as each drop starts (a drop never runs inside another).
+        Stack<Coin> reserve = dropReserve ??= new Stack<Coin>(spawnTiles.Count);
+        reserve.Clear();
         foreach (Tile t in spawnTiles)
         {
             Coin c = t.HeldCoin;

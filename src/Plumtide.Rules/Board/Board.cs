@@ -26,6 +26,10 @@ public partial class Board
     public List<Player> players = new();
     public CoinPair coinSwap;
     public List<Match> matches = new();
+
+    /// <summary>The pieces a drop takes off the board before it spawns them again; made at the first drop.</summary>
+    private Stack<Coin>? dropReserve;
+
     public List<Tile> harvesting = new();
     public List<Tile> taps = new();
     public Stack<BoardData> backups = new();

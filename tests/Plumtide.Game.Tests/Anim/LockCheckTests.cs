@@ -1,4 +1,5 @@
 using Match3;
+using Plumtide.Game.Anim;
 using Plumtide.Game.Autoplay;
 using Plumtide.Game.Play;
 using Plumtide.Platform.Input;
@@ -51,6 +52,38 @@ public sealed class LockCheckTests : IDisposable
         Assert.Empty(StepChecked(60));
         play.Cell(2, 0).locked++;
         Assert.Contains("cell 2 is locked 1 (its own 0)", check.Problem(play.Level));
+    }
+
+    [Fact]
+    public void A_match_made_from_the_object_of_an_earlier_kept_match_has_its_locks_counted_too()
+    {
+        play.Load(PlayBoard.Cascade, objective: (BoardData.Objective)97 | BoardData.Objective.LOCK_TILES);
+        // A paused group keeps the list from emptying, so the check does not forget the kept matches between.
+        AnimTiles hold = play.Anim.AddGroup(AnimTiles.ID.HUMP, new List<Tile> { play.Cell(5, 7) });
+        AnimTiles first = play.Anim.AddGroup(AnimTiles.ID.MATCH, new List<Tile> { play.Cell(0, 0) });
+        first.MatchLockTiles();
+        Assert.Null(check.Problem(play.Level));
+
+        // Finished, it goes back to the pool; its cell stays locked, as such a board keeps it.
+        first.complete = true;
+        play.Game.Step();
+        Assert.True(first.released);
+        Assert.Null(check.Problem(play.Level));
+
+        AnimTiles second = play.Anim.AddGroup(AnimTiles.ID.MATCH, new List<Tile> { play.Cell(1, 0) });
+        Assert.Same(first, second);
+        second.MatchLockTiles();
+        Assert.Null(check.Problem(play.Level));
+
+        // Once it and the held group have gone too, both kept locks must be ones the check knew of.
+        second.complete = true;
+        play.Game.Step();
+        Assert.True(second.released);
+        Assert.Null(check.Problem(play.Level));
+        hold.complete = true;
+        play.Game.Step();
+        Assert.Empty(play.Anim.groups);
+        Assert.Null(check.Problem(play.Level));
     }
 
     [Fact]

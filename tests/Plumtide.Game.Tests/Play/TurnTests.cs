@@ -12,7 +12,8 @@ public class TurnTests
     {
         using PlayScene play = PlayScene.Start(stored: StoredGame.PlayerOnTop);
         int from = play.PlayerCell;
-        var bumps = new HashSet<AnimTiles>();
+        // Groups are pooled objects: one group is one use of an object.
+        var bumps = new HashSet<long>();
 
         void Watch(int steps)
         {
@@ -21,7 +22,7 @@ public class TurnTests
                 play.Game.Step();
                 if (play.Player.moveGroup is { id: AnimTiles.ID.HUMP } g)
                 {
-                    bumps.Add(g);
+                    bumps.Add(g.use);
                 }
             }
         }

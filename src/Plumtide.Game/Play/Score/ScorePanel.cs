@@ -99,8 +99,9 @@ public sealed class ScorePanel : Component
     public void Init(Level level)
     {
         this.level = level;
-        collects = new List<BezierGfx>();
-        cards = new List<BezierGfx>();
+        // Emptied rather than made anew: the lists keep their room from game to game.
+        collects.Clear();
+        cards.Clear();
         collectDest = box.LocalPosition + GameObject.Position;
         HandLib lib = hand.GetComponent<HandLib>()
             ?? throw new InvalidOperationException("the panel's hand has no HandLib");
