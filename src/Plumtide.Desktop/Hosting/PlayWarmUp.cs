@@ -74,6 +74,7 @@ public sealed class PlayWarmUp
             using var host = new TestHost(screen.Width, screen.Height, assets.Store);
             GameEntry.Configure(host.Engine, new GameStartOptions { Seed = 1 });
             for (int i = 0; i < TITLE_TICKS && !stopping; i++) host.Step();
+            Rendering.DrawPathWarmUp.Run(() => stopping || shown.IsSet);
 
             shown.Wait();
             Thread.CurrentThread.Priority = ThreadPriority.BelowNormal;

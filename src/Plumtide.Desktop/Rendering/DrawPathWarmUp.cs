@@ -1,0 +1,64 @@
+using System.Diagnostics.CodeAnalysis;
+using System.Reflection;
+using System.Runtime.CompilerServices;
+using Microsoft.Xna.Framework.Graphics;
+
+namespace Plumtide.Desktop.Rendering;
+
+/// <summary>
+/// Compiles the code of a drawn frame ahead of the first one. The first frame otherwise compiles the sprite
+/// batch, the device's state changes and this folder's frame code on the one thread that must also wait for
+/// the rasterizer to build its shaders; here it happens on another core while the window opens. Only
+/// compiling, never calling: nothing touches a device.
+/// </summary>
+public static class DrawPathWarmUp
+{
+    private const BindingFlags DECLARED = BindingFlags.Instance | BindingFlags.Static | BindingFlags.Public |
+                                          BindingFlags.NonPublic | BindingFlags.DeclaredOnly;
+
+    private const DynamicallyAccessedMemberTypes CODE = DynamicallyAccessedMemberTypes.PublicMethods |
+        DynamicallyAccessedMemberTypes.NonPublicMethods | DynamicallyAccessedMemberTypes.PublicConstructors |
+        DynamicallyAccessedMemberTypes.NonPublicConstructors;
+
+    /// <summary>
+    /// Compiles every plain (non-generic, bodied) method of the types a drawn frame runs through, ours and the
+    /// engine's; returns how many.
+    /// </summary>
+    public static int Run(Func<bool> stopping)
+    {
+        int compiled = 0;
+        compiled += Prepare(typeof(WorldRenderer), stopping);
+        compiled += Prepare(typeof(FrameDraws), stopping);
+        compiled += Prepare(typeof(ScaledSpriteCache), stopping);
+        compiled += Prepare(typeof(SpriteBatch), stopping);
+        compiled += Prepare(typeof(GraphicsDevice), stopping);
+        compiled += Prepare(typeof(RenderTarget2D), stopping);
+        compiled += Prepare(Type.GetType("Microsoft.Xna.Framework.Graphics.SpriteBatcher, MonoGame.Framework"), stopping);
+        compiled += Prepare(Type.GetType("Microsoft.Xna.Framework.Graphics.SpriteBatchItem, MonoGame.Framework"), stopping);
+        compiled += Prepare(Type.GetType("Microsoft.Xna.Framework.Graphics.SpriteEffect, MonoGame.Framework"), stopping);
+        return compiled;
+    }
+
+    private static int Prepare([DynamicallyAccessedMembers(CODE)] Type? type, Func<bool> stopping)
+    {
+        if (type is null) return 0;
+        int compiled = 0;
+        foreach (var method in type.GetMethods(DECLARED).Cast<MethodBase>().Concat(type.GetConstructors(DECLARED)))
+        {
+            if (stopping()) return compiled;
+            if (method.IsAbstract || method.ContainsGenericParameters || (method.Attributes & MethodAttributes.PinvokeImpl) != 0 ||
+                (method.MethodImplementationFlags & (MethodImplAttributes.InternalCall | MethodImplAttributes.Runtime)) != 0) continue;
+            try
+            {
+                RuntimeHelpers.PrepareMethod(method.MethodHandle);
+                compiled++;
+            }
+            catch (Exception e) when (e is ArgumentException or NotSupportedException or TypeLoadException)
+            {
+                // One the runtime will not compile ahead is compiled when first called, as before.
+            }
+        }
+
+        return compiled;
+    }
+}
