@@ -2,16 +2,19 @@ using System.Diagnostics.CodeAnalysis;
 using System.Reflection;
 using System.Runtime.CompilerServices;
 using Microsoft.Xna.Framework.Graphics;
+using Plumtide.Desktop.Input;
+using Plumtide.Desktop.Loop;
+using Plumtide.Desktop.Rendering;
 
-namespace Plumtide.Desktop.Rendering;
+namespace Plumtide.Desktop.Hosting;
 
 /// <summary>
-/// Compiles the code of a drawn frame ahead of the first one. The first frame otherwise compiles the sprite
-/// batch, the device's state changes and this folder's frame code on the one thread that must also wait for
-/// the rasterizer to build its shaders; here it happens on another core while the window opens. Only
-/// compiling, never calling: nothing touches a device.
+/// Compiles the window's own frame code ahead of the first frame: its update, input and loop bookkeeping, and
+/// the draw path (the sprite batch, the device's state changes, the renderer). The first frame otherwise
+/// compiles all of it on the one thread that must also wait for the rasterizer to build its shaders; here it
+/// happens on another core while the window opens. Only compiling, never calling: nothing touches a device.
 /// </summary>
-public static class DrawPathWarmUp
+public static class FirstFrameWarmUp
 {
     private const BindingFlags DECLARED = BindingFlags.Instance | BindingFlags.Static | BindingFlags.Public |
                                           BindingFlags.NonPublic | BindingFlags.DeclaredOnly;
@@ -21,12 +24,20 @@ public static class DrawPathWarmUp
         DynamicallyAccessedMemberTypes.NonPublicConstructors;
 
     /// <summary>
-    /// Compiles every plain (non-generic, bodied) method of the types a drawn frame runs through, ours and the
+    /// Compiles every plain (non-generic, bodied) method of the types a frame runs through, ours and the
     /// engine's; returns how many.
     /// </summary>
     public static int Run(Func<bool> stopping)
     {
         int compiled = 0;
+        compiled += Prepare(typeof(DesktopGame), stopping);
+        compiled += Prepare(typeof(FrameInput), stopping);
+        compiled += Prepare(typeof(MousePoller), stopping);
+        compiled += Prepare(typeof(KeyEventQueue), stopping);
+        compiled += Prepare(typeof(MouseEventQueue), stopping);
+        compiled += Prepare(typeof(TickPacer), stopping);
+        compiled += Prepare(typeof(TickAccumulator), stopping);
+        compiled += Prepare(typeof(LoopLedger), stopping);
         compiled += Prepare(typeof(WorldRenderer), stopping);
         compiled += Prepare(typeof(FrameDraws), stopping);
         compiled += Prepare(typeof(ScaledSpriteCache), stopping);
