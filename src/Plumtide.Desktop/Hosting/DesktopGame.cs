@@ -83,6 +83,7 @@ public sealed class DesktopGame : XnaGame
             HardwareModeSwitch = false, // borderless: real mode switches misbehave on X11
             PreferMultiSampling = false,
             GraphicsProfile = GraphicsProfile.HiDef,
+            PreferredDepthStencilFormat = DepthFormat.None,
         };
         IsFixedTimeStep = false;
         // The loop sleeps until the next tick itself; MonoGame's extra nap while the window is in the

@@ -10,7 +10,8 @@ namespace Plumtide.Desktop.Hosting;
 /// frame that needs it.
 /// <list type="number">
 /// <item>While the window opens, it builds the title and runs its first ticks, so the player's title (the
-/// start's last stretch before the first picture) finds its code ready.</item>
+/// start's last stretch before the first picture) finds its code ready. A second thread compiles the
+/// window's own frame code meanwhile (<see cref="FirstFrameWarmUp"/>).</item>
 /// <item>Once the first picture is shown (<see cref="FirstFrameShown"/>), it presses PLAY and plays a few
 /// moves: the first load of the play scene otherwise spends a hundred milliseconds compiling on the frame it
 /// happens, and the ticks behind it run late all at once, a hitch right after PLAY.</item>
@@ -50,6 +51,13 @@ public sealed class PlayWarmUp
             Name = "play warm-up",
         };
         thread.Start();
+        // The window's frame code is compiled alongside, on a core of its own: it needs no assets, so it is
+        // done well before the first frame, where after the title's ticks it was not.
+        new Thread(() => FirstFrameWarmUp.Run(() => warmUp.stopping || warmUp.shown.IsSet))
+        {
+            IsBackground = true,
+            Name = "frame warm-up",
+        }.Start();
         return warmUp;
     }
 
