@@ -1,5 +1,6 @@
 using Plumtide.Game;
 using Plumtide.Game.Autoplay;
+using Plumtide.Game.Replay;
 using Plumtide.Platform.Testing;
 
 namespace Plumtide.Desktop.Hosting;
@@ -75,6 +76,14 @@ public sealed class PlayWarmUp
         shown.Set();
     }
 
+    /// <summary>
+    /// This game keeps no files, so its recorder never writes; the player's does at the first PLAY, and its
+    /// JSON code (some two hundred methods) would be compiled on that frame. Writing and reading the warm-up's
+    /// own recording in memory compiles it here instead.
+    /// </summary>
+    private static void RehearseRecording(ReplayFile recording) =>
+        _ = ReplayFormat.Parse(ReplayFormat.ToBytes(recording), out _);
+
     private void Run()
     {
         try
@@ -87,10 +96,16 @@ public sealed class PlayWarmUp
             Thread.CurrentThread.Priority = ThreadPriority.BelowNormal;
             host.Engine.Screen.SetSize(screen.Width, screen.Height);
             var player = new AutoPlayer(host.Engine, 1, new AutoPlayRecord());
+            bool rehearsed = false;
             for (int i = 0; i < TICKS && !stopping; i++)
             {
                 player.BeforeTick();
                 host.Step();
+                if (!rehearsed && host.Engine.Game().Replays.Current is { } recording)
+                {
+                    RehearseRecording(recording);
+                    rehearsed = true;
+                }
             }
 
             host.Quit();
