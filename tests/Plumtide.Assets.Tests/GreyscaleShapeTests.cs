@@ -47,7 +47,7 @@ public class GreyscaleShapeTests
     [MemberData(nameof(Pairs))]
     public void In_greyscale_every_pair_of_colour_pieces_differs_in_shape(string a, string b)
     {
-        IReadOnlyList<Sprite> sprites = new ResourceStore(RepoPaths.Assets, new Log()).LoadSprites("Textures/sprites");
+        IReadOnlyList<Sprite> sprites = new ResourceStore(RepoPaths.Assets).LoadSprites("Textures/sprites");
         bool[,] first = Seen(Greyscale(sprites[IndexOf(a)], sprites[Tile]), Greyscale(null, sprites[Tile]));
         bool[,] second = Seen(Greyscale(sprites[IndexOf(b)], sprites[Tile]), Greyscale(null, sprites[Tile]));
 
@@ -70,7 +70,7 @@ public class GreyscaleShapeTests
     [Fact]
     public void The_greyscale_rendering_keeps_each_piece_visible()
     {
-        IReadOnlyList<Sprite> sprites = new ResourceStore(RepoPaths.Assets, new Log()).LoadSprites("Textures/sprites");
+        IReadOnlyList<Sprite> sprites = new ResourceStore(RepoPaths.Assets).LoadSprites("Textures/sprites");
         foreach ((string name, int index) in Colours)
         {
             bool[,] shape = Seen(Greyscale(sprites[index], sprites[Tile]), Greyscale(null, sprites[Tile]));

@@ -6,7 +6,7 @@ namespace Plumtide.Assets.Tests;
 /// <summary>The committed assets go through the game's own loaders without complaint.</summary>
 public class PlatformLoadTests
 {
-    private static ResourceStore Store() => new(RepoPaths.Assets, new Log());
+    private static ResourceStore Store() => new(RepoPaths.Assets);
 
     [Theory]
     [MemberData(nameof(SheetTests.Sheets), MemberType = typeof(SheetTests))]

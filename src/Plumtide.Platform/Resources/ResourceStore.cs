@@ -34,12 +34,6 @@ public sealed class ResourceStore
         Root = root == null ? null : Path.GetFullPath(root);
     }
 
-    public ResourceStore(string? root, Log log)
-        : this(root)
-    {
-        _ = log;
-    }
-
     /// <summary>The asset folder, or null when the host gave none.</summary>
     public string? Root { get; }
 

@@ -13,7 +13,7 @@ public class ResourceStoreTests : IDisposable
 
     public void Dispose() => assets.Dispose();
 
-    private ResourceStore Store() => new(assets.Root, Log.Null());
+    private ResourceStore Store() => new(assets.Root);
 
     [Fact]
     public void A_sheet_gives_its_sprites_in_sheet_order_with_holes_and_pixels()
@@ -143,7 +143,7 @@ public class ResourceStoreTests : IDisposable
     [Fact]
     public void A_store_without_a_root_says_so()
     {
-        var e = Assert.Throws<InvalidOperationException>(() => new ResourceStore(null, Log.Null()).LoadSheet("Textures/sprites"));
+        var e = Assert.Throws<InvalidOperationException>(() => new ResourceStore(null).LoadSheet("Textures/sprites"));
         Assert.Contains("no asset folder", e.Message);
     }
 
