@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Microsoft.Xna.Framework.Graphics;
 
 namespace Plumtide.Desktop.Rendering;
@@ -32,6 +33,11 @@ public static class TextureUpload
     /// Straight RGBA bytes premultiplied (rounding to nearest), row by row, into the top-left corner of a transparent canvas
     /// <paramref name="canvasWidth"/> pixels wide and <paramref name="canvasHeight"/> high.
     /// </summary>
+    /// <remarks>
+    /// The title's first frame premultiplies its sheets on the window's thread (the largest is 200,000 pixels),
+    /// so these two are compiled optimized at once rather than first in the quick form, which took 10 ms there.
+    /// </remarks>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static byte[] PremultiplyOnCanvas(ReadOnlySpan<byte> rgba, int width, int canvasWidth, int canvasHeight)
     {
         int height = rgba.Length / (width * 4);
@@ -43,15 +49,20 @@ public static class TextureUpload
         return canvas;
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static void PremultiplyInto(ReadOnlySpan<byte> rgba, Span<byte> result)
     {
         for (int i = 0; i + 3 < rgba.Length; i += 4)
         {
             int a = rgba[i + 3];
-            result[i] = (byte)((rgba[i] * a + 127) / 255);
-            result[i + 1] = (byte)((rgba[i + 1] * a + 127) / 255);
-            result[i + 2] = (byte)((rgba[i + 2] * a + 127) / 255);
+            result[i] = RoundedOver255((rgba[i] * a) + 127);
+            result[i + 1] = RoundedOver255((rgba[i + 1] * a) + 127);
+            result[i + 2] = RoundedOver255((rgba[i + 2] * a) + 127);
             result[i + 3] = (byte)a;
         }
     }
+
+    /// <summary><paramref name="t"/> / 255 without a division, exact for every t up to 255 * 255 + 127.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static byte RoundedOver255(int t) => (byte)((t + 1 + (t >> 8)) >> 8);
 }

@@ -34,6 +34,39 @@ public class TextureUploadTests
     }
 
     [Fact]
+    public void Every_colour_and_alpha_is_premultiplied_rounding_to_nearest()
+    {
+        // One pixel for every pair of a channel value and an alpha: 256 rows of 256.
+        var sheet = new byte[256 * 256 * 4];
+        for (int a = 0; a < 256; a++)
+        {
+            for (int v = 0; v < 256; v++)
+            {
+                int i = ((a * 256) + v) * 4;
+                sheet[i] = (byte)v;
+                sheet[i + 1] = (byte)(255 - v);
+                sheet[i + 2] = (byte)(v ^ 0x5A);
+                sheet[i + 3] = (byte)a;
+            }
+        }
+
+        byte[] canvas = TextureUpload.PremultiplyOnCanvas(sheet, 256, 256, 256);
+
+        for (int i = 0; i < sheet.Length; i += 4)
+        {
+            int a = sheet[i + 3];
+            for (int c = 0; c < 3; c++)
+            {
+                int expected = (int)Math.Round(sheet[i + c] * a / 255.0, MidpointRounding.AwayFromZero);
+                if (canvas[i + c] != expected)
+                    Assert.Fail($"value {sheet[i + c]} at alpha {a} gave {canvas[i + c]}, not {expected}");
+            }
+
+            Assert.Equal(a, canvas[i + 3]);
+        }
+    }
+
+    [Fact]
     public void A_canvas_smaller_than_the_sheet_is_refused() =>
         Assert.Throws<ArgumentException>(() => TextureUpload.PremultiplyOnCanvas(new byte[4 * 4 * 2], 4, 2, 2));
 }
