@@ -25,11 +25,23 @@ public static class StartPathWarmUp
 {
     /// <summary>Starts it in the background; a run that ends sooner simply never uses what it compiled.</summary>
     public static void Start() =>
-        new Thread(() => Run(() => false))
+        new Thread(RunQuietly)
         {
             IsBackground = true,
             Name = "start warm-up",
         }.Start();
+
+    private static void RunQuietly()
+    {
+        try
+        {
+            Run(() => false);
+        }
+        catch (Exception)
+        {
+            // Only time is lost: what is left is compiled where it is first called, as it would be without this.
+        }
+    }
 
     /// <summary>Compiles the start's types until <paramref name="stopping"/> says so; returns how many methods.</summary>
     public static int Run(Func<bool> stopping)
