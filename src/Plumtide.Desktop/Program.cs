@@ -37,6 +37,7 @@ public static class Program
         if (options.Headless)
             return new HeadlessLauncher(options, Console.Out).Run();
 
+        StartPathWarmUp.Start();
         return new Launcher(options, XdgDirs.FromProcess(), Environment.GetEnvironmentVariable).Run();
     }
 }

@@ -75,7 +75,7 @@ public sealed class DesktopGame : XnaGame
         hostLog = log;
         this.log = log.Write;
         windowFile = new WindowStateFile(paths.StateDir);
-        pendingShots = options.Screenshots.OrderBy(s => s.AfterTick).ToList();
+        pendingShots = InTickOrder(options.Screenshots);
 
         graphics = new GraphicsDeviceManager(this)
         {
@@ -104,6 +104,23 @@ public sealed class DesktopGame : XnaGame
         graphics.PreferredBackBufferWidth = windowedSize.Width;
         graphics.PreferredBackBufferHeight = windowedSize.Height;
         graphics.IsFullScreen = fullscreen;
+    }
+
+    /// <summary>
+    /// The requests by tick, those of one tick in the order given. By hand rather than through a sort over the
+    /// tick: that generic code was compiled for the one list at every start, a few milliseconds of it.
+    /// </summary>
+    public static List<ScreenshotRequest> InTickOrder(IReadOnlyList<ScreenshotRequest> requests)
+    {
+        var ordered = new List<ScreenshotRequest>(requests.Count);
+        foreach (var request in requests)
+        {
+            int at = ordered.Count;
+            while (at > 0 && ordered[at - 1].AfterTick > request.AfterTick) at--;
+            ordered.Insert(at, request);
+        }
+
+        return ordered;
     }
 
     /// <summary>

@@ -19,7 +19,7 @@ public static class FirstFrameWarmUp
     private const BindingFlags DECLARED = BindingFlags.Instance | BindingFlags.Static | BindingFlags.Public |
                                           BindingFlags.NonPublic | BindingFlags.DeclaredOnly;
 
-    private const DynamicallyAccessedMemberTypes CODE = DynamicallyAccessedMemberTypes.PublicMethods |
+    internal const DynamicallyAccessedMemberTypes CODE = DynamicallyAccessedMemberTypes.PublicMethods |
         DynamicallyAccessedMemberTypes.NonPublicMethods | DynamicallyAccessedMemberTypes.PublicConstructors |
         DynamicallyAccessedMemberTypes.NonPublicConstructors;
 
@@ -50,7 +50,8 @@ public static class FirstFrameWarmUp
         return compiled;
     }
 
-    private static int Prepare([DynamicallyAccessedMembers(CODE)] Type? type, Func<bool> stopping)
+    /// <summary>Compiles every plain method and constructor <paramref name="type"/> declares; returns how many.</summary>
+    internal static int Prepare([DynamicallyAccessedMembers(CODE)] Type? type, Func<bool> stopping)
     {
         if (type is null) return 0;
         int compiled = 0;
