@@ -143,6 +143,47 @@ public class MatchDetectionTests
         Assert.Equal("0,1,2;4,9,14;11,16,21,15,17", Runs(b));
     }
 
+    /// <summary>
+    /// A board refills the same match records at every check: a second check, once the cells have let go of
+    /// the first one's matches as a resolution makes them, finds the same matches again, junctions included.
+    /// </summary>
+    [Theory]
+    [InlineData("YYYBR/BCBCR/CRCBR/RRRYC/BRYCB")]
+    [InlineData("RRR/YRB/RRR")]
+    [InlineData("RBYBR/RRRRR/RYBYR")]
+    [InlineData("RRRRRB/YBYBYC/RRRYBB")]
+    public void Checking_again_after_the_cells_let_go_finds_the_same_matches(string rows)
+    {
+        Board b = BoardFixture.Lay(rows.Split('/'));
+        string Found() => Runs(b) + "|" + string.Join(",", b.matches.Select(m => m.dir + ":" + m.coinId))
+            + "|" + string.Join(",", b.tiles.Where(t => t.special).Select(t => t.n))
+            + "|" + string.Join(",", b.tiles.Where(t => t.match != null).Select(t => t.n + ">" + b.matches.IndexOf(t.match!)));
+
+        Assert.True(b.CheckMatch());
+        string first = Found();
+        b.ClearTileMatches();
+        Assert.True(b.CheckMatch());
+
+        Assert.Equal(first, Found());
+    }
+
+    [Fact]
+    public void A_check_leaves_the_matches_of_another_board_alone()
+    {
+        Board reds = BoardFixture.Lay("RRRY", "YBYB");
+        Board blues = BoardFixture.Lay("YBYB", "BBBY");
+        Assert.True(reds.CheckMatch());
+        Match m = reds.matches.Single();
+
+        Assert.True(blues.CheckMatch());
+
+        Assert.Same(m, reds.matches.Single());
+        Assert.Equal(new[] { 0, 1, 2 }, BoardFixture.Cells(m));
+        Assert.Equal(RED, m.coinId);
+        Assert.All(m.tiles, t => Assert.Same(m, t.match));
+        Assert.Equal(new[] { 4, 5, 6 }, BoardFixture.Cells(blues.matches.Single()));
+    }
+
     [Fact]
     public void A_bomb_pushed_left_blasts_left_up_and_down_but_never_back()
     {

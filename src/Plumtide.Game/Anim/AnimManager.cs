@@ -114,8 +114,7 @@ public class AnimManager
         AnimTiles match = Add(AnimTiles.ID.MATCH);
         resolved = board.ResolveMatch(match.tiles, match.specials, match.caged, match.tapped);
         level.figures.Matched(board.matches.Count);
-        // The board refills its list at the next check; the group keeps the matches it shows.
-        match.matches.AddRange(board.matches);
+        match.ShowMatches(board.matches);
         match.owner = owner;
         match.dir = dir;
         match.MatchLockTiles();

@@ -81,7 +81,7 @@ public partial class AnimTiles
         // Skulls bring death to their cells and the four neighbours, unless a blast took them or this match
         // only just broke their cage.
         deathTiles.Clear();
-        foreach (Match m in matches)
+        foreach (ShownMatch m in matches)
         {
             if ((m.coinId & Exploding) != 0)
                 continue;
@@ -232,7 +232,7 @@ public partial class AnimTiles
 
         if (poker)
         {
-            foreach (Match m in matches)
+            foreach (ShownMatch m in matches)
             {
                 Tile t = m.tiles[XorRandom.GetInt(m.tiles.Count)];
                 manager.CreateCard(m.coinId, level.FxTilePosition(t.x, t.y), owner);

@@ -54,7 +54,8 @@ public partial class AnimTiles
     public List<Tile> tapped { get; } = new();
     public List<Coin> specials { get; } = new();
     public List<Coin> caged { get; } = new();
-    public List<Match> matches { get; } = new();
+    public List<ShownMatch> matches { get; } = new();
+    private readonly Stack<ShownMatch> spareMatches = new();
     private readonly List<CoinGfx> spawnGfxs = new();
     private Tile? waitingFor;
     public AnimTiles? activates { get; set; }
@@ -115,8 +116,22 @@ public partial class AnimTiles
         tapped.Clear();
         specials.Clear();
         caged.Clear();
+        foreach (ShownMatch m in matches)
+            spareMatches.Push(m);
         matches.Clear();
         spawnGfxs.Clear();
+    }
+
+    /// <summary>Copies the matches the board's last check found: the board reuses its own at its next check.</summary>
+    internal void ShowMatches(List<Match> found)
+    {
+        ThrowIfReleased();
+        foreach (Match m in found)
+        {
+            ShownMatch shown = spareMatches.Count > 0 ? spareMatches.Pop() : new ShownMatch();
+            shown.CopyFrom(m);
+            matches.Add(shown);
+        }
     }
 
     private void ThrowIfReleased()

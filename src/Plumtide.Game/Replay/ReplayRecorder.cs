@@ -25,6 +25,12 @@ public sealed class ReplayRecorder
         Key.GamepadDPadUp, Key.GamepadDPadDown, Key.GamepadDPadLeft, Key.GamepadDPadRight,
     ];
 
+    /// <summary>
+    /// Input events a segment has room for between two still boards, where they are written out: more than
+    /// a player makes in a cascade, pointer moves included; a longer stretch makes room as it goes.
+    /// </summary>
+    private const int EVENTS_RESERVED = 128;
+
     /// <summary>No game draws this often; a recording claiming more is not replayed that far.</summary>
     private const long MAX_DRAWS = 10_000_000;
 
@@ -133,6 +139,7 @@ public sealed class ReplayRecorder
             started = DateTime.UtcNow.ToString("yyyy-MM-ddTHH:mm:ssZ", CultureInfo.InvariantCulture),
         };
         file.segments.Add(s);
+        s.ReserveInput(EVENTS_RESERVED);
         segment = s;
         this.level = level;
         Playback?.Began(s);
@@ -149,6 +156,9 @@ public sealed class ReplayRecorder
         {
             return;
         }
+
+        // The input of the move just played takes its text form here, not on the tick it arrived.
+        segment.WriteOutInput();
 
         if (stillWatch.Unchanged(segment, at))
         {
@@ -218,6 +228,6 @@ public sealed class ReplayRecorder
             return;
         }
 
-        segment.input.Add(ReplayEventCode.Write(new ReplayEvent(Tick, !forTicks, e)));
+        segment.Record(new ReplayEvent(Tick, !forTicks, e));
     }
 }

@@ -35,8 +35,48 @@ public sealed class ReplaySegment
     public List<int> held { get; set; } = new();
     /// <summary>The swipe reader's state as the game began: it outlives a game (a finger may be down across a restart).</summary>
     public ReplaySwipe swipe { get; set; } = new();
-    /// <summary>Input events in order, each in the compact form of <see cref="ReplayEventCode"/>.</summary>
-    public List<string> input { get; set; } = new();
+    /// <summary>
+    /// Input events in order, each in the compact form of <see cref="ReplayEventCode"/>. Events recorded since
+    /// the last read are written out as it is read.
+    /// </summary>
+    public List<string> input
+    {
+        get
+        {
+            WriteOutInput();
+            return written;
+        }
+        set
+        {
+            unwritten.Clear();
+            written = value;
+        }
+    }
+
+    private List<string> written = new();
+
+    /// <summary>
+    /// Events recorded but not yet in <see cref="input"/>: a tick of play records its input as it is, and the
+    /// text is made when the recording is read or written (at the next still board at the latest).
+    /// </summary>
+    private readonly List<ReplayEvent> unwritten = new();
+
+    /// <summary>Keeps an input event for <see cref="input"/>.</summary>
+    internal void Record(ReplayEvent e) => unwritten.Add(e);
+
+    /// <summary>Gives the events recorded since the last read their text form in <see cref="input"/>.</summary>
+    internal void WriteOutInput()
+    {
+        foreach (ReplayEvent e in unwritten)
+        {
+            written.Add(ReplayEventCode.Write(e));
+        }
+
+        unwritten.Clear();
+    }
+
+    /// <summary>Makes room for the events of a busy stretch of play, so recording them makes nothing.</summary>
+    internal void ReserveInput(int events) => unwritten.Capacity = Math.Max(unwritten.Capacity, events);
     /// <summary>Every still board as "tick:hash", in order; where two plays part is found by these.</summary>
     public List<string> stills { get; set; } = new();
     /// <summary>The figures when the segment ended (the game's end, or its last still board before a quit).</summary>

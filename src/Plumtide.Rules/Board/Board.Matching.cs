@@ -16,6 +16,7 @@ public partial class Board
         blastMatches.Clear();
         harvesting.Clear();
         taps.Clear();
+        matchPool.TakeAllBack();
 
         sweepCount++;
         for (int y = 0; y < height; y++)
@@ -60,16 +61,18 @@ public partial class Board
     {
         sweepCount++;
         b.swapped = false;
-        var list = new List<Tile>();
+        // The cells point at the blast only once all are collected: the rays skip cells other matches took.
+        Match blast = matchPool.Next();
         if (b.n >= 0)
         {
             Tile cell = tiles[b.n];
             if ((b.id & Coin.ID.BOMB) != 0)
-                BlastMatchBranch(cell, PushDirection(b, coinSwap.a), list);
+                BlastMatchBranch(cell, PushDirection(b, coinSwap.a), blast.tiles);
             else
-                NukeMatch(cell, list);
+                NukeMatch(cell, blast.tiles);
         }
-        blastMatches.Add(new Match(list, Match.Dir.BLAST));
+        blast.File(Match.Dir.BLAST);
+        blastMatches.Add(blast);
     }
 
     /// <summary>Where b lies seen from a: the way the player pushed it.</summary>
@@ -112,29 +115,32 @@ public partial class Board
         if (!any)
             return;
 
-        List<Tile>? run = null;
+        // One run at a time is gathered here and copied into its match as it ends.
+        List<Tile> run = runCells;
+        bool inRun = false;
         bool junction = false;
         for (int i = 0; i < count; i++)
         {
             bool covered = (i < windows && good[i]) || (i >= 1 && i - 1 < windows && good[i - 1])
                 || (i >= 2 && i - 2 < windows && good[i - 2]);
             // The previous cell and this one share a run only when a good window holds both.
-            bool joinsPrevious = run != null && ((i >= 1 && i - 1 < windows && good[i - 1])
+            bool joinsPrevious = inRun && ((i >= 1 && i - 1 < windows && good[i - 1])
                 || (i >= 2 && i - 2 < windows && good[i - 2]));
 
-            if (run != null && !(covered && joinsPrevious))
+            if (inRun && !(covered && joinsPrevious))
             {
-                FileRun(run, sweepDir, junction);
-                run = null;
+                CreateMatch(run, sweepDir, junction);
+                inRun = false;
             }
             if (!covered)
                 continue;
 
             Tile t = tiles[first + i * step];
             t.collect = sweepCount;
-            if (run == null)
+            if (!inRun)
             {
-                run = new List<Tile>();
+                run.Clear();
+                inRun = true;
                 junction = false;
             }
             if (sweepDir == Match.Dir.VERT && t.match != null)
@@ -144,50 +150,50 @@ public partial class Board
             }
             run.Add(t);
         }
-        if (run != null)
-            FileRun(run, sweepDir, junction);
+        if (inRun)
+            CreateMatch(run, sweepDir, junction);
     }
-
-    private void FileRun(List<Tile> run, Match.Dir sweepDir, bool junction) => CreateMatch(run, sweepDir, junction);
 
     /// <summary>The bits a cell's piece matches by; none for a locked or empty cell, which no window may hold.</summary>
     private static Coin.ID MatchBits(Tile t) =>
         t.locked != 0 || t.coin == null ? 0 : t.coin.id & Coin.matchMask;
 
-    /// <summary>Files a finished run; a vertical run that crossed earlier matches swallows them as a junction.</summary>
+    /// <summary>
+    /// Files a finished run (its cells are copied); a vertical run that crossed earlier matches swallows them
+    /// as a junction.
+    /// </summary>
     public void CreateMatch(List<Tile> matchTiles, Match.Dir sweepDir, bool junction)
     {
-        if (sweepDir == Match.Dir.HORIZ)
+        if (sweepDir == Match.Dir.HORIZ || !junction)
         {
-            horizMatches.Add(new Match(matchTiles, Match.Dir.HORIZ));
-            return;
-        }
-        if (!junction)
-        {
-            vertMatches.Add(new Match(matchTiles, Match.Dir.VERT));
+            Match m = matchPool.Next();
+            m.tiles.AddRange(matchTiles);
+            m.File(sweepDir == Match.Dir.HORIZ ? Match.Dir.HORIZ : Match.Dir.VERT);
+            (sweepDir == Match.Dir.HORIZ ? horizMatches : vertMatches).Add(m);
             return;
         }
 
-        var crossed = new List<Match>();
+        List<Match> crossed = crossedMatches;
+        crossed.Clear();
         foreach (Tile t in matchTiles)
         {
             if (t.match != null && !crossed.Contains(t.match))
                 crossed.Add(t.match);
         }
 
-        Match m = crossed[0];
-        m.addTiles(matchTiles);
+        Match j = crossed[0];
+        j.addTiles(matchTiles);
         foreach (Match c in crossed)
         {
             if (c.dir != Match.Dir.HORIZ)
                 junctionMatches.Remove(c);
             else
                 horizMatches.Remove(c);
-            if (c != m)
-                m.addTiles(c.tiles);
+            if (c != j)
+                j.addTiles(c.tiles);
         }
-        m.dir = Match.Dir.JUNCTION;
-        junctionMatches.Add(m);
+        j.dir = Match.Dir.JUNCTION;
+        junctionMatches.Add(j);
     }
 
     /// <summary>
@@ -312,28 +318,17 @@ public partial class Board
     /// </summary>
     private void TapDice()
     {
-        var seen = new HashSet<int>();
-        var candidates = new List<Tile>();
-
-        void Consider(Tile cell)
-        {
-            foreach (Player.Dir d in FanAll)
-            {
-                Tile? t = Player.Neighbour(cell, d);
-                if (t != null && t.locked == 0 && t.coin != null && t.coin.canTap && seen.Add(t.n))
-                    candidates.Add(t);
-            }
-        }
-
+        diceSeen.Clear();
+        diceMet.Clear();
         foreach (Match m in matches)
         {
             foreach (Tile t in m.tiles)
-                Consider(t);
+                ConsiderDiceBeside(t);
         }
         foreach (Tile t in harvesting)
-            Consider(t);
+            ConsiderDiceBeside(t);
 
-        foreach (Tile t in candidates)
+        foreach (Tile t in diceMet)
         {
             Coin c = t.HeldCoin;
             if ((c.id & Coin.ID.DIE) == 0)
@@ -347,6 +342,16 @@ public partial class Board
                 c.SetCount(c.count - 1);
                 taps.Add(t);
             }
+        }
+    }
+
+    private void ConsiderDiceBeside(Tile cell)
+    {
+        foreach (Player.Dir d in FanAll)
+        {
+            Tile? t = Player.Neighbour(cell, d);
+            if (t != null && t.locked == 0 && t.coin != null && t.coin.canTap && diceSeen.Add(t.n))
+                diceMet.Add(t);
         }
     }
 

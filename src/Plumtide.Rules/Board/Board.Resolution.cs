@@ -77,7 +77,7 @@ public partial class Board
     public void DropCoins(List<Tile> tiles, List<Tile> spawnTiles)
     {
         // One stack for every drop of this board, emptied as each drop starts (a drop never runs inside another).
-        Stack<Coin> reserve = dropReserve ??= new Stack<Coin>(spawnTiles.Count);
+        Stack<Coin> reserve = dropReserve;
         reserve.Clear();
         foreach (Tile t in spawnTiles)
         {

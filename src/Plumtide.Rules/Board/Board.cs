@@ -12,6 +12,12 @@ public partial class Board
     /// <summary>Spawns per table before the schedule moves on.</summary>
     public const int SPAWN_NEW_IDS = 39;
 
+    /// <summary>
+    /// Matches a board has room for from the start: a check seldom finds more, so a game's checks make
+    /// nothing new (a bigger one makes what it needs, once).
+    /// </summary>
+    public const int MATCHES_RESERVED = 4;
+
     /// <summary>The highest count a spawned die can show.</summary>
     public const int DICE_MAX = 6;
 
@@ -27,8 +33,8 @@ public partial class Board
     public CoinPair coinSwap;
     public List<Match> matches = new();
 
-    /// <summary>The pieces a drop takes off the board before it spawns them again; made at the first drop.</summary>
-    private Stack<Coin>? dropReserve;
+    /// <summary>The pieces a drop takes off the board before it spawns them again; room for every cell.</summary>
+    private readonly Stack<Coin> dropReserve = new();
 
     public List<Tile> harvesting = new();
     public List<Tile> taps = new();
@@ -57,6 +63,13 @@ public partial class Board
     public List<Match> junctionMatches = new();
     public List<Match> blastMatches = new();
 
+    // A check's working storage, kept from check to check so that a cascade makes nothing new.
+    private readonly MatchPool matchPool = new();
+    private readonly List<Tile> runCells = new();
+    private readonly List<Match> crossedMatches = new();
+    private readonly HashSet<int> diceSeen = new();
+    private readonly List<Tile> diceMet = new();
+
     /// <param name="noMatch">Draw the placeholders at random and reroll until the new board holds no match.</param>
     /// <param name="rules">The game the board belongs to: it numbers the board and its pieces, and gives its generator.</param>
     /// <exception cref="ArgumentException">The definition is not <see cref="BoardData.IsBuildable"/>.</exception>
@@ -84,13 +97,20 @@ public partial class Board
         sweepCount = 0;
         getInletCount = 0;
 
-        matches = new List<Match>();
-        horizMatches = new List<Match>();
-        vertMatches = new List<Match>();
-        junctionMatches = new List<Match>();
-        blastMatches = new List<Match>();
+        matches = new List<Match>(MATCHES_RESERVED);
+        horizMatches = new List<Match>(MATCHES_RESERVED);
+        vertMatches = new List<Match>(MATCHES_RESERVED);
+        junctionMatches = new List<Match>(MATCHES_RESERVED);
+        blastMatches = new List<Match>(MATCHES_RESERVED);
         harvesting = new List<Tile>();
         taps = new List<Tile>();
+        int line = Math.Max(width, height);
+        matchPool.Reserve(MATCHES_RESERVED, line);
+        runCells.Capacity = Math.Max(runCells.Capacity, line);
+        crossedMatches.Capacity = Math.Max(crossedMatches.Capacity, MATCHES_RESERVED);
+        diceSeen.EnsureCapacity(line);
+        diceMet.Capacity = Math.Max(diceMet.Capacity, line);
+        dropReserve.EnsureCapacity(length);
         players = new List<Player>();
         backups = new Stack<BoardData>();
 

@@ -4,7 +4,8 @@ namespace Match3;
 
 /// <summary>
 /// One thing a match check found: a straight run, a junction of runs, or the cells a blast took. It holds its
-/// cells until the next check; each cell points back at it through <see cref="Tile.match"/>.
+/// cells until the next check; each cell points back at it through <see cref="Tile.match"/>. A board's
+/// matches are records its next check refills (see <see cref="MatchPool"/>).
 /// </summary>
 public partial class Match
 {
@@ -18,15 +19,31 @@ public partial class Match
 
     public Dir dir;
 
-    /// <summary>The cells, in detection order. The list given at construction is kept, not copied.</summary>
-    public List<Tile> tiles;
+    /// <summary>
+    /// The cells, in detection order. The list given at construction is kept, not copied, and
+    /// <see cref="addTiles"/> rewrites it in place.
+    /// </summary>
+    public readonly List<Tile> tiles;
 
     /// <summary>The match's kind: the card it deals, and whether its skulls kill.</summary>
     public Coin.ID coinId;
 
+    /// <summary>What <see cref="addTiles"/> works with; made by a record's first junction and kept for the next.</summary>
+    private List<Tile>? ownCells;
+    private HashSet<Tile>? seen;
+
     public Match(List<Tile> tiles, Dir dir)
     {
         this.tiles = tiles;
+        File(dir);
+    }
+
+    /// <summary>An empty record for a board's pool: it becomes a match when the board files cells in it.</summary>
+    internal Match() => tiles = new List<Tile>();
+
+    /// <summary>The cells are in <see cref="tiles"/>: each points back at this match, whose kind they decide.</summary>
+    internal void File(Dir dir)
+    {
         this.dir = dir;
         foreach (Tile t in tiles)
             t.match = this;
@@ -59,20 +76,23 @@ public partial class Match
     /// <summary>Puts the given cells in front of the match's own, keeping each cell once.</summary>
     public void addTiles(List<Tile> list)
     {
-        var merged = new List<Tile>(list.Count + tiles.Count);
-        var seen = new HashSet<Tile>();
-        foreach (Tile t in list)
+        List<Tile> own = ownCells ??= new List<Tile>(tiles.Count + list.Count);
+        HashSet<Tile> kept = seen ??= new HashSet<Tile>();
+        own.Clear();
+        own.AddRange(tiles);
+        kept.Clear();
+        tiles.Clear();
+        foreach (Tile t in ReferenceEquals(list, tiles) ? own : list)
         {
             t.match = this;
-            if (seen.Add(t))
-                merged.Add(t);
+            if (kept.Add(t))
+                tiles.Add(t);
         }
-        foreach (Tile t in tiles)
+        foreach (Tile t in own)
         {
-            if (seen.Add(t))
-                merged.Add(t);
+            if (kept.Add(t))
+                tiles.Add(t);
         }
-        tiles = merged;
     }
 
     public override string ToString()

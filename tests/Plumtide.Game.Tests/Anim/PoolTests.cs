@@ -97,4 +97,47 @@ public class PoolTests : IDisposable
             play.Game.Step();
         }
     }
+
+    /// <summary>Each match a group shows, as its kind and its cells.</summary>
+    private static string Shown(AnimTiles g) =>
+        string.Join(";", g.matches.Select(m => m.coinId + ":" + string.Join(",", m.tiles.Select(t => t.n))));
+
+    /// <summary>
+    /// The board reuses its match records at every check, and a check may come while a match group still
+    /// waits for its move to finish (another drop settling, another move): the group must show what its own
+    /// check found, not what the record holds by the time it plays.
+    /// </summary>
+    [Fact]
+    public void A_match_group_keeps_what_its_check_found_when_the_board_checks_again()
+    {
+        play.Load(PlayBoard.Cascade);
+        play.Move(Key.Right);
+        AnimTiles group = play.Anim.groups.Single(g => g.id == AnimTiles.ID.MATCH);
+        Assert.True(group.paused);
+        Assert.Equal("ORANGE:18,24,30", Shown(group));
+
+        // Two reds beside the red in the bottom row: a check now finds them, in the record the oranges had.
+        play.Cell(0, 7).HeldCoin.SetId(Coin.ID.RED);
+        play.Cell(1, 7).HeldCoin.SetId(Coin.ID.RED);
+        Assert.True(play.Board.CheckMatch());
+        Assert.Equal(new[] { 42, 43, 44 }, play.Board.matches.Single().tiles.Select(t => t.n));
+
+        Assert.Equal("ORANGE:18,24,30", Shown(group));
+    }
+
+    [Fact]
+    public void A_match_group_made_from_the_pool_shows_only_its_own_matches()
+    {
+        play.Load(PlayBoard.Cascade);
+        play.Move(Key.Right);
+        AnimTiles first = play.Anim.groups.Single(g => g.id == AnimTiles.ID.MATCH);
+        play.RunUntilStill();
+        Assert.True(first.released);
+        Assert.Empty(first.matches);
+
+        play.Load(PlayBoard.Cascade);
+        play.Move(Key.Right);
+        AnimTiles again = play.Anim.groups.Single(g => g.id == AnimTiles.ID.MATCH);
+        Assert.Equal("ORANGE:18,24,30", Shown(again));
+    }
 }
