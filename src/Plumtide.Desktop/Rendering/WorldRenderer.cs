@@ -90,8 +90,7 @@ public sealed class WorldRenderer(GraphicsDevice device) : IDisposable
 
         int zoom = (int)p.Zoom;
         var picture = new Rectangle(p.Left, p.Top, p.ShownWidth, p.ShownHeight);
-        var pp = device.PresentationParameters;
-        bool fills = picture.X <= 0 && picture.Y <= 0 && picture.Right >= pp.BackBufferWidth && picture.Bottom >= pp.BackBufferHeight;
+        bool fills = Covers(picture);
         device.SetRenderTarget(null);
         device.Clear(fills ? frame.ClearColour : pillarbox);
         device.ScissorRectangle = picture;
@@ -130,11 +129,20 @@ public sealed class WorldRenderer(GraphicsDevice device) : IDisposable
         batch.End();
 
         device.SetRenderTarget(null);
-        device.Clear(pillarbox);
+        // The copy is opaque: only bars that it leaves uncovered need the pillarbox colour.
+        var shown = new Rectangle(p.Left, p.Top, p.ShownWidth, p.ShownHeight);
+        if (!Covers(shown)) device.Clear(pillarbox);
         var sampler = p.WholeZoom ? SamplerState.PointClamp : SamplerState.LinearClamp;
         batch.Begin(SpriteSortMode.Deferred, BlendState.Opaque, sampler, DepthStencilState.None, RasterizerState.CullNone);
-        batch.Draw(target, new Rectangle(p.Left, p.Top, p.ShownWidth, p.ShownHeight), Color.White);
+        batch.Draw(target, shown, Color.White);
         batch.End();
+    }
+
+    /// <summary>Whether a window rectangle leaves no pixel of the back buffer outside it.</summary>
+    private bool Covers(Rectangle window)
+    {
+        var pp = device.PresentationParameters;
+        return window.X <= 0 && window.Y <= 0 && window.Right >= pp.BackBufferWidth && window.Bottom >= pp.BackBufferHeight;
     }
 
     /// <summary>The draws of the frame being ended, as collected.</summary>
