@@ -153,7 +153,7 @@ public sealed class WorldRenderer(GraphicsDevice device) : IDisposable
     /// <summary>
     /// The target keeps the last picture, so only the part where draws differ is painted again: cleared to the
     /// clear colour (an opaque fill writes its bytes as they are) and every draw that reaches into it, in order,
-    /// cut at its edge. A still board's walking guide repaints a few hundred target pixels, not all of them.
+    /// cut at its edge. On a still board only the walking guide and the plum's frames are painted again.
     /// </summary>
     private void RepaintTarget(Rectangle part, ReadOnlySpan<DrawCommand> commands)
     {
