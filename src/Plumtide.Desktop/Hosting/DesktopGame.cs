@@ -60,6 +60,7 @@ public sealed class DesktopGame : XnaGame
     private volatile bool quitRequested;
     private volatile bool raiseRequested;
     private volatile bool redrawRequested = true;
+    private bool sleepAfterPresent;
     private SdlWindowWatch? windowWatch;
     private long ticks;
     private bool collected;
@@ -300,6 +301,18 @@ public sealed class DesktopGame : XnaGame
     {
         base.EndDraw();
         if (StartupProfile.Report() is { } line) log(line);
+        SleepAfterPresent();
+    }
+
+    /// <summary>
+    /// A drawn frame sleeps only once it is presented: sleeping before would hold every new picture back by up
+    /// to a tick, and where the rasterizer paints at present time its work would land after the wake.
+    /// </summary>
+    private void SleepAfterPresent()
+    {
+        if (!sleepAfterPresent) return;
+        sleepAfterPresent = false;
+        SleepUntilNextTick();
     }
 
     protected override void Draw(GameTime gameTime)
@@ -321,7 +334,7 @@ public sealed class DesktopGame : XnaGame
         base.Draw(gameTime);
 
         if (options.ExitAfterTicks is int limit && ticks >= limit && pendingShots.Count == 0) Exit();
-        else SleepUntilNextTick();
+        else sleepAfterPresent = true;
     }
 
     /// <summary>

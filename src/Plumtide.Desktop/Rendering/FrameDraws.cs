@@ -53,6 +53,30 @@ public sealed class FrameDraws
         }
     }
 
+    /// <summary>
+    /// The part of the picture, in target pixels, that the frame collected since <see cref="Begin"/> paints
+    /// differently from the one on screen: every place where a draw that differs lies now or lay before, cut to
+    /// the picture; empty when nothing differs. Null where the whole picture must be painted: no frame shown
+    /// yet, another place or clear colour, or another number of draws (the draws no longer pair up).
+    /// </summary>
+    public Rectangle? Damage()
+    {
+        if (placement is null || shownCount != count || shownClear != clearColour || shownPlacement != placement) return null;
+        var damage = Rectangle.Empty;
+        for (int i = 0; i < count; i++)
+        {
+            ref readonly var now = ref commands[i];
+            ref readonly var before = ref shown[i];
+            if (now == before) continue;
+            damage = Union(damage, now.Destination);
+            damage = Union(damage, before.Destination);
+        }
+
+        return damage.IsEmpty ? damage : Rectangle.Intersect(damage, new Rectangle(0, 0, placement.TargetWidth, placement.TargetHeight));
+    }
+
+    private static Rectangle Union(Rectangle a, Rectangle b) => a.IsEmpty ? b : Rectangle.Union(a, b);
+
     /// <summary>A sprite stretched over a world rectangle (left and bottom edges, y up); tint premultiplied.</summary>
     public void DrawWorld(Texture2D texture, Rectangle source, float left, float bottom, float width, float height,
         bool flipX, bool flipY, Color tint)

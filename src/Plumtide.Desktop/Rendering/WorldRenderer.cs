@@ -25,8 +25,8 @@ public sealed class WorldRenderer(GraphicsDevice device) : IDisposable
     /// </summary>
     public const int STRAIGHT_UP_TO_ZOOM = 1;
 
-    // Sprites that reach past the picture are cut at its edge, as the target's own edge would cut them.
-    private static readonly RasterizerState ClippedToPicture = new() { CullMode = CullMode.None, ScissorTestEnable = true };
+    // Sprites that reach past the picture (or the part repainted) are cut at its edge, as the target's own edge would cut them.
+    private static readonly RasterizerState Scissored = new() { CullMode = CullMode.None, ScissorTestEnable = true };
 
     private readonly SpriteBatch batch = new(device);
     private readonly ScaledSpriteCache scaled = new(device);
@@ -35,6 +35,9 @@ public sealed class WorldRenderer(GraphicsDevice device) : IDisposable
     private DrawPathCheck? check;
     private readonly FrameDraws frame = new();
     private RenderTarget2D? target;
+
+    // Whether the target holds the picture of the frame last shown, so a frame may repaint only what differs.
+    private bool targetHoldsShown;
 
     /// <summary>Where the last frame's picture went; null before the first frame.</summary>
     public PicturePlacement? Placement => frame.Placement;
@@ -67,6 +70,7 @@ public sealed class WorldRenderer(GraphicsDevice device) : IDisposable
         var p = frame.Placement!;
         if (check is not null && p.WholeZoom) check.Compare(this, pillarbox);
         else if (!p.WholeZoom || p.Zoom > STRAIGHT_UP_TO_ZOOM || !DrawStraight(pillarbox)) DrawThroughTarget(pillarbox);
+        else targetHoldsShown = false; // drawn straight: the target still holds an older picture
         frame.Remember();
     }
 
@@ -90,12 +94,11 @@ public sealed class WorldRenderer(GraphicsDevice device) : IDisposable
 
         int zoom = (int)p.Zoom;
         var picture = new Rectangle(p.Left, p.Top, p.ShownWidth, p.ShownHeight);
-        var pp = device.PresentationParameters;
-        bool fills = picture.X <= 0 && picture.Y <= 0 && picture.Right >= pp.BackBufferWidth && picture.Bottom >= pp.BackBufferHeight;
+        bool fills = Covers(picture);
         device.SetRenderTarget(null);
         device.Clear(fills ? frame.ClearColour : pillarbox);
         device.ScissorRectangle = picture;
-        batch.Begin(SpriteSortMode.Deferred, BlendState.AlphaBlend, SamplerState.PointClamp, DepthStencilState.None, ClippedToPicture);
+        batch.Begin(SpriteSortMode.Deferred, BlendState.AlphaBlend, SamplerState.PointClamp, DepthStencilState.None, Scissored);
         if (!fills) batch.Draw(White, picture, frame.ClearColour);
         foreach (ref readonly var c in resolved.AsSpan(0, count))
         {
@@ -119,22 +122,57 @@ public sealed class WorldRenderer(GraphicsDevice device) : IDisposable
             target?.Dispose();
             target = new RenderTarget2D(device, p.TargetWidth, p.TargetHeight, false,
                 SurfaceFormat.Color, DepthFormat.None, 0, RenderTargetUsage.PreserveContents);
+            targetHoldsShown = false;
         }
 
         device.SetRenderTarget(target);
-        device.Clear(frame.ClearColour);
-        batch.Begin(SpriteSortMode.Deferred, BlendState.AlphaBlend, SamplerState.PointClamp,
-            DepthStencilState.None, RasterizerState.CullNone);
-        foreach (ref readonly var c in commands)
-            batch.Draw(c.Texture, c.Destination, c.Source, c.Tint, 0f, Vector2.Zero, c.Effects, 0f);
-        batch.End();
+        var damage = targetHoldsShown ? frame.Damage() : null;
+        if (damage is { } part) RepaintTarget(part, commands);
+        else
+        {
+            device.Clear(frame.ClearColour);
+            batch.Begin(SpriteSortMode.Deferred, BlendState.AlphaBlend, SamplerState.PointClamp,
+                DepthStencilState.None, RasterizerState.CullNone);
+            foreach (ref readonly var c in commands)
+                batch.Draw(c.Texture, c.Destination, c.Source, c.Tint, 0f, Vector2.Zero, c.Effects, 0f);
+            batch.End();
+        }
+
+        targetHoldsShown = true;
 
         device.SetRenderTarget(null);
-        device.Clear(pillarbox);
+        // The copy is opaque: only bars that it leaves uncovered need the pillarbox colour.
+        var shown = new Rectangle(p.Left, p.Top, p.ShownWidth, p.ShownHeight);
+        if (!Covers(shown)) device.Clear(pillarbox);
         var sampler = p.WholeZoom ? SamplerState.PointClamp : SamplerState.LinearClamp;
         batch.Begin(SpriteSortMode.Deferred, BlendState.Opaque, sampler, DepthStencilState.None, RasterizerState.CullNone);
-        batch.Draw(target, new Rectangle(p.Left, p.Top, p.ShownWidth, p.ShownHeight), Color.White);
+        batch.Draw(target, shown, Color.White);
         batch.End();
+    }
+
+    /// <summary>
+    /// The target keeps the last picture, so only the part where draws differ is painted again: cleared to the
+    /// clear colour (an opaque fill writes its bytes as they are) and every draw that reaches into it, in order,
+    /// cut at its edge. On a still board only the walking guide and the plum's frames are painted again.
+    /// </summary>
+    private void RepaintTarget(Rectangle part, ReadOnlySpan<DrawCommand> commands)
+    {
+        if (part.IsEmpty) return;
+        device.ScissorRectangle = part;
+        batch.Begin(SpriteSortMode.Deferred, BlendState.Opaque, SamplerState.PointClamp, DepthStencilState.None, Scissored);
+        batch.Draw(White, part, frame.ClearColour);
+        batch.End();
+        batch.Begin(SpriteSortMode.Deferred, BlendState.AlphaBlend, SamplerState.PointClamp, DepthStencilState.None, Scissored);
+        foreach (ref readonly var c in commands)
+            if (c.Destination.Intersects(part)) batch.Draw(c.Texture, c.Destination, c.Source, c.Tint, 0f, Vector2.Zero, c.Effects, 0f);
+        batch.End();
+    }
+
+    /// <summary>Whether a window rectangle leaves no pixel of the back buffer outside it.</summary>
+    private bool Covers(Rectangle window)
+    {
+        var pp = device.PresentationParameters;
+        return window.X <= 0 && window.Y <= 0 && window.Right >= pp.BackBufferWidth && window.Bottom >= pp.BackBufferHeight;
     }
 
     /// <summary>The draws of the frame being ended, as collected.</summary>

@@ -56,4 +56,50 @@ public class FrameDrawsTests
         ChangedBy(frame, 0, 0, Color.Transparent);
         Assert.True(ChangedBy(frame, 0, 0, Tint.Premultiplied(1, 1, 1, 1 / 255f)));
     }
+
+    /// <summary>The board sprite plus the extra sprites given, then the part that must be painted again.</summary>
+    private static Rectangle? DamageBy(FrameDraws frame, Color clear, params (float X, float Y, Color Tint)[] extra)
+    {
+        frame.Begin(Picture, Vector2.Zero, clear);
+        frame.DrawWorld(null!, Source, -20, -10, 8, 8, false, false, Color.White);
+        foreach (var (x, y, tint) in extra) frame.DrawWorld(null!, Source, x, y, 8, 8, false, false, tint);
+        var damage = frame.Damage();
+        frame.Finish();
+        frame.Remember();
+        return damage;
+    }
+
+    public static TheoryData<float, float, Color, Rectangle> RepaintedParts => new()
+    {
+        // In target pixels (y down): world (0, 0) is the sprite at 50, 32; the board sprite stays at 30, 22.
+        { 3f, -2f, Color.White, new Rectangle(50, 32, 11, 10) }, // moved: where it was and where it is
+        { 0f, 0f, Color.Red, new Rectangle(50, 32, 8, 8) }, // only tinted otherwise: its own place
+        { 47f, 0f, Color.White, new Rectangle(50, 32, 50, 8) }, // half out of the picture: cut at its right edge
+    };
+
+    [Theory]
+    [MemberData(nameof(RepaintedParts))]
+    public void Only_where_a_draw_differs_is_painted_again(float x, float y, Color tint, Rectangle expected)
+    {
+        var frame = new FrameDraws();
+        DamageBy(frame, Color.Black, (0, 0, Color.White));
+        Assert.Equal(expected, DamageBy(frame, Color.Black, (x, y, tint)));
+    }
+
+    [Fact]
+    public void A_frame_like_the_last_paints_nothing_again()
+    {
+        var frame = new FrameDraws();
+        DamageBy(frame, Color.Black, (0, 0, Color.White));
+        Assert.Equal(Rectangle.Empty, DamageBy(frame, Color.Black, (0, 0, Color.White)));
+    }
+
+    [Fact]
+    public void The_whole_picture_is_painted_where_the_frames_do_not_pair_up()
+    {
+        var frame = new FrameDraws();
+        Assert.Null(DamageBy(frame, Color.Black, (0, 0, Color.White))); // nothing shown yet
+        Assert.Null(DamageBy(frame, Color.Black, (0, 0, Color.White), (10, 10, Color.White))); // a draw more
+        Assert.Null(DamageBy(frame, Color.Blue, (0, 0, Color.White), (10, 10, Color.White))); // another clear colour
+    }
 }
