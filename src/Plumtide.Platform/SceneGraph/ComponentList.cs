@@ -16,21 +16,16 @@ internal sealed class ComponentList<T>
 
     public void Add(T component) => pending.Add(component);
 
-    public void Flush()
+    /// <summary>
+    /// Takes in the waiting additions and, when <paramref name="sweep"/> says some component was destroyed since
+    /// the last flush, drops the destroyed ones. The lists are flushed several times a tick and are mostly
+    /// unchanged, so an unswept flush does not touch them.
+    /// </summary>
+    public void Flush(bool sweep)
     {
-        int write = 0;
-        for (int read = 0; read < items.Count; read++)
+        if (sweep)
         {
-            T c = items[read];
-            if (!c.Destroyed)
-            {
-                items[write++] = c;
-            }
-        }
-
-        if (write < items.Count)
-        {
-            items.RemoveRange(write, items.Count - write);
+            Sweep();
         }
 
         for (int i = 0; i < pending.Count; i++)
@@ -42,5 +37,29 @@ internal sealed class ComponentList<T>
         }
 
         pending.Clear();
+    }
+
+    private void Sweep()
+    {
+        int count = items.Count;
+        int write = 0;
+        while (write < count && !items[write].Destroyed)
+        {
+            write++;
+        }
+
+        for (int read = write + 1; read < count; read++)
+        {
+            T c = items[read];
+            if (!c.Destroyed)
+            {
+                items[write++] = c;
+            }
+        }
+
+        if (write < count)
+        {
+            items.RemoveRange(write, count - write);
+        }
     }
 }

@@ -19,6 +19,9 @@ internal sealed class World
     private long sequence;
     private int batchDepth;
 
+    // Whether a component was destroyed since the lists were last flushed: only then must they be swept.
+    private bool destroyedSinceFlush;
+
     public World(Engine engine)
     {
         this.engine = engine;
@@ -122,14 +125,16 @@ internal sealed class World
 
     public void FlushLists()
     {
-        All.Flush();
-        FixedTickers.Flush();
-        FrameTickers.Flush();
-        Renderers.Flush();
-        Animators.Flush();
-        Canvases.Flush();
-        Cameras.Flush();
-        AudioSources.Flush();
+        bool sweep = destroyedSinceFlush;
+        destroyedSinceFlush = false;
+        All.Flush(sweep);
+        FixedTickers.Flush(sweep);
+        FrameTickers.Flush(sweep);
+        Renderers.Flush(sweep);
+        Animators.Flush(sweep);
+        Canvases.Flush(sweep);
+        Cameras.Flush(sweep);
+        AudioSources.Flush(sweep);
     }
 
     /// <summary>Starts every component that is due, including ones made by other starts in this pass.</summary>
@@ -322,6 +327,7 @@ internal sealed class World
             if (!c.Destroyed)
             {
                 c.Destroyed = true;
+                destroyedSinceFlush = true;
                 c.Detached();
             }
         }
