@@ -54,6 +54,8 @@ public sealed class CascadeScript
 
         // Every run spawns the same pieces: the generator the first board of a game seeded so would get.
         game.Level.board.rng = new Random(new Random(unchecked((int)seed)).Next());
+        // The effects' generator lives as long as the level, so without this each run's flights would differ.
+        game.Anim.random = new Random(unchecked((int)seed));
         if (game.Level.board.CheckMatch())
             throw new InvalidOperationException("the cascade board already holds a match");
         game.Level.board.ClearTileMatches();
