@@ -1,5 +1,5 @@
-using Plumtide.Game.Tests.Anim;
 using Plumtide.Game.Replay;
+using Plumtide.Game.Tests.Anim;
 using Plumtide.Platform.Input;
 
 namespace Plumtide.Game.Tests.Replay;
