@@ -9,21 +9,9 @@ namespace Plumtide.Game.Tests.Anim;
 
 public class CoinGfxTests : IDisposable
 {
-    private static readonly string[] Quiet =
-    {
-        "RBYCRB",
-        "YCRBYC",
-        "RBYCRB",
-        "YC@BYC",
-        "RBYCRB",
-        "YCRBYC",
-        "RBYCRB",
-        "YCRBYC",
-    };
-
     private readonly PlayBoard play = new();
 
-    public CoinGfxTests() => play.Load(Quiet);
+    public CoinGfxTests() => play.Load(PlayBoard.Quiet);
 
     public void Dispose() => play.Dispose();
 

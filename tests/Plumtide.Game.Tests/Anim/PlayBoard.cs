@@ -2,6 +2,7 @@ using Match3;
 using Plumtide.Game.Anim;
 using Plumtide.Game.Play;
 using Plumtide.Game.Tests.Harness;
+using Plumtide.Game.Tests.Play;
 using Plumtide.Platform.Input;
 
 namespace Plumtide.Game.Tests.Anim;
@@ -29,6 +30,9 @@ public sealed class PlayBoard : IDisposable
         "RCYCRB",
         "YBRBYC",
     };
+
+    /// <summary>Four colours laid so that no move of the player at (2, 3) makes a match.</summary>
+    public static readonly string[] Quiet = StoredGame.Quiet;
 
     public PlayBoard(uint seed = 11, int screenWidth = 600, int screenHeight = 800)
     {

@@ -11,18 +11,6 @@ namespace Plumtide.Game.Tests.Anim;
 /// </summary>
 public class PoolTests : IDisposable
 {
-    private static readonly string[] Quiet =
-    {
-        "RBYCRB",
-        "YCRBYC",
-        "RBYCRB",
-        "YC@BYC",
-        "RBYCRB",
-        "YCRBYC",
-        "RBYCRB",
-        "YCRBYC",
-    };
-
     private readonly PlayBoard play = new();
 
     public void Dispose() => play.Dispose();
@@ -30,7 +18,7 @@ public class PoolTests : IDisposable
     [Fact]
     public void A_group_used_after_it_went_back_to_the_pool_throws()
     {
-        play.Load(Quiet);
+        play.Load(PlayBoard.Quiet);
         // A drop over no cells settles on its first tick, and goes back to the pool at the end of it.
         AnimTiles drop = play.Anim.CoinDrop(new List<Tile>(), new List<Tile>());
         AnimTiles other = play.Anim.AddGroup(AnimTiles.ID.HUMP, new List<Tile> { play.Cell(0, 0) });
@@ -59,7 +47,7 @@ public class PoolTests : IDisposable
     [Fact]
     public void A_collect_that_has_landed_and_gone_back_cannot_be_read_as_flying()
     {
-        play.Load(Quiet);
+        play.Load(PlayBoard.Quiet);
         play.Anim.CreateCollect(new Vector3(0, 0, 0), play.Player, "coin", false);
         var flight = Assert.IsType<BezierGfx>(Assert.Single(play.Anim.gfxs));
         play.Game.RunUntil(() => play.Anim.gfxs.Count == 0, 600);
@@ -80,7 +68,7 @@ public class PoolTests : IDisposable
     [Fact]
     public void A_finished_move_is_never_taken_for_the_group_its_object_becomes_next()
     {
-        play.Load(Quiet);
+        play.Load(PlayBoard.Quiet);
         play.Move(Key.Right);
         AnimTiles move = play.Player.moveGroup ?? throw new InvalidOperationException("the swap made no move group");
         long use = move.use;

@@ -7,18 +7,6 @@ namespace Plumtide.Game.Tests.Anim;
 
 public class SchedulerTests : IDisposable
 {
-    private static readonly string[] Quiet =
-    {
-        "RBYCRB",
-        "YCRBYC",
-        "RBYCRB",
-        "YC@BYC",
-        "RBYCRB",
-        "YCRBYC",
-        "RBYCRB",
-        "YCRBYC",
-    };
-
     private readonly PlayBoard play = new();
 
     public void Dispose() => play.Dispose();
@@ -84,7 +72,7 @@ public class SchedulerTests : IDisposable
     [Fact]
     public void A_special_group_holds_its_cell_twice_and_lets_go_twice()
     {
-        play.Load(Quiet);
+        play.Load(PlayBoard.Quiet);
         Tile cell = play.Cell(1, 1);
         CoinGfx g = play.GfxAt(1, 1);
         long t0 = play.Game.Ticks;
@@ -115,7 +103,7 @@ public class SchedulerTests : IDisposable
     [Fact]
     public void Finishing_a_group_whose_cells_are_not_animated_reports_each_cell_and_lowers_the_count_anyway()
     {
-        play.Load(Quiet);
+        play.Load(PlayBoard.Quiet);
         Tile a = play.Cell(0, 0);
         Tile b = play.Cell(1, 0);
         AnimTiles g = play.Anim.AddGroup(AnimTiles.ID.WRAP, new List<Tile> { a, b });
@@ -153,7 +141,7 @@ public class SchedulerTests : IDisposable
     [Fact]
     public void The_cash_in_sweeps_cell_by_cell_each_starting_as_the_one_before_shatters()
     {
-        play.Load(Quiet);
+        play.Load(PlayBoard.Quiet);
         play.Level.CashIn(false);
         Assert.Equal(Level.State.CASH_IN, play.Level.state);
         List<AnimTiles> sweep = play.Anim.groups.Where(g => g.id == AnimTiles.ID.CASH_IN).ToList();
@@ -239,7 +227,7 @@ public class SchedulerTests : IDisposable
     [Fact]
     public void Tearing_the_animation_down_while_a_full_hand_still_rises_kills_its_payout_with_it()
     {
-        play.Load(Quiet);
+        play.Load(PlayBoard.Quiet);
         Coin.ID[] pair = { Coin.ID.RED, Coin.ID.RED, Coin.ID.BLUE, Coin.ID.CYAN, Coin.ID.GEM };
         play.Anim.CreateCardCollect(play.Player, pair);
         play.Game.Step(5);
@@ -256,7 +244,7 @@ public class SchedulerTests : IDisposable
     [Fact]
     public void Two_drops_settling_in_one_tick_lead_to_one_cascade_check_for_the_later_drops_owner()
     {
-        play.Load(Quiet);
+        play.Load(PlayBoard.Quiet);
         // Three reds along the top row, which no check has seen yet.
         foreach (int x in new[] { 1, 2 })
         {

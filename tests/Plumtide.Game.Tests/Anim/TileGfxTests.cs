@@ -9,18 +9,6 @@ namespace Plumtide.Game.Tests.Anim;
 
 public class TileGfxTests : IDisposable
 {
-    private static readonly string[] Quiet =
-    {
-        "RBYCRB",
-        "YCRBYC",
-        "RBYCRB",
-        "YC@BYC",
-        "RBYCRB",
-        "YCRBYC",
-        "RBYCRB",
-        "YCRBYC",
-    };
-
     // A harvester in the middle of the board and two on the bottom row, one of them armoured.
     private static readonly string[] Cells =
     {
@@ -46,7 +34,7 @@ public class TileGfxTests : IDisposable
     [InlineData(0, 7, "tile-harvester", "tile-harvester-locked", "tile-harvester-death")]
     public void The_floor_shows_locked_from_the_next_tick_and_death_even_while_locked(int x, int y, string free, string locked, string dead)
     {
-        play.Load(Quiet, Cells);
+        play.Load(PlayBoard.Quiet, Cells);
         Tile t = play.Cell(x, y);
         Assert.Same(play.Game.Engine.Game().Assets.spriteLookup[free], play.TileGfxAt(x, y).Floor.Sprite);
 
@@ -68,7 +56,7 @@ public class TileGfxTests : IDisposable
     [Fact]
     public void A_cell_held_by_a_move_looks_locked_until_the_move_lets_go()
     {
-        play.Load(Quiet);
+        play.Load(PlayBoard.Quiet);
         play.Move(Key.Right);
         Assert.Equal("tile-locked", Floor(2, 3));
         Assert.Equal("tile-locked", Floor(3, 3));
@@ -82,7 +70,7 @@ public class TileGfxTests : IDisposable
     [Fact]
     public void Harvester_sprites_hang_below_bottom_row_harvesters_only()
     {
-        play.Load(Quiet, Cells);
+        play.Load(PlayBoard.Quiet, Cells);
         float s = play.Level.scale;
         TileGfx bottom = play.TileGfxAt(0, 7);
         Assert.NotNull(bottom.harvester);
@@ -98,7 +86,7 @@ public class TileGfxTests : IDisposable
     [Fact]
     public void Entry_cells_get_a_spawn_arrow_above_them_unless_the_game_locks_its_cells()
     {
-        play.Load(Quiet);
+        play.Load(PlayBoard.Quiet);
         float s = play.Level.scale;
         for (int x = 0; x < 6; x++)
         {
@@ -109,14 +97,14 @@ public class TileGfxTests : IDisposable
 
         Assert.Equal(6, play.Level.tileGfxs.Count(g => g.inlet != null));
 
-        play.Load(Quiet, objective: (BoardData.Objective)97 | BoardData.Objective.LOCK_TILES);
+        play.Load(PlayBoard.Quiet, objective: (BoardData.Objective)97 | BoardData.Objective.LOCK_TILES);
         Assert.All(play.Level.tileGfxs, g => Assert.Null(g.inlet));
     }
 
     [Fact]
     public void Armour_is_stamped_once_and_broken_into_debris_and_a_collect()
     {
-        play.Load(Quiet, Cells);
+        play.Load(PlayBoard.Quiet, Cells);
         TileGfx armoured = play.TileGfxAt(5, 7);
         Assert.NotNull(armoured.armour);
         Assert.False(armoured.AddArmour());
@@ -145,7 +133,7 @@ public class TileGfxTests : IDisposable
     [Fact]
     public void With_two_energy_every_cell_three_or_more_steps_away_is_shrouded_white()
     {
-        play.Load(Quiet);
+        play.Load(PlayBoard.Quiet);
         play.Player.SetEnergy(2);
         play.Level.UpdateReach(play.Player);
 

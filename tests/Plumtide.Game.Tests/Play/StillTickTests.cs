@@ -7,18 +7,6 @@ namespace Plumtide.Game.Tests.Play;
 /// <summary>A still board is what the game shows most of the time: its tick must not feed the collector.</summary>
 public class StillTickTests : IDisposable
 {
-    private static readonly string[] Quiet =
-    {
-        "RBYCRB",
-        "YCRBYC",
-        "RBYCRB",
-        "YC@BYC",
-        "RBYCRB",
-        "YCRBYC",
-        "RBYCRB",
-        "YCRBYC",
-    };
-
     private readonly PlayBoard play = new();
 
     public void Dispose() => play.Dispose();
@@ -26,7 +14,7 @@ public class StillTickTests : IDisposable
     [Fact]
     public void A_still_board_with_its_guide_walking_ticks_without_allocating()
     {
-        play.Load(Quiet);
+        play.Load(PlayBoard.Quiet);
         play.Game.RunUntil(() => play.Anim.groups.Count == 0 && play.Level.pathBoard.state == PathBoard.State.COMPLETE, 5000);
         // Long past the guide's wait, so its marker walks; the recording has seen the still board.
         play.Game.Step(600);
@@ -47,7 +35,7 @@ public class StillTickTests : IDisposable
     [InlineData("hand")]
     public void What_changes_on_a_still_board_still_reaches_the_recording(string what)
     {
-        play.Load(Quiet);
+        play.Load(PlayBoard.Quiet);
         play.Game.RunUntil(() => play.Anim.groups.Count == 0 && play.Level.pathBoard.state == PathBoard.State.COMPLETE, 5000);
         play.Game.Step(10);
         var recorder = play.Game.Engine.Game().Replays;
