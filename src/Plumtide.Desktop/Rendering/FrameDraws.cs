@@ -48,7 +48,7 @@ public sealed class FrameDraws
     {
         get
         {
-            if (shownCount != count || shownClear != clearColour || shownPlacement != placement) return true;
+            if (!PairsWithShown) return true;
             return !commands.AsSpan(0, count).SequenceEqual(shown.AsSpan(0, count));
         }
     }
@@ -61,7 +61,7 @@ public sealed class FrameDraws
     /// </summary>
     public Rectangle? Damage()
     {
-        if (placement is null || shownCount != count || shownClear != clearColour || shownPlacement != placement) return null;
+        if (placement is null || !PairsWithShown) return null;
         var damage = Rectangle.Empty;
         for (int i = 0; i < count; i++)
         {
@@ -74,6 +74,9 @@ public sealed class FrameDraws
 
         return damage.IsEmpty ? damage : Rectangle.Intersect(damage, new Rectangle(0, 0, placement.TargetWidth, placement.TargetHeight));
     }
+
+    /// <summary>Same place, clear colour and number of draws as the frame on screen: draw i may be compared with its draw i.</summary>
+    private bool PairsWithShown => shownCount == count && shownClear == clearColour && shownPlacement == placement;
 
     private static Rectangle Union(Rectangle a, Rectangle b) => a.IsEmpty ? b : Rectangle.Union(a, b);
 

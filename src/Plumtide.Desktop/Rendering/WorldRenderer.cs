@@ -93,7 +93,7 @@ public sealed class WorldRenderer(GraphicsDevice device) : IDisposable
         }
 
         int zoom = (int)p.Zoom;
-        var picture = new Rectangle(p.Left, p.Top, p.ShownWidth, p.ShownHeight);
+        var picture = InWindow(p);
         bool fills = Covers(picture);
         device.SetRenderTarget(null);
         device.Clear(fills ? frame.ClearColour : pillarbox);
@@ -142,7 +142,7 @@ public sealed class WorldRenderer(GraphicsDevice device) : IDisposable
 
         device.SetRenderTarget(null);
         // The copy is opaque: only bars that it leaves uncovered need the pillarbox colour.
-        var shown = new Rectangle(p.Left, p.Top, p.ShownWidth, p.ShownHeight);
+        var shown = InWindow(p);
         if (!Covers(shown)) device.Clear(pillarbox);
         var sampler = p.WholeZoom ? SamplerState.PointClamp : SamplerState.LinearClamp;
         batch.Begin(SpriteSortMode.Deferred, BlendState.Opaque, sampler, DepthStencilState.None, RasterizerState.CullNone);
@@ -167,6 +167,9 @@ public sealed class WorldRenderer(GraphicsDevice device) : IDisposable
             if (c.Destination.Intersects(part)) batch.Draw(c.Texture, c.Destination, c.Source, c.Tint, 0f, Vector2.Zero, c.Effects, 0f);
         batch.End();
     }
+
+    /// <summary>The picture's rectangle in the window, in window pixels.</summary>
+    private static Rectangle InWindow(PicturePlacement p) => new(p.Left, p.Top, p.ShownWidth, p.ShownHeight);
 
     /// <summary>Whether a window rectangle leaves no pixel of the back buffer outside it.</summary>
     private bool Covers(Rectangle window)
