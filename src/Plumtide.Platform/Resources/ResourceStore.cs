@@ -1,4 +1,5 @@
 using System.Collections.Concurrent;
+using System.Diagnostics.CodeAnalysis;
 using System.Text.Json;
 using Plumtide.Platform.Animation;
 using Plumtide.Platform.Audio;
@@ -24,10 +25,10 @@ namespace Plumtide.Platform.Resources;
 /// </summary>
 public sealed class ResourceStore
 {
-    private readonly ConcurrentDictionary<string, LoadOnce<SpriteSheet>> sheets = new(StringComparer.Ordinal);
-    private readonly ConcurrentDictionary<string, LoadOnce<IReadOnlyList<AudioClip>>> folders = new(StringComparer.Ordinal);
-    private readonly ConcurrentDictionary<string, LoadOnce<AudioClip>> clips = new(StringComparer.Ordinal);
-    private readonly ConcurrentDictionary<string, LoadOnce<AnimatorController>> controllers = new(StringComparer.Ordinal);
+    private readonly ConcurrentDictionary<string, Lazy<SpriteSheet>> sheets = new(StringComparer.Ordinal);
+    private readonly ConcurrentDictionary<string, Lazy<IReadOnlyList<AudioClip>>> folders = new(StringComparer.Ordinal);
+    private readonly ConcurrentDictionary<string, Lazy<AudioClip>> clips = new(StringComparer.Ordinal);
+    private readonly ConcurrentDictionary<string, Lazy<AnimatorController>> controllers = new(StringComparer.Ordinal);
 
     public ResourceStore(string? root)
     {
@@ -43,10 +44,10 @@ public sealed class ResourceStore
     public SpriteSheet LoadSheet(string path) => Once(sheets, Normalize(path), ReadSheet);
 
     /// <summary>The one read of <paramref name="key"/>: whoever asks first reads it, anyone asking meanwhile waits for that.</summary>
-    private static T Once<T>(ConcurrentDictionary<string, LoadOnce<T>> cache, string key, Func<string, T> read)
+    private static T Once<[DynamicallyAccessedMembers(DynamicallyAccessedMemberTypes.PublicParameterlessConstructor)] T>(ConcurrentDictionary<string, Lazy<T>> cache, string key, Func<string, T> read)
         where T : class
     {
-        LoadOnce<T> entry = cache.GetOrAdd(key, static (k, r) => new LoadOnce<T>(() => r(k)), read);
+        Lazy<T> entry = cache.GetOrAdd(key, static (k, r) => new Lazy<T>(() => r(k), LazyThreadSafetyMode.ExecutionAndPublication), read);
         return entry.Value;
     }
 
