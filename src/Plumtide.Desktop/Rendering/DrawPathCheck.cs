@@ -8,7 +8,9 @@ namespace Plumtide.Desktop.Rendering;
 /// A maintainer's check that the one-pass frame is the two-pass frame: with the variable <see cref="VARIABLE"/>
 /// naming a file, every frame at a whole zoom is drawn through the target, read back, drawn straight, read back
 /// and compared pixel for pixel, and the file is kept up to date with what was compared and what differed.
-/// Slow (two read-backs a frame); it exists for the window test that holds the two paths together.
+/// Where the target's picture is scaled up on the processor, it is also copied up with the textured quad a GPU
+/// would use, read back and compared, so the two copies are held together as well.
+/// Slow (two or three read-backs a frame); it exists for the window test that holds the paths together.
 /// </summary>
 public sealed class DrawPathCheck(GraphicsDevice device, string report)
 {
@@ -16,6 +18,9 @@ public sealed class DrawPathCheck(GraphicsDevice device, string report)
 
     private Color[] throughTarget = [];
     private Color[] straight = [];
+    private Color[] quadCopy = [];
+    private int copiedOnProcessor;
+    private int copiesDiffered;
     private int frames;
     private int differed;
     private int worst;
@@ -36,10 +41,19 @@ public sealed class DrawPathCheck(GraphicsDevice device, string report)
         {
             throughTarget = new Color[size];
             straight = new Color[size];
+            quadCopy = new Color[size];
         }
 
         renderer.DrawThroughTarget(pillarbox);
         device.GetBackBufferData(throughTarget);
+        if (renderer.CopiesOnProcessorFor is not null)
+        {
+            renderer.CopyTargetWithQuad(pillarbox);
+            device.GetBackBufferData(quadCopy);
+            copiedOnProcessor++;
+            if (!throughTarget.AsSpan().SequenceEqual(quadCopy)) copiesDiffered++;
+        }
+
         if (!renderer.DrawStraight(pillarbox))
         {
             // The target's picture stays on screen, as it would have without the check.
@@ -69,5 +83,6 @@ public sealed class DrawPathCheck(GraphicsDevice device, string report)
 
     private void Write() => File.WriteAllText(report, string.Create(CultureInfo.InvariantCulture,
         $"compared {frames} frames, {differed} differed, worst {worst} pixels, {fellBack} drawn through the target; " +
-        $"draws compared: {scaledDraws} stretched, {tintedDraws} tinted, {flippedDraws} flipped\n"));
+        $"draws compared: {scaledDraws} stretched, {tintedDraws} tinted, {flippedDraws} flipped; " +
+        $"{copiedOnProcessor} copied up on the processor, {copiesDiffered} of them unlike the quad's copy\n"));
 }

@@ -35,6 +35,7 @@ public sealed class WorldRenderer(GraphicsDevice device) : IDisposable
     private DrawPathCheck? check;
     private readonly FrameDraws frame = new();
     private RenderTarget2D? target;
+    private readonly SoftwareBlockCopy? blockCopy = SoftwareBlockCopy.TryCreate();
 
     // Whether the target holds the picture of the frame last shown, so a frame may repaint only what differs.
     private bool targetHoldsShown;
@@ -70,7 +71,12 @@ public sealed class WorldRenderer(GraphicsDevice device) : IDisposable
         var p = frame.Placement!;
         if (check is not null && p.WholeZoom) check.Compare(this, pillarbox);
         else if (!p.WholeZoom || p.Zoom > STRAIGHT_UP_TO_ZOOM || !DrawStraight(pillarbox)) DrawThroughTarget(pillarbox);
-        else targetHoldsShown = false; // drawn straight: the target still holds an older picture
+        else
+        {
+            targetHoldsShown = false; // drawn straight: the target still holds an older picture
+            blockCopy?.Forget();
+        }
+
         frame.Remember();
     }
 
@@ -111,12 +117,21 @@ public sealed class WorldRenderer(GraphicsDevice device) : IDisposable
         return true;
     }
 
-    /// <summary>The frame collected, into the low-resolution target and from there scaled into the window.</summary>
+    /// <summary>
+    /// The software rasterizer's name where the picture is scaled up on the processor (see
+    /// <see cref="SoftwareBlockCopy"/>), or null where a textured quad copies it. Known after the first frame.
+    /// </summary>
+    public string? CopiesOnProcessorFor => blockCopy is { Broken: false } copy ? copy.Renderer : null;
+
+    /// <summary>
+    /// The frame collected, into the low-resolution target and from there scaled into the window: on the
+    /// processor at a whole zoom where the driver is a software rasterizer (<see cref="SoftwareBlockCopy"/>),
+    /// otherwise with a textured quad.
+    /// </summary>
     internal void DrawThroughTarget(Color pillarbox)
     {
         var p = frame.Placement!;
         var commands = frame.Commands;
-        int count = commands.Length;
         if (target is null || target.Width != p.TargetWidth || target.Height != p.TargetHeight)
         {
             target?.Dispose();
@@ -140,8 +155,27 @@ public sealed class WorldRenderer(GraphicsDevice device) : IDisposable
 
         targetHoldsShown = true;
 
+        // Read back while the target is still the bound framebuffer.
+        var copy = p.WholeZoom ? BlockCopy : null;
+        if (copy is not null && !copy.TakeRows(p, damage?.Top ?? 0, damage?.Bottom ?? p.TargetHeight)) copy = null;
+        if (copy is null)
+        {
+            blockCopy?.Forget();
+            CopyTargetWithQuad(pillarbox);
+            return;
+        }
+
         device.SetRenderTarget(null);
         // The copy is opaque: only bars that it leaves uncovered need the pillarbox colour.
+        if (!Covers(InWindow(p))) device.Clear(pillarbox);
+        copy.Show(p, device.PresentationParameters.BackBufferHeight);
+    }
+
+    /// <summary>The target's picture, as it stands, copied into the window with a textured quad.</summary>
+    internal void CopyTargetWithQuad(Color pillarbox)
+    {
+        var p = frame.Placement!;
+        device.SetRenderTarget(null);
         var shown = InWindow(p);
         if (!Covers(shown)) device.Clear(pillarbox);
         var sampler = p.WholeZoom ? SamplerState.PointClamp : SamplerState.LinearClamp;
@@ -167,6 +201,8 @@ public sealed class WorldRenderer(GraphicsDevice device) : IDisposable
             if (c.Destination.Intersects(part)) batch.Draw(c.Texture, c.Destination, c.Source, c.Tint, 0f, Vector2.Zero, c.Effects, 0f);
         batch.End();
     }
+
+    private SoftwareBlockCopy? BlockCopy => blockCopy is { Broken: false } ? blockCopy : null;
 
     /// <summary>The picture's rectangle in the window, in window pixels.</summary>
     private static Rectangle InWindow(PicturePlacement p) => new(p.Left, p.Top, p.ShownWidth, p.ShownHeight);
@@ -198,5 +234,6 @@ public sealed class WorldRenderer(GraphicsDevice device) : IDisposable
         scaled.Dispose();
         white?.Dispose();
         target?.Dispose();
+        blockCopy?.Dispose();
     }
 }

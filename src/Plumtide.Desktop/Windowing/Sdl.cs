@@ -70,6 +70,10 @@ internal static partial class Sdl
     [LibraryImport(LIB, EntryPoint = "SDL_RaiseWindow")]
     internal static partial void RaiseWindow(IntPtr window);
 
+    /// <summary>The address of an OpenGL function of the current context, or zero where it has none.</summary>
+    [LibraryImport(LIB, EntryPoint = "SDL_GL_GetProcAddress", StringMarshalling = StringMarshalling.Utf8)]
+    internal static partial IntPtr GlGetProcAddress(string name);
+
     /// <summary><paramref name="info"/>: an SDL_SysWMinfo, its version filled in by the caller.</summary>
     [LibraryImport(LIB, EntryPoint = "SDL_GetWindowWMInfo")]
     internal static unsafe partial int GetWindowWMInfo(IntPtr window, byte* info);

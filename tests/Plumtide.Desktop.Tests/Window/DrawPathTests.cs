@@ -9,7 +9,9 @@ namespace Plumtide.Desktop.Tests.Window;
 /// exactly what the low-resolution target, copied up, showed. The game's own check draws every frame of an
 /// autoplay both ways (at any whole zoom, so the straight path is held to the target's pixels wherever it may
 /// be used) and compares the two back buffers pixel for pixel: pops and swells (stretched pieces), tinted dimmers and
-/// toasts, text, sprites cut at the picture's edge, with and without bars around the picture.
+/// toasts, text, sprites cut at the picture's edge, with and without bars around the picture. Under the software
+/// rasterizer the target's picture is scaled up on the processor; the check also copies it up with the textured
+/// quad a GPU uses, and the two copies must match too.
 /// </summary>
 [Collection(WindowCollection.NAME)]
 public partial class DrawPathTests(XvfbServer x)
@@ -42,8 +44,10 @@ public partial class DrawPathTests(XvfbServer x)
         // A busy game: the frames compared held stretched and tinted sprites, not only plain ones.
         Assert.True(Count("stretched") >= 100, text);
         Assert.True(Count("tinted") >= 1000, text);
+        Assert.True(Count("processor") >= Count("frames"), text);
+        Assert.Equal(0, Count("unlike"));
     }
 
-    [GeneratedRegex(@"compared (?<frames>\d+) frames, (?<differed>\d+) differed, worst (?<worst>\d+) pixels, (?<fell>\d+) drawn through the target; draws compared: (?<stretched>\d+) stretched, (?<tinted>\d+) tinted, (?<flipped>\d+) flipped")]
+    [GeneratedRegex(@"compared (?<frames>\d+) frames, (?<differed>\d+) differed, worst (?<worst>\d+) pixels, (?<fell>\d+) drawn through the target; draws compared: (?<stretched>\d+) stretched, (?<tinted>\d+) tinted, (?<flipped>\d+) flipped; (?<processor>\d+) copied up on the processor, (?<unlike>\d+) of them unlike the quad's copy")]
     private static partial Regex Summary();
 }
