@@ -199,7 +199,10 @@ public sealed class DesktopGame : XnaGame
         renderer = new WorldRenderer(GraphicsDevice);
         if (DrawPathCheck.FromEnvironment(GraphicsDevice) is { } check) renderer.CheckStraightFrames(check);
         if (renderer.CopiesOnProcessorFor is { } software)
+        {
             log($"display: {software} paints on the processor; the picture is scaled up there and copied into the window");
+            GlDrawableRefresh.Refresh();
+        }
         audio = new AudioOutput(log);
         layout = CurrentLayout();
         var context = new HostContext(GraphicsDevice, (layout.ScreenWidth, layout.ScreenHeight), audio, options, paths, hostLog, TakeScreenshot, RequestQuit);

@@ -39,6 +39,7 @@ public static class FirstFrameWarmUp
         compiled += Prepare(typeof(TickAccumulator), stopping);
         compiled += Prepare(typeof(LoopLedger), stopping);
         compiled += Prepare(typeof(WorldRenderer), stopping);
+        compiled += Prepare(typeof(BlockScale), stopping);
         compiled += Prepare(typeof(FrameDraws), stopping);
         compiled += Prepare(typeof(ScaledSpriteCache), stopping);
         compiled += Prepare(typeof(SpriteBatch), stopping);

@@ -73,6 +73,10 @@ public static class StartPathWarmUp
         compiled += FirstFrameWarmUp.Prepare(typeof(SdlMouseWatch), stopping);
         compiled += FirstFrameWarmUp.Prepare(typeof(SdlWindowWatch), stopping);
         compiled += FirstFrameWarmUp.Prepare(typeof(X11ConnectionWatch), stopping);
+        compiled += FirstFrameWarmUp.Prepare(typeof(Sdl), stopping);
+        compiled += FirstFrameWarmUp.Prepare(typeof(GlCalls), stopping);
+        compiled += FirstFrameWarmUp.Prepare(typeof(SoftwareBlockCopy), stopping);
+        compiled += FirstFrameWarmUp.Prepare(typeof(GlDrawableRefresh), stopping);
         compiled += FirstFrameWarmUp.Prepare(typeof(Effect), stopping);
         compiled += FirstFrameWarmUp.Prepare(typeof(EffectParameter), stopping);
         compiled += FirstFrameWarmUp.Prepare(typeof(EffectParameterCollection), stopping);

@@ -70,6 +70,12 @@ internal static partial class Sdl
     [LibraryImport(LIB, EntryPoint = "SDL_RaiseWindow")]
     internal static partial void RaiseWindow(IntPtr window);
 
+    [LibraryImport(LIB, EntryPoint = "SDL_GL_GetCurrentWindow")]
+    internal static partial IntPtr GlGetCurrentWindow();
+
+    [LibraryImport(LIB, EntryPoint = "SDL_GL_SwapWindow")]
+    internal static partial void GlSwapWindow(IntPtr window);
+
     /// <summary>The address of an OpenGL function of the current context, or zero where it has none.</summary>
     [LibraryImport(LIB, EntryPoint = "SDL_GL_GetProcAddress", StringMarshalling = StringMarshalling.Utf8)]
     internal static partial IntPtr GlGetProcAddress(string name);

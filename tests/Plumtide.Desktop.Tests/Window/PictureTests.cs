@@ -71,6 +71,21 @@ public class PictureTests(XvfbServer x)
     }
 
     [WindowFact]
+    public void The_first_frame_already_fills_the_whole_window()
+    {
+        // MonoGame sizes the window after binding its context to it; the first frame was once drawn into a back
+        // buffer of the window's first size, 480 rows, and the rows above them stayed black.
+        using var folder = new TempFolder();
+        using var run = GameRun.Start(Display, ["--test-card", "--windowed", "400x1160", "--exit-after", "3",
+            "--screenshot-after", "1", folder["first.png"]]);
+        Assert.Equal(0, run.WaitForExit(Bound));
+        var image = PngImage.Load(folder["first.png"]);
+        Assert.Equal((400, 1160), (image.Width, image.Height));
+        for (int y = 0; y < image.Height; y++)
+            Assert.True(Near(image[0, y], Sky) || Near(image[0, y], Pillarbox), $"left edge at y {y}: {image[0, y]}");
+    }
+
+    [WindowFact]
     public void A_wide_window_gets_pillarbox_bands_of_the_known_colour()
     {
         var image = Shoot(1600, 900);
