@@ -39,7 +39,7 @@ public sealed unsafe class SoftwareBlockCopy : IDisposable
         renderer.Contains("software", StringComparison.OrdinalIgnoreCase);
 
     /// <summary>The copy for the current context, or null where it has a GPU or lacks a call it needs.</summary>
-    public static SoftwareBlockCopy? TryCreate()
+    internal static SoftwareBlockCopy? TryCreate()
     {
         var gl = GlCalls.OfCurrentContext();
         if (gl is null) return null;
@@ -51,7 +51,7 @@ public sealed unsafe class SoftwareBlockCopy : IDisposable
     /// Takes the rows [<paramref name="top"/>, <paramref name="bottom"/>) of the picture from the target, which must
     /// be the bound framebuffer, into the scaled texture; every row when the texture holds another picture.
     /// </summary>
-    public bool TakeRows(PicturePlacement p, int top, int bottom)
+    internal bool TakeRows(PicturePlacement p, int top, int bottom)
     {
         int zoom = (int)p.Zoom;
         int width = p.TargetWidth, height = p.TargetHeight;
@@ -91,7 +91,7 @@ public sealed unsafe class SoftwareBlockCopy : IDisposable
     /// Copies the scaled picture into the window's back buffer, which must be the bound framebuffer, at the
     /// placement's place; <paramref name="windowHeight"/> is the back buffer's height.
     /// </summary>
-    public void Show(PicturePlacement p, int windowHeight)
+    internal void Show(PicturePlacement p, int windowHeight)
     {
         int wide = heldWidth * heldZoom, tall = heldHeight * heldZoom;
         bool scissor = gl.IsEnabled(GlCalls.SCISSOR_TEST) != 0;
@@ -107,7 +107,7 @@ public sealed unsafe class SoftwareBlockCopy : IDisposable
     }
 
     /// <summary>The target was painted without this copy seeing it: the next frame takes every row.</summary>
-    public void Forget() => holdsPicture = false;
+    internal void Forget() => holdsPicture = false;
 
     /// <summary>True once the driver refused the texture or its framebuffer; the quad copies from then on.</summary>
     public bool Broken { get; private set; }

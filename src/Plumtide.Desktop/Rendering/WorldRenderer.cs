@@ -119,9 +119,9 @@ public sealed class WorldRenderer(GraphicsDevice device) : IDisposable
 
     /// <summary>
     /// The software rasterizer's name where the picture is scaled up on the processor (see
-    /// <see cref="SoftwareBlockCopy"/>), or null where a textured quad copies it. Known after the first frame.
+    /// <see cref="SoftwareBlockCopy"/>), or null where a textured quad copies it.
     /// </summary>
-    public string? CopiesOnProcessorFor => blockCopy is { Broken: false } copy ? copy.Renderer : null;
+    public string? CopiesOnProcessorFor => BlockCopy?.Renderer;
 
     /// <summary>
     /// The frame collected, into the low-resolution target and from there scaled into the window: on the
