@@ -10,19 +10,17 @@ namespace Plumtide.Desktop.Windowing;
 /// </summary>
 public static class GlDrawableRefresh
 {
-    /// <summary>Swaps the current window's buffers; false where SDL has no current window.</summary>
-    public static bool Refresh()
+    /// <summary>Swaps the current window's buffers; nothing where SDL has no current window.</summary>
+    public static void Refresh()
     {
         try
         {
             IntPtr window = Sdl.GlGetCurrentWindow();
-            if (window == IntPtr.Zero) return false;
-            Sdl.GlSwapWindow(window);
-            return true;
+            if (window != IntPtr.Zero) Sdl.GlSwapWindow(window);
         }
         catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
         {
-            return false;
+            // Without SDL's call the first frame is drawn at the old size, as it always was.
         }
     }
 }
