@@ -5,8 +5,9 @@ namespace Plumtide.Desktop.Rendering;
 /// where the only OpenGL is a software rasterizer. There, copying the picture up with a textured quad runs
 /// its pixel program for each of the window's pixels (464,000 of them in the default window at 4 pixels
 /// per art pixel), the largest cost of a frame on the title. Instead the picture is read back, one pixel per
-/// art pixel, scaled up into blocks by <see cref="BlockScale"/>, written into a texture of the shown size,
-/// and copied into the window by a framebuffer copy that the rasterizer does as a plain memory copy.
+/// art pixel, scaled up into blocks by <see cref="BlockScale"/> a band of rows at a time, written into a
+/// texture of the shown size, and copied into the window by a framebuffer copy that the rasterizer does as a
+/// plain memory copy.
 ///
 /// Only the rows the frame repainted are read, scaled and written again; the whole picture is copied into
 /// the window every time, since the window's back buffer need not keep anything between frames. On a GPU
@@ -18,8 +19,11 @@ public sealed unsafe class SoftwareBlockCopy : IDisposable
     private readonly GlCalls gl;
     private uint texture;
     private uint framebuffer;
+    /// <summary>The most window pixels scaled and written in one go; a band of rows this size is kept.</summary>
+    private const int BAND_PIXELS = 256 * 1024;
+
     private uint[] picture = [];
-    private uint[] scaled = [];
+    private uint[] band = [];
 
     // The target size and zoom the texture and buffers are made for; zero before they are made.
     private int heldWidth, heldHeight, heldZoom;
@@ -76,10 +80,17 @@ public sealed unsafe class SoftwareBlockCopy : IDisposable
         // The target's first row in memory is the picture's top, as MonoGame draws into it.
         fixed (uint* from = &picture[top * width])
             gl.ReadPixels(0, top, width, rows, GlCalls.BGRA, GlCalls.UNSIGNED_BYTE, from);
-        BlockScale.Rows(picture, width, zoom, top, bottom, scaled);
+        // Scaled a band of rows at a time, so no copy of the whole scaled picture is kept beside the texture.
+        int bandRows = band.Length / (wide * zoom);
         gl.BindTexture(GlCalls.TEXTURE_2D, texture);
-        fixed (uint* from = &scaled[top * zoom * wide])
-            gl.TexSubImage2D(GlCalls.TEXTURE_2D, 0, 0, top * zoom, wide, rows * zoom, GlCalls.BGRA, GlCalls.UNSIGNED_BYTE, from);
+        for (int y = top; y < bottom; y += bandRows)
+        {
+            int count = Math.Min(bandRows, bottom - y);
+            BlockScale.Rows(picture.AsSpan(y * width, count * width), width, zoom, 0, count, band);
+            fixed (uint* from = band)
+                gl.TexSubImage2D(GlCalls.TEXTURE_2D, 0, 0, y * zoom, wide, count * zoom, GlCalls.BGRA, GlCalls.UNSIGNED_BYTE, from);
+        }
+
         gl.BindTexture(GlCalls.TEXTURE_2D, (uint)boundTexture);
         gl.PixelStorei(GlCalls.PACK_ALIGNMENT, packAlignment);
         gl.PixelStorei(GlCalls.UNPACK_ALIGNMENT, unpackAlignment);
@@ -124,7 +135,7 @@ public sealed unsafe class SoftwareBlockCopy : IDisposable
 
         int wide = width * zoom, tall = height * zoom;
         picture = new uint[width * height];
-        scaled = new uint[wide * tall];
+        band = new uint[Math.Max(1, BAND_PIXELS / (wide * zoom)) * wide * zoom];
         int boundTexture = gl.GetInteger(GlCalls.TEXTURE_BINDING_2D);
         int read = gl.GetInteger(GlCalls.READ_FRAMEBUFFER_BINDING);
         if (texture == 0)
@@ -151,7 +162,7 @@ public sealed unsafe class SoftwareBlockCopy : IDisposable
         if (gl.GetError() != GlCalls.NO_ERROR || !complete)
         {
             Broken = true;
-            picture = scaled = [];
+            picture = band = [];
             return false;
         }
 
